@@ -1,0 +1,138 @@
+namespace Engine;
+
+/// <summary>Base of everything attached to a <see cref="GameObject"/>.</summary>
+public abstract class Component
+{
+    internal GameObject _gameObject = null!;
+    internal bool _destroyed;
+    internal bool _destroyQueued;
+
+    public GameObject GameObject => _gameObject;
+    public Transform Transform => _gameObject.Transform;
+    public string Name { get => _gameObject.Name; set => _gameObject.Name = value; }
+
+    /// <summary>False once destroyed (the engine-side "null" check).</summary>
+    public bool IsAlive => !_destroyed && _gameObject != null && !_gameObject.IsDestroyed;
+    public bool IsDestroyed => !IsAlive;
+
+    public T? GetComponent<T>() where T : class => _gameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => _gameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInParent<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>
+    /// Called on a fresh copy made by <see cref="GameObject.Instantiate(GameObject, Transform?, bool)"/>; fields that
+    /// point into the copied tree are already remapped. Override to deep-copy private collections.
+    /// </summary>
+    protected internal virtual void OnCloned(Func<object?, object?> remap) { }
+
+    internal virtual void OnAttached() { }
+
+    public override string ToString() => $"{GetType().Name} on '{_gameObject?.Name}'";
+}
+
+/// <summary>A component with an enabled switch and the frame callbacks.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool _awoken;
+    internal bool _started;
+    internal bool _onEnableCalled;
+    internal int _updateIndex = -1;
+    internal int _lateIndex = -1;
+    internal int _fixedIndex = -1;
+    internal List<Coroutine>? _coroutines;
+    internal List<InvokeEntry>? _invokes;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameObject.World?.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !_destroyed && _gameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    // ---- routines -------------------------------------------------------------------------------
+
+    /// <summary>Starts a routine that runs while this behaviour is active; it stops with the behaviour.</summary>
+    public Coroutine StartCoroutine(System.Collections.IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var world = GameObject.World ?? throw new InvalidOperationException("Routines need an object in a running world");
+        if (!IsActiveAndEnabled)
+            throw new InvalidOperationException($"Routine could not be started because '{Name}' is inactive");
+        var c = new Coroutine(this, routine);
+        (_coroutines ??= new()).Add(c);
+        world.Coroutines.Start(c);
+        return c;
+    }
+
+    public void StopCoroutine(Coroutine? coroutine)
+    {
+        if (coroutine == null) return;
+        coroutine.Stop();
+        _coroutines?.Remove(coroutine);
+    }
+
+    public void StopAllCoroutines()
+    {
+        if (_coroutines == null) return;
+        foreach (var c in _coroutines) c.Stop();
+        _coroutines.Clear();
+    }
+
+    // ---- named timers ---------------------------------------------------------------------------
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> game seconds, then every <paramref name="interval"/> seconds.</summary>
+    public void InvokeRepeating(string name, Action action, float delay, float interval)
+    {
+        if (interval <= 0) throw new ArgumentOutOfRangeException(nameof(interval));
+        (_invokes ??= new()).Add(new InvokeEntry(name, action, delay, interval));
+        GameObject.World?.RegisterInvoker(this);
+    }
+
+    public void Invoke(string name, Action action, float delay)
+    {
+        (_invokes ??= new()).Add(new InvokeEntry(name, action, delay, 0));
+        GameObject.World?.RegisterInvoker(this);
+    }
+
+    public bool IsInvoking(string name) => _invokes?.Any(i => i.Name == name && !i.Cancelled) == true;
+
+    public void CancelInvoke(string name)
+    {
+        if (_invokes == null) return;
+        foreach (var i in _invokes) if (i.Name == name) i.Cancelled = true;
+    }
+
+    public void CancelInvoke()
+    {
+        if (_invokes == null) return;
+        foreach (var i in _invokes) i.Cancelled = true;
+    }
+
+    internal sealed class InvokeEntry(string name, Action action, float delay, float interval)
+    {
+        public readonly string Name = name;
+        public readonly Action Action = action;
+        public float Remaining = delay;
+        public readonly float Interval = interval;
+        public bool Cancelled;
+    }
+}
