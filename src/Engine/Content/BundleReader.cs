@@ -1,0 +1,55 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Engine.Content;
+
+/// <summary>The readable content of one bundle file: its sprite list and its decoded atlas image.</summary>
+public sealed class BundleContent(SpriteAtlasData atlas, AtlasImage image)
+{
+    public SpriteAtlasData Atlas { get; } = atlas;
+    public AtlasImage Image { get; } = image;
+}
+
+/// <summary>
+/// Reads a bundle: a ZIP archive holding "atlas.json" (the sprite list) and the PNG it names. Everything is
+/// checked, so a truncated archive, a corrupt image or a sprite outside its image fails here with the bundle's
+/// name in the message instead of surfacing later as a broken picture.
+/// </summary>
+public static class BundleReader
+{
+    public const long MaxEntryBytes = 64L * 1024 * 1024;
+
+    public static BundleContent Read(byte[] bundle, string bundleName)
+    {
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bundle, writable: false), ZipArchiveMode.Read);
+            var manifestEntry = zip.GetEntry(SpriteAtlasData.ManifestEntry)
+                ?? throw new ContentException($"Bundle '{bundleName}' has no {SpriteAtlasData.ManifestEntry}");
+            var atlas = SpriteAtlasData.Parse(Encoding.UTF8.GetString(ReadEntry(manifestEntry, bundleName)), bundleName);
+            ContentKey.Require(atlas.Texture, $"texture of bundle '{bundleName}'");
+            var imageEntry = zip.GetEntry(atlas.Texture)
+                ?? throw new ContentException($"Bundle '{bundleName}' has no image '{atlas.Texture}'");
+            var image = AtlasImage.DecodePng(ReadEntry(imageEntry, bundleName), $"{bundleName}/{atlas.Texture}");
+            atlas.Validate(image.Width, image.Height, bundleName);
+            return new BundleContent(atlas, image);
+        }
+        catch (ContentException e)
+        {
+            throw new BundleValidationException(bundleName, e.Message, e);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or EndOfStreamException)
+        {
+            throw new BundleValidationException(bundleName, $"Bundle '{bundleName}' is not a readable archive: {e.Message}", e);
+        }
+    }
+
+    private static byte[] ReadEntry(ZipArchiveEntry entry, string bundleName)
+    {
+        if (entry.Length > MaxEntryBytes) throw new ContentException($"Entry '{entry.FullName}' of bundle '{bundleName}' is too large");
+        var buffer = new byte[entry.Length];
+        using var s = entry.Open();
+        s.ReadExactly(buffer);
+        return buffer;
+    }
+}

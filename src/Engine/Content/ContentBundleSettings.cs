@@ -1,0 +1,38 @@
+namespace Engine.Content;
+
+/// <summary>Where bundles come from and where they are kept. A setting, so switching to a web server is no code change.</summary>
+public sealed class ContentBundleSettings
+{
+    /// <summary>Base URL of a web server holding catalog.json and the bundles; null or empty reads the shipped folder.</summary>
+    public string? RemoteUrl { get; set; }
+    /// <summary>Folder source used when there is no <see cref="RemoteUrl"/>; null means the shipped content/bundles.</summary>
+    public string? BundleFolder { get; set; }
+    /// <summary>Folder below the data folder that holds downloaded bundles.</summary>
+    public string CacheFolderName { get; set; } = "ContentCache";
+    public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>Finds the shipped content/bundles folder; hosts may replace it.</summary>
+    public static Func<string> DefaultBundleFolder { get; set; } = () => System.IO.Path.Combine(ContentRoot.Find(), "bundles");
+
+    public IBundleSource CreateSource() =>
+        string.IsNullOrWhiteSpace(RemoteUrl)
+            ? new FolderBundleSource(BundleFolder ?? DefaultBundleFolder())
+            : new HttpBundleSource(RemoteUrl!, RequestTimeout);
+}
+
+/// <summary>Locates the content/ folder shipped with the game: beside the program, or above it when run from a build tree.</summary>
+internal static class ContentRoot
+{
+    public static string Find()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = System.IO.Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(System.IO.Path.Combine(candidate, "bundles"))) return candidate;
+            }
+        }
+        return System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}
