@@ -26,6 +26,7 @@ public sealed class GameObject
     public bool IsDestroyed => _destroyed;
     public bool IsAlive => !_destroyed;
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
 
     public GameObject(string name = "GameObject") : this(name, null, typeof(Transform)) { }
 

@@ -20,6 +20,7 @@ public sealed class Scene
     }
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
+    internal List<GameObject> RootList => _roots;
     public int RootCount => _roots.Count;
 
     internal void AddRoot(GameObject go) { if (!_roots.Contains(go)) _roots.Add(go); }
@@ -85,6 +86,7 @@ public sealed class SceneManager
     public Scene ActiveScene { get; private set; }
     public Scene PersistentScene { get; }
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
+    internal List<Scene> LoadedList => _loaded;
     public IEnumerable<Scene> AllScenes => _loaded.Append(PersistentScene);
     public int SceneCount => _loaded.Count;
     /// <summary>Frames a load takes before it can activate (progress climbs to 0.9 over them).</summary>
@@ -158,7 +160,7 @@ public sealed class SceneManager
     public AsyncOperation UnloadUnusedAssets()
     {
         var op = new AsyncOperation();
-        _pending.Add(new PendingOp(op, () => { UnusedAssetsRequested?.Invoke(); return null; }, false) { FramesLeft = 1 });
+        _pending.Add(new PendingOp(op, () => { Resources.UnloadUnusedAssets(); UnusedAssetsRequested?.Invoke(); return null; }, false) { FramesLeft = 1 });
         return op;
     }
 

@@ -47,6 +47,7 @@ public sealed class World : IDisposable
     {
         Current = this;
         Time.Reset();
+        Camera.ResetAll();
         SceneManager = new SceneManager(this);
         Coroutines = new CoroutineRunner(this);
         Context.MainThreadId = Environment.CurrentManagedThreadId;

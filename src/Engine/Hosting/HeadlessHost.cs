@@ -1,8 +1,11 @@
+using Engine.Imaging;
+
 namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: a fixed step per frame, a manual wall clock, an in-memory preference store
-/// unless another is given. Tests and the --headless run use it.
+/// unless another is given, software graphics. Tests and the --headless run use it. Input sent with the pointer
+/// and key methods takes effect at the next <see cref="Step(float?)"/>; <see cref="Drag"/> and <see cref="Tap"/> step themselves.
 /// </summary>
 public class HeadlessHost : IDisposable
 {
@@ -12,6 +15,11 @@ public class HeadlessHost : IDisposable
     public World World { get; }
     public ManualClock Clock { get; }
     public float FrameDelta { get; set; } = 1f / 60f;
+    public InputSystem Input { get; }
+    public RenderPipeline Renderer { get; }
+    public SoftwareGraphicsBackend Graphics { get; }
+    /// <summary>The draw list of the last frame, kept for inspection.</summary>
+    public DrawList LastDrawList => Renderer.LastDrawList;
 
     public HeadlessHost(IPreferenceStore? store = null, ManualClock? clock = null)
     {
@@ -19,7 +27,19 @@ public class HeadlessHost : IDisposable
         _previousClock = Engine.Clock.Current;
         Engine.Clock.Current = Clock;
         PlayerPrefs.Store = store ?? new MemoryPreferenceStore();
+        Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+        Graphics = new SoftwareGraphicsBackend();
+        Engine.Graphics.Backend = Graphics;
         World = new World();
+        Input = Engine.Input.System;
+        Renderer = RenderPipeline.Current;
+    }
+
+    /// <summary>Screen size in pixels (540×960 unless changed).</summary>
+    public Vector2 ScreenSize
+    {
+        get => new(Screen.Width, Screen.Height);
+        set => Screen.SetSize((int)value.X, (int)value.Y);
     }
 
     /// <summary>Runs one frame; the wall clock moves with it.</summary>
@@ -57,11 +77,65 @@ public class HeadlessHost : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    protected virtual void Render() { }
+    /// <summary>Builds the frame's draw list and hands it to the software backend (render textures get drawn).</summary>
+    protected virtual void Render()
+    {
+        var list = Renderer.Build();
+        try { Engine.Graphics.Backend.Execute(list); }
+        catch (Exception e) { Log.Exception(e, "[Render] Drawing failed"); }
+    }
+
+    /// <summary>The last frame drawn in software (slow: for tests that look at pixels).</summary>
+    public Image? CaptureScreen() => Graphics.CaptureScreen();
+
+    // ---- input ----------------------------------------------------------------------------------
+
+    public void PointerDown(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Down(position, id));
+    public void PointerMove(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Move(position, id));
+    public void PointerUp(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Up(position, id));
+    public void PointerCancel(int id = 0) => Input.Enqueue(InputEvent.Cancel(id));
+    /// <summary>Wheel notches at a screen point: positive zooms in.</summary>
+    public void Wheel(float delta, Vector2 at) => Input.Enqueue(InputEvent.Wheel(delta, at));
+    /// <summary>Presses and releases a key: down in the next frame, up in the one after.</summary>
+    public void Key(Key key)
+    {
+        Input.Enqueue(InputEvent.KeyDown(key));
+        Input.Enqueue(InputEvent.KeyUp(key));
+    }
+    public void KeyDown(Key key) => Input.Enqueue(InputEvent.KeyDown(key));
+    public void KeyUp(Key key) => Input.Enqueue(InputEvent.KeyUp(key));
+
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves in <paramref name="frames"/> even steps to <paramref name="to"/>
+    /// (one frame each) and releases there; steps frames + 2 frames in all.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, int id = 0)
+    {
+        frames = Math.Max(1, frames);
+        PointerDown(from, id);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames), id);
+            Step();
+        }
+        PointerUp(to, id);
+        Step();
+    }
+
+    /// <summary>Press and release at one point, a frame each.</summary>
+    public void Tap(Vector2 at, int id = 0)
+    {
+        PointerDown(at, id);
+        Step();
+        PointerUp(at, id);
+        Step();
+    }
 
     public virtual void Dispose()
     {
         World.Dispose();
+        Engine.Graphics.Backend = new SoftwareGraphicsBackend();
         if (_previousClock != null) Engine.Clock.Current = _previousClock;
     }
 }

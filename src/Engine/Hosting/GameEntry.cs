@@ -1,0 +1,28 @@
+namespace Engine.Hosting;
+
+/// <summary>What a host starts once its world exists: the game builds its scenes and objects here.</summary>
+public interface IGameEntry
+{
+    void Start(World world);
+}
+
+/// <summary>Names an assembly's game entry, so the desktop runner can start it without referencing its types.</summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class GameEntryAttribute(Type entryType) : Attribute
+{
+    public Type EntryType { get; } = entryType;
+}
+
+/// <summary>Options of the current run, set by the runner before the game starts; the game reads them.</summary>
+public sealed class LaunchOptions
+{
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>Services behave as without a network (downloads and remote calls fail at once).</summary>
+    public bool Offline { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Quit after this many frames (0: run until closed).</summary>
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDirectory { get; init; }
+}

@@ -1,0 +1,86 @@
+namespace Engine;
+
+/// <summary>Shader property ids: the same name always gives the same id.</summary>
+public static class Shader
+{
+    private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
+    private static readonly List<string> Names = new();
+
+    public static int PropertyToID(string name)
+    {
+        lock (Ids)
+        {
+            if (Ids.TryGetValue(name, out var id)) return id;
+            id = Names.Count;
+            Names.Add(name);
+            Ids[name] = id;
+            return id;
+        }
+    }
+
+    public static string IdToName(int id) { lock (Ids) return (uint)id < (uint)Names.Count ? Names[id] : ""; }
+}
+
+/// <summary>
+/// How a renderer is drawn: a shader name plus named values (floats, vectors, colours, textures). The default
+/// sprite shader multiplies the texture by the renderer's colour and <see cref="Color"/>; the backend decides what
+/// other shader names mean, and draws them as sprites until it knows them.
+/// </summary>
+public sealed class Material
+{
+    public const string DefaultShader = "Sprites/Default";
+
+    private readonly Dictionary<int, float> _floats = new();
+    private readonly Dictionary<int, Vector4> _vectors = new();
+    private readonly Dictionary<int, Texture?> _textures = new();
+
+    public string Name { get; set; }
+    public string ShaderName { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Texture? MainTexture { get; set; }
+    /// <summary>Bumped on every change, for backends that cache shader state.</summary>
+    public int Version { get; private set; }
+
+    public Material(string shaderName = DefaultShader, string name = "")
+    {
+        ShaderName = shaderName;
+        Name = name == "" ? shaderName : name;
+    }
+
+    /// <summary>A copy with the same shader and values.</summary>
+    public Material(Material source)
+    {
+        ShaderName = source.ShaderName;
+        Name = source.Name;
+        Color = source.Color;
+        MainTexture = source.MainTexture;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+    }
+
+    public void SetFloat(string name, float value) => SetFloat(Shader.PropertyToID(name), value);
+    public void SetFloat(int id, float value) { _floats[id] = value; Version++; }
+    public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
+    public float GetFloat(int id) => _floats.TryGetValue(id, out var v) ? v : 0f;
+
+    public void SetVector(string name, Vector4 value) => SetVector(Shader.PropertyToID(name), value);
+    public void SetVector(int id, Vector4 value) { _vectors[id] = value; Version++; }
+    public Vector4 GetVector(string name) => GetVector(Shader.PropertyToID(name));
+    public Vector4 GetVector(int id) => _vectors.TryGetValue(id, out var v) ? v : Vector4.Zero;
+
+    public void SetColor(string name, Color c) => SetVector(name, new Vector4(c.R, c.G, c.B, c.A));
+    public void SetColor(int id, Color c) => SetVector(id, new Vector4(c.R, c.G, c.B, c.A));
+    public Color GetColor(string name) { var v = GetVector(name); return new Color(v.X, v.Y, v.Z, v.W); }
+
+    public void SetTexture(string name, Texture? texture) => SetTexture(Shader.PropertyToID(name), texture);
+    public void SetTexture(int id, Texture? texture) { _textures[id] = texture; Version++; }
+    public Texture? GetTexture(string name) => GetTexture(Shader.PropertyToID(name));
+    public Texture? GetTexture(int id) => _textures.TryGetValue(id, out var t) ? t : null;
+
+    /// <summary>True once a value of that name was set.</summary>
+    public bool HasProperty(string name) => HasProperty(Shader.PropertyToID(name));
+    public bool HasProperty(int id) => _floats.ContainsKey(id) || _vectors.ContainsKey(id) || _textures.ContainsKey(id);
+
+    public override string ToString() => $"Material '{Name}' ({ShaderName})";
+}
