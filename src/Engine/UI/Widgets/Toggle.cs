@@ -1,0 +1,135 @@
+namespace Engine.UI;
+
+/// <summary>An on/off switch. A click flips it (or, in a group that forbids all-off, only turns it on).</summary>
+public class Toggle : Selectable, IPointerClickHandler
+{
+    private bool _isOn;
+    private ToggleGroup? _group;
+
+    /// <summary>Shown while on (a check mark); hidden while off.</summary>
+    public Graphic? Graphic { get; set; }
+    public UIEvent<bool> OnValueChanged { get; private set; } = new();
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => Set(value, true);
+    }
+
+    /// <summary>The group this toggle belongs to; setting it registers with the group.</summary>
+    public ToggleGroup? Group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value) return;
+            _group?.UnregisterToggle(this);
+            _group = value;
+            if (_group != null && IsActiveAndEnabled) _group.RegisterToggle(this);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _group?.RegisterToggle(this);
+        ShowGraphic();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _group?.UnregisterToggle(this);
+        base.OnDisable();
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (_isOn == value) return;
+        _isOn = value;
+        if (_group != null && IsActiveAndEnabled && _group.IsRegistered(this))
+        {
+            if (_isOn) _group.NotifyToggleOn(this, notify);
+            else if (!_group.AllowSwitchOff && !_group.AnyTogglesOn())
+            {
+                // The last toggle of a group that needs one on stays on.
+                _isOn = true;
+                return;
+            }
+        }
+        ShowGraphic();
+        if (notify) OnValueChanged.Invoke(_isOn);
+    }
+
+    private void ShowGraphic()
+    {
+        if (Graphic != null) Graphic.GameObject.SetActive(_isOn);
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        IsOn = !IsOn;
+    }
+
+    protected internal override void OnCloned(Func<object?, object?> remap)
+    {
+        OnValueChanged = new UIEvent<bool>();
+    }
+}
+
+/// <summary>Keeps at most one of its toggles on; with <see cref="AllowSwitchOff"/> false, exactly one once any is on.</summary>
+public sealed class ToggleGroup : Behaviour
+{
+    private readonly List<Toggle> _toggles = new();
+
+    public bool AllowSwitchOff { get; set; }
+    public IReadOnlyList<Toggle> Toggles => _toggles;
+
+    internal bool IsRegistered(Toggle t) => _toggles.Contains(t);
+
+    public void RegisterToggle(Toggle toggle)
+    {
+        if (_toggles.Contains(toggle)) return;
+        _toggles.Add(toggle);
+        if (toggle.IsOn)
+        {
+            // A second toggle that arrives on turns the others off quietly.
+            foreach (var other in _toggles) if (other != toggle && other.IsOn) other.SetIsOnWithoutNotify(false);
+        }
+    }
+
+    public void UnregisterToggle(Toggle toggle) => _toggles.Remove(toggle);
+
+    internal void NotifyToggleOn(Toggle toggle, bool notify)
+    {
+        for (int i = 0; i < _toggles.Count; i++)
+        {
+            var other = _toggles[i];
+            if (other == toggle || !other.IsOn) continue;
+            if (notify) other.IsOn = false; else other.SetIsOnWithoutNotify(false);
+        }
+    }
+
+    public bool AnyTogglesOn()
+    {
+        for (int i = 0; i < _toggles.Count; i++) if (_toggles[i].IsOn) return true;
+        return false;
+    }
+
+    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.IsOn);
+
+    public Toggle? GetFirstActiveToggle() => _toggles.FirstOrDefault(t => t.IsOn);
+
+    public void SetAllTogglesOff(bool sendCallback = true)
+    {
+        bool old = AllowSwitchOff;
+        AllowSwitchOff = true;
+        foreach (var t in _toggles.ToArray())
+        {
+            if (sendCallback) t.IsOn = false; else t.SetIsOnWithoutNotify(false);
+        }
+        AllowSwitchOff = old;
+    }
+}
