@@ -1,0 +1,44 @@
+using ContentGen.Themes;
+using Engine.Content;
+
+namespace ContentGen;
+
+/// <summary>Writes all authored content under a content folder. Each part is independent and byte-stable.</summary>
+public static class Generator
+{
+    public static IReadOnlyList<Theme> Themes => AllThemes.List;
+
+    public static int Run(string output, string? only, string? reviewFolder)
+    {
+        var root = Path.GetFullPath(output);
+        var catalogPath = Path.Combine(root, "bundles", BundleCatalog.FileName);
+        var catalog = File.Exists(catalogPath) ? BundleCatalog.Parse(File.ReadAllText(catalogPath)) : new BundleCatalog();
+        foreach (var theme in Themes)
+        {
+            if (only != null && only != theme.Id) continue;
+            Console.WriteLine($"picture {theme.Id}");
+            var result = PictureBuilder.Build(theme);
+            WritePicture(root, theme, result, catalog, reviewFolder);
+        }
+        catalog.Bundles.RemoveAll(b => Themes.All(t => t.Id != b.Key));
+        catalog.Bundles.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        Output.Write(catalogPath, catalog.ToJson().Replace("\r\n", "\n") + "\n");
+        return 0;
+    }
+
+    public static void WritePicture(string root, Theme theme, PictureBuilder.Result r, BundleCatalog catalog, string? review)
+    {
+        Output.Write(Path.Combine(root, "Levels", theme.Id + ".json"), r.Template.ToJson() + "\n");
+        var file = theme.Id + ".bundle";
+        Output.Write(Path.Combine(root, "bundles", file), r.Bundle);
+        catalog.Bundles.RemoveAll(b => b.Key == theme.Id);
+        catalog.Bundles.Add(new BundleEntry { Key = theme.Id, File = file, Size = r.Bundle.LongLength, Sha256 = Output.Sha256(r.Bundle) });
+        Output.Write(Path.Combine(root, "Previews", theme.Id + "_color.png"), Output.Png(r.Preview));
+        Output.Write(Path.Combine(root, "Previews", theme.Id + "_gray.png"), Output.Png(r.PreviewGray));
+        if (review != null)
+        {
+            Output.Write(Path.Combine(review, theme.Id + "_finished.png"), Output.Png(r.Finished));
+            Output.Write(Path.Combine(review, theme.Id + "_play.png"), Output.Png(r.PlayView));
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace ContentGen.Themes;
+
+public static class AllThemes
+{
+    public static readonly IReadOnlyList<Theme> List = [GardenTheme.Theme];
+}
