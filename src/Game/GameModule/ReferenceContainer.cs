@@ -1,0 +1,35 @@
+using _Pelmora.UserInterface.Screens;
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.GameModule;
+
+/// <summary>Holds the scene references that many classes need; set when the scene is built.</summary>
+public sealed class ReferenceContainer : Behaviour
+{
+    private Camera _mainCamera;
+    private Transform _world;
+    private LevelLoaderScreen _minigameLoadingScreen;
+    private Behaviour? _stickerFlipper;
+    private Canvas _mainCanvas;
+    private Behaviour? _hapticReceiver;
+
+    public Camera MainCamera => _mainCamera;
+    /// <summary>The parent of the level object; switched off while the minigame runs.</summary>
+    public Transform World => _world;
+    public LevelLoaderScreen LevelLoaderScreen => _minigameLoadingScreen;
+    public Behaviour? StickerFlipper => _stickerFlipper;
+    public Canvas MainCanvas => _mainCanvas;
+    public Behaviour? HapticReceiver => _hapticReceiver;
+
+    public void Setup(Camera mainCamera, Transform world, LevelLoaderScreen levelLoaderScreen, Canvas mainCanvas,
+        Behaviour? hapticReceiver = null, Behaviour? stickerFlipper = null)
+    {
+        _mainCamera = mainCamera;
+        _world = world;
+        _minigameLoadingScreen = levelLoaderScreen;
+        _mainCanvas = mainCanvas;
+        _hapticReceiver = hapticReceiver;
+        _stickerFlipper = stickerFlipper;
+    }
+}
