@@ -1,0 +1,382 @@
+using Raylib_cs;
+using EngineImage = Engine.Imaging.Image;
+using RlTexture = Raylib_cs.Texture2D;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Executes draw lists with raylib's batched quads. Textures upload on first use and again when their version
+/// moves; mipmapped textures sample trilinearly so scaled-down sprites stay smooth. Render textures are drawn with
+/// premultiplied blending (so transparent captures keep correct alpha) and un-premultiplied on read-back.
+/// GPU copies of textures the game dropped are freed on the main thread, a few seconds later.
+/// </summary>
+public sealed unsafe class RaylibGraphics : IGraphicsBackend
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private sealed class Handle
+    {
+        public RlTexture Texture;
+        public RlRenderTexture Target;
+        public bool IsTarget;
+    }
+
+    private readonly List<(WeakReference<Texture> Owner, Handle Handle)> _uploaded = new();
+    private readonly Stack<Rect> _clips = new();
+    private int _sweepCountdown = 300;
+    private bool _inFrame;
+    private bool _screenSection;
+    private bool _textureSection;
+    private int _targetHeight;
+    private Rect _targetRect;
+    private Rect _cameraRect;
+    private Rect _clip;
+    private GameArea _area;
+    private EngineImage? _lastScreenshot;
+    private bool _captureRequested;
+
+    public int TexturesUploaded => _uploaded.Count;
+    public int UploadsThisFrame { get; private set; }
+
+    /// <summary>Called by the host between BeginDrawing and EndDrawing.</summary>
+    internal void BeginFrame(GameArea area)
+    {
+        _inFrame = true;
+        _area = area;
+        UploadsThisFrame = 0;
+    }
+
+    internal void EndFrame()
+    {
+        if (_captureRequested)
+        {
+            _captureRequested = false;
+            _lastScreenshot = ReadScreen();
+        }
+        _inFrame = false;
+        if (--_sweepCountdown <= 0) { _sweepCountdown = 300; Sweep(); }
+    }
+
+    /// <summary>Reads the game area at the end of the frame being drawn.</summary>
+    public void RequestScreenshot() => _captureRequested = true;
+
+    public EngineImage? CaptureScreen() => _lastScreenshot?.Clone();
+
+    public void Execute(DrawList list)
+    {
+        Rlgl.DisableBackfaceCulling();
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.BeginTarget: BeginTarget(c.Target, c.Rect); break;
+                case DrawCommandKind.BeginCamera:
+                    if (!Active) break;
+                    _clips.Clear();
+                    _cameraRect = _clip = Intersect(c.Rect, _targetRect);
+                    ApplyClip();
+                    if (c.Clear) Raylib.ClearBackground(ToRaylib(c.ClearColor));
+                    break;
+                case DrawCommandKind.EndCamera:
+                    if (!Active) break;
+                    _clips.Clear();
+                    _cameraRect = _clip = _targetRect;
+                    ApplyClip();
+                    break;
+                case DrawCommandKind.PushClip:
+                    if (!Active) break;
+                    _clips.Push(_clip);
+                    _clip = Intersect(_clip, c.Rect);
+                    ApplyClip();
+                    break;
+                case DrawCommandKind.PopClip:
+                    if (!Active) break;
+                    _clip = _clips.Count > 0 ? _clips.Pop() : _cameraRect;
+                    ApplyClip();
+                    break;
+                case DrawCommandKind.Quad:
+                    if (Active && c.Texture != null) DrawQuad(c);
+                    break;
+                case DrawCommandKind.SolidRect:
+                    if (Active) DrawSolid(c.Rect, c.Color);
+                    break;
+            }
+        }
+        EndSection();
+    }
+
+    private bool Active => _screenSection || _textureSection;
+
+    private void BeginTarget(RenderTexture? target, Rect rect)
+    {
+        EndSection();
+        if (target == null)
+        {
+            // The screen only exists between the host's BeginDrawing and EndDrawing.
+            if (!_inFrame) return;
+            _screenSection = true;
+            _targetRect = new Rect(0, 0, _area.Width, _area.Height);
+            _targetHeight = _area.Height;
+        }
+        else
+        {
+            var h = TargetHandle(target);
+            Raylib.BeginTextureMode(h.Target);
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            _textureSection = true;
+            _targetRect = new Rect(0, 0, target.Width, target.Height);
+            _targetHeight = target.Height;
+        }
+        _clips.Clear();
+        _cameraRect = _clip = _targetRect;
+        ApplyClip();
+    }
+
+    private void EndSection()
+    {
+        if (!Active) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (_textureSection)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib.EndTextureMode();
+        }
+        _screenSection = _textureSection = false;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    /// <summary>Scissor in framebuffer pixels, which count from the bottom like engine coordinates.</summary>
+    private void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        int x = (int)MathF.Round(_clip.X), y = (int)MathF.Round(_clip.Y);
+        int w = (int)MathF.Round(_clip.Width), h = (int)MathF.Round(_clip.Height);
+        if (_screenSection)
+        {
+            x += _area.X;
+            y += _area.WindowHeight - _area.Y - _area.Height;
+        }
+        Rlgl.Scissor(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    /// <summary>Engine target pixels (y up) to the projection raylib set up (y down from the top of the framebuffer).</summary>
+    private Vector2 Map(Vector2 p) => _screenSection
+        ? new Vector2(_area.X + p.X, _area.Y + (_targetHeight - p.Y))
+        : new Vector2(p.X, _targetHeight - p.Y);
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        var tex = c.Texture!;
+        uint id;
+        bool flipV = false;
+        if (tex is RenderTexture rt)
+        {
+            if (rt.BackendHandle is not Handle h || !h.IsTarget) return;
+            id = h.Target.Texture.Id;
+            flipV = true; // rendered pictures sit upside down in their texture
+        }
+        else
+        {
+            var h = TextureHandle(tex);
+            if (h == null) return;
+            id = h.Texture.Id;
+        }
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        var col = ToRaylib(c.Color);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        // Counter-clockwise as raylib expects: top-left, bottom-left, bottom-right, top-right.
+        Vertex(c.P3, c.UV3, flipV);
+        Vertex(c.P0, c.UV0, flipV);
+        Vertex(c.P1, c.UV1, flipV);
+        Vertex(c.P2, c.UV2, flipV);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector2 p, Vector2 uv, bool flipV)
+    {
+        var m = Map(p);
+        Rlgl.TexCoord2f(uv.X, flipV ? 1f - uv.Y : uv.Y);
+        Rlgl.Vertex2f(m.X, m.Y);
+    }
+
+    private void DrawSolid(Rect r, Color color)
+    {
+        var a = Map(new Vector2(r.XMin, r.YMax));
+        Raylib.DrawRectangleRec(new Rectangle(a.X, a.Y, r.Width, r.Height), ToRaylib(color));
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)MathF.Round(Math.Clamp(c.R, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.G, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.B, 0, 1) * 255), (byte)MathF.Round(Math.Clamp(c.A, 0, 1) * 255));
+
+    // ---- textures -------------------------------------------------------------------------------
+
+    private Handle? TextureHandle(Texture tex)
+    {
+        if (tex is not Engine.Texture2D t2) return null;
+        var h = tex.BackendHandle as Handle;
+        if (h != null && tex.BackendVersion == tex.Version) return h;
+        var img = t2.Image;
+        if (h != null && h.Texture.Width == img.Width && h.Texture.Height == img.Height)
+        {
+            fixed (byte* p = img.Pixels) Raylib.UpdateTexture(h.Texture, p);
+        }
+        else
+        {
+            if (h != null) UnloadHandle(h);
+            h ??= new Handle();
+            fixed (byte* p = img.Pixels)
+            {
+                uint id = Rlgl.LoadTexture(p, img.Width, img.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                h.Texture = new RlTexture { Id = id, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            if (tex.BackendHandle == null) _uploaded.Add((new WeakReference<Texture>(tex), h));
+            tex.BackendHandle = h;
+        }
+        bool mip = t2.MipMaps && tex.FilterMode != FilterMode.Point;
+        if (mip) Raylib.GenTextureMipmaps(ref h.Texture);
+        Raylib.SetTextureFilter(h.Texture, tex.FilterMode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            _ when mip && h.Texture.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(h.Texture, tex.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        tex.BackendVersion = tex.Version;
+        UploadsThisFrame++;
+        return h;
+    }
+
+    private Handle TargetHandle(RenderTexture rt)
+    {
+        var h = rt.BackendHandle as Handle;
+        if (h != null && h.IsTarget && h.Target.Texture.Width == rt.Width && h.Target.Texture.Height == rt.Height) return h;
+        if (h != null) UnloadHandle(h);
+        bool isNew = h == null;
+        h ??= new Handle();
+        h.Target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        h.IsTarget = true;
+        Raylib.SetTextureFilter(h.Target.Texture, rt.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (isNew) _uploaded.Add((new WeakReference<Texture>(rt), h));
+        rt.BackendHandle = h;
+        rt.BackendVersion = rt.Version;
+        // A new target starts transparent.
+        Raylib.BeginTextureMode(h.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        return h;
+    }
+
+    private static void UnloadHandle(Handle h)
+    {
+        if (h.IsTarget) { if (h.Target.Id != 0) Raylib.UnloadRenderTexture(h.Target); h.Target = default; h.IsTarget = false; }
+        else if (h.Texture.Id != 0) { Raylib.UnloadTexture(h.Texture); h.Texture = default; }
+    }
+
+    public void Release(Texture texture)
+    {
+        if (texture.BackendHandle is not Handle h) return;
+        UnloadHandle(h);
+        texture.BackendHandle = null;
+        _uploaded.RemoveAll(e => ReferenceEquals(e.Handle, h));
+    }
+
+    /// <summary>Frees GPU copies of textures that were garbage-collected.</summary>
+    public void Sweep()
+    {
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Owner.TryGetTarget(out _)) continue;
+            UnloadHandle(_uploaded[i].Handle);
+            _uploaded.RemoveAt(i);
+        }
+    }
+
+    internal void ReleaseAll()
+    {
+        foreach (var (owner, h) in _uploaded)
+        {
+            UnloadHandle(h);
+            if (owner.TryGetTarget(out var t)) t.BackendHandle = null;
+        }
+        _uploaded.Clear();
+    }
+
+    // ---- read-back ------------------------------------------------------------------------------
+
+    public EngineImage ReadPixels(RenderTexture texture)
+    {
+        if (texture.BackendHandle is not Handle { IsTarget: true } h) return new EngineImage(texture.Width, texture.Height, Color32.Clear);
+        var img = Raylib.LoadImageFromTexture(h.Target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFlipVertical(ref img);
+            var result = Copy(img, 0, 0, img.Width, img.Height);
+            Unpremultiply(result);
+            return result;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private EngineImage? ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            // The read covers the whole window (scaled on high-density screens): cut out the game area.
+            float sx = img.Width / (float)_area.WindowWidth, sy = img.Height / (float)_area.WindowHeight;
+            int x = (int)(_area.X * sx), y = (int)(_area.Y * sy);
+            int w = Math.Max(1, Math.Min(img.Width - x, (int)(_area.Width * sx)));
+            int hgt = Math.Max(1, Math.Min(img.Height - y, (int)(_area.Height * sy)));
+            var result = Copy(img, x, y, w, hgt);
+            // The screen is opaque; what the read returns as alpha is whatever blending left there.
+            var px = result.Pixels;
+            for (int i = 3; i < px.Length; i += 4) px[i] = 255;
+            return result;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private static EngineImage Copy(Raylib_cs.Image img, int x, int y, int w, int h)
+    {
+        var result = new EngineImage(w, h);
+        var src = (byte*)img.Data;
+        fixed (byte* dst = result.Pixels)
+        {
+            for (int row = 0; row < h; row++)
+                Buffer.MemoryCopy(src + ((y + row) * img.Width + x) * 4, dst + row * w * 4, w * 4, w * 4);
+        }
+        return result;
+    }
+
+    private static void Unpremultiply(EngineImage img)
+    {
+        var p = img.Pixels;
+        for (int i = 0; i < p.Length; i += 4)
+        {
+            int a = p[i + 3];
+            if (a == 0 || a == 255) continue;
+            p[i] = (byte)Math.Min(255, p[i] * 255 / a);
+            p[i + 1] = (byte)Math.Min(255, p[i + 1] * 255 / a);
+            p[i + 2] = (byte)Math.Min(255, p[i + 2] * 255 / a);
+        }
+    }
+}

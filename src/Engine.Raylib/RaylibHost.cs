@@ -1,0 +1,173 @@
+using Engine.Hosting;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Pelmora";
+    public int Width { get; init; } = Screen.DefaultWidth;
+    public int Height { get; init; } = Screen.DefaultHeight;
+    public int TargetFps { get; init; } = 60;
+    public bool Msaa { get; init; } = true;
+    public bool Resizable { get; init; } = true;
+}
+
+/// <summary>
+/// The window host: opens a resizable window, runs the world at the target frame rate, feeds it mouse, wheel and
+/// keys, draws each frame's draw list with raylib and closes cleanly. The game area keeps a portrait phone shape
+/// inside the window (see <see cref="GameArea"/>); <see cref="Screen"/> reports its size.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>Makes the sound output once the window is open (the audio code installs it); null keeps silence.</summary>
+    public static Func<IAudioBackend?>? AudioFactory { get; set; }
+
+    private readonly RaylibInput _input;
+    private GameArea _area;
+    private bool _disposed;
+    private bool _hadFocus = true;
+
+    public World World { get; }
+    public InputSystem Input { get; }
+    public RenderPipeline Renderer { get; }
+    public RaylibGraphics Graphics { get; }
+    public GameArea Area => _area;
+    public int FrameCount { get; private set; }
+    /// <summary>Seconds each of the last frames took, world and drawing together (for the benchmark).</summary>
+    public double LastFrameSeconds { get; private set; }
+
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        options ??= new RaylibHostOptions();
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run under xvfb-run or use --headless");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = 0;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        FitToMonitor(options);
+        Raylib.SetTargetFPS(options.TargetFps);
+
+        Graphics = new RaylibGraphics();
+        Engine.Graphics.Backend = Graphics;
+        UpdateArea();
+        World = new World();
+        Input = Engine.Input.System;
+        Renderer = RenderPipeline.Current;
+        _input = new RaylibInput(() => _area);
+        Input.AddSource(_input);
+        try
+        {
+            var audio = AudioFactory?.Invoke();
+            if (audio != null) AudioBackend.Current = audio;
+        }
+        catch (Exception e) { Log.Exception(e, "[Audio] Sound output could not start; running silent"); }
+        Log.Info($"[Window] {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window, game area {_area.Width}x{_area.Height}");
+    }
+
+    private static void FitToMonitor(RaylibHostOptions options)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor);
+        // Leave room for panels and the title bar on small displays, keeping the window's shape.
+        if (mh > 0 && options.Height > mh - 80)
+        {
+            int h = Math.Max(320, mh - 80);
+            int w = Math.Max(180, (int)(options.Width * (h / (float)options.Height)));
+            Raylib.SetWindowSize(w, h);
+        }
+    }
+
+    private void UpdateArea()
+    {
+        _area = GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetSize(_area.Width, _area.Height);
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Runs one frame: input, the world, drawing, sound, end of frame.</summary>
+    public void Frame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        UpdateArea();
+        bool focus = Raylib.IsWindowFocused();
+        if (_hadFocus && !focus) _input.Cancel(Input);
+        _hadFocus = focus;
+
+        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+        World.Tick(dt, Raylib.GetTime());
+        var list = Renderer.Build();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Graphics.BeginFrame(_area);
+        try { Graphics.Execute(list); }
+        catch (Exception e) { Log.Exception(e, "[Render] Drawing failed"); }
+        Graphics.EndFrame();
+        Raylib.EndDrawing();
+
+        try { AudioBackend.Current.Update(); }
+        catch (Exception e) { Log.Exception(e, "[Audio] Update failed"); }
+        World.EndFrame();
+        FrameCount++;
+        LastFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    /// <summary>
+    /// Runs until the window closes, or for <paramref name="maxFrames"/> frames when above 0. With a screenshot
+    /// path the last frame is written there as PNG. Returns the frames run.
+    /// </summary>
+    public int Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            bool last = closing || (maxFrames > 0 && FrameCount + 1 >= maxFrames);
+            if (last && screenshotPath != null) Graphics.RequestScreenshot();
+            Frame();
+            if (last) break;
+        }
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        return FrameCount;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        var img = Graphics.CaptureScreen();
+        if (img == null) { Log.Error($"[Window] No frame to write to {path}"); return false; }
+        try
+        {
+            img.SavePng(path);
+            Log.Info($"[Window] Screenshot written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Window] Cannot write screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { World.Dispose(); }
+        catch (Exception e) { Log.Exception(e, "[Window] Shutdown"); }
+        try { AudioBackend.Current.Dispose(); } catch (Exception e) { Log.Exception(e, "[Audio] Shutdown"); }
+        AudioBackend.Current = new SilentAudioBackend();
+        Graphics.ReleaseAll();
+        Engine.Graphics.Backend = new SoftwareGraphicsBackend();
+        Raylib.CloseWindow();
+    }
+}
