@@ -2,5 +2,5 @@ namespace ContentGen.Themes;
 
 public static class AllThemes
 {
-    public static readonly IReadOnlyList<Theme> List = [GardenTheme.Theme];
+    public static readonly IReadOnlyList<Theme> List = [GardenTheme.Theme, KitchenTheme.Theme, OceanTheme.Theme, FarmTheme.Theme, SpaceTheme.Theme];
 }
