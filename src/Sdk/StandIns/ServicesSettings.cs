@@ -120,6 +120,6 @@ public sealed class CurrencyFeedSettings
 {
     /// <summary>Base address of the exchange-rate feed ("https://host[:port]"); empty makes no request.</summary>
     public string FeedHost { get; set; } = "";
+    /// <summary>Time-out of one feed request.</summary>
     public double TimeoutSeconds { get; set; } = 5;
-    public double RetrySeconds { get; set; } = 5;
 }

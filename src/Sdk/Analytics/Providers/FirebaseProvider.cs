@@ -1,0 +1,196 @@
+using System.Text;
+using Engine;
+using SDK.Analytics.RemoteConfig;
+using SDK.Clients;
+using SDK.Utility;
+
+namespace SDK.Analytics.Providers;
+
+/// <summary>
+/// Firebase: analytics events, remote configuration, crash-report custom keys and the messaging token.
+/// The client completes its start and its fetch on worker threads; each completion is handed to the main thread
+/// before it touches this provider's state or raises an event, so listeners always run on the main thread.
+/// </summary>
+public sealed class FirebaseProvider : AnalyticsProvider
+{
+    private IFirebaseClient? _client;
+    private bool _messagingHooked;
+
+    public event Action<string>? OnReceiveToken;
+    /// <summary>Part of the provider's surface; the start reports through <see cref="AnalyticsProvider.OnInitialized"/> instead.</summary>
+#pragma warning disable CS0067
+    public event Action? OnInitialize;
+#pragma warning restore CS0067
+
+    /// <summary>The last messaging token received. It is never written to the log.</summary>
+    public string? FcmToken { get; private set; }
+
+    public IFirebaseClient Client
+    {
+        get => _client ??= ServiceClients.Firebase;
+        set => _client = value;
+    }
+
+    public override void Initialize()
+    {
+        if (IsInitializing || IsInitialized) return;
+        base.Initialize();
+        OnReceiveToken += token => FcmToken = token;
+        ThreadDispatcher.Initialize(false);
+        Client.CheckAndFixDependencies(status => ThreadDispatcher.ExecuteInUpdate(() => OnDependencies(status)));
+    }
+
+    private void OnDependencies(string status)
+    {
+        if (!IsAlive) return;
+        if (status != "Available")
+        {
+            Log.Warning($"Dependency error: {status}");
+            return;
+        }
+        Client.SetAnalyticsCollectionEnabled(true);
+        if (!_messagingHooked)
+        {
+            _messagingHooked = true;
+            Client.TokenReceived += OnTokenReceivedAnyThread;
+            Client.MessageReceived += OnMessageReceivedAnyThread;
+        }
+        RaiseInitialized();
+        if (RemoteConfigDefaults is { Count: > 0 }) SetupRemoteConfig(RemoteConfigDefaults);
+    }
+
+    public void SetupRemoteConfig(Dictionary<string, object> configDefaults)
+    {
+        Client.SetDefaults(configDefaults, () => ThreadDispatcher.ExecuteInUpdate(() =>
+            Client.FetchAndActivate(ok => ThreadDispatcher.ExecuteInUpdate(() => OnFetched(ok)))));
+    }
+
+    private void OnFetched(bool ok)
+    {
+        if (!ok)
+        {
+            Log.Warning("Remote config fetch failed");
+            return;
+        }
+        Client.Activate(_ => ThreadDispatcher.ExecuteInUpdate(OnActivated));
+    }
+
+    private void OnActivated()
+    {
+        if (!IsAlive) return;
+        try
+        {
+            IsFetchedRemoteConfig = true;
+            var text = new StringBuilder();
+            foreach (var (key, value) in Client.AllValues) text.Append(key).Append(": ").Append(value).Append(',');
+            if (text.Length > 1) text.Length--;
+            Log.Info("Firebase remote config fetched: \n" + text);
+            SetCustomKey("remote_config", text.ToString());
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Firebase remote config");
+            return;
+        }
+        RaiseRemoteConfigFetched();
+    }
+
+    public override void ReportEvent(string key, Dictionary<string, object>? parameters)
+    {
+        if (!IsInitialized) return;
+        if (parameters == null)
+        {
+            Client.LogEvent(key);
+            return;
+        }
+        var list = new List<FirebaseParameter>(parameters.Count);
+        foreach (var (name, value) in parameters)
+        {
+            list.Add(value switch
+            {
+                double d => FirebaseParameter.Of(name, d),
+                decimal m => FirebaseParameter.Of(name, (double)m),
+                _ => FirebaseParameter.Of(name, TextOf(value)),
+            });
+        }
+        Client.LogEvent(key, list);
+    }
+
+    public void SetCustomKey(string key, string value)
+    {
+        if (!IsInitialized) return;
+        Log.Info("Firebase set custom key " + key + ": " + value);
+        Client.SetCustomKey(key, value);
+    }
+
+    /// <summary>Reports a caught exception to the crash-reporting service.</summary>
+    public void LogException(Exception exception)
+    {
+        if (IsInitialized) Client.LogException(exception);
+    }
+
+    public string GetRemoteConfigString(string key) => Client.GetValue(key).StringValue;
+
+    /// <summary>The remote number as a 64-bit integer, keeping only its low 32 bits.</summary>
+    public int GetRemoteConfigInteger(string key) => unchecked((int)Client.GetValue(key).LongValue);
+
+    public double GetRemoteConfigDouble(string key) => Client.GetValue(key).DoubleValue;
+
+    public bool GetRemoteConfigBoolean(string key) => Client.GetValue(key).BooleanValue;
+
+    public override string? GetRemoteConfigText(string key) => GetRemoteConfigString(key);
+
+    public override T GetRemoteConfigValue<T>(RemoteConfigValue value)
+    {
+        var parsed = value.Value;
+        if (parsed == null || parsed.GetType() != typeof(T))
+            throw new RemoteConfigException($"Remote value with key: {value.key} has type {parsed?.GetType().Name ?? "None"}!");
+        object result = typeof(T) == typeof(int) ? GetRemoteConfigInteger(value.key)
+            : typeof(T) == typeof(double) ? GetRemoteConfigDouble(value.key)
+            : typeof(T) == typeof(bool) ? GetRemoteConfigBoolean(value.key)
+            : typeof(T) == typeof(string) ? GetRemoteConfigString(value.key)
+            : throw new NotImplementedException($"Remote values of type {typeof(T).Name} are not served");
+        return (T)result;
+    }
+
+    /// <summary>Asks messaging for the token; the answer is handled like a received token.</summary>
+    public void GetTokenAsync()
+    {
+        Client.GetToken((ok, token) =>
+        {
+            if (!ok || token == null) return;
+            ThreadDispatcher.ExecuteInUpdate(() =>
+            {
+                Log.Info("Firebase messaging token: ");
+                StoreToken(token);
+            });
+        });
+    }
+
+    public void AuthorizationTrackingReceived(int status) => Log.Info($"Tracking status received: {status}");
+
+    private void OnTokenReceivedAnyThread(string token) => ThreadDispatcher.ExecuteInUpdate(() =>
+    {
+        if (!IsAlive) return;
+        Log.Info("Received token ");
+        StoreToken(token);
+    });
+
+    private void StoreToken(string token)
+    {
+        SecretText.Register(token);
+        FcmToken = token;
+        OnReceiveToken?.Invoke(token);
+        Client.SetCustomKey("FCMToken", FcmToken);
+    }
+
+    private void OnMessageReceivedAnyThread(string message, string from) =>
+        ThreadDispatcher.ExecuteInUpdate(() => Log.Info($"Received message {message} from {from}"));
+
+    protected override void OnDestroy()
+    {
+        if (!_messagingHooked || _client == null) return;
+        _client.TokenReceived -= OnTokenReceivedAnyThread;
+        _client.MessageReceived -= OnMessageReceivedAnyThread;
+    }
+}
