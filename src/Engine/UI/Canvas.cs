@@ -203,9 +203,10 @@ public sealed class Canvas : Behaviour, IRectTransformListener
                 _meshDirty = true;
             }
         }
-        for (int i = 0; i < Clips.Count; i++)
+        if (!_meshDirty)
         {
-            if (Clips[i].Transform.Version != _clipVersions[i]) { _meshDirty = true; break; }
+            for (int i = 0; i < Clips.Count; i++)
+                if (i >= _clipVersions.Count || Clips[i].Transform.Version != _clipVersions[i]) { _meshDirty = true; break; }
         }
         if (_meshDirty) RebuildCommands();
     }

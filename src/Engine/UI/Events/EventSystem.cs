@@ -190,6 +190,8 @@ public sealed class EventSystem : IFrameSystem
             if ((d.Position - d.PressPosition).LengthSquared() < threshold * threshold) return;
             ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.BeginDrag);
             d.Dragging = true;
+            // Once the pointer travelled past the threshold it is a drag, not a click.
+            d.EligibleForClick = false;
         }
         if (d.PointerPress != null && d.PointerPress != d.PointerDrag)
         {
@@ -211,7 +213,7 @@ public sealed class EventSystem : IFrameSystem
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         if (!canceled && d.PointerPress != null && d.PointerPress == clickHandler && d.EligibleForClick)
             ExecuteEvents.Execute(d.PointerPress, d, ExecuteEvents.PointerClick);
-        else if (!canceled && d.Dragging && over != null)
+        if (!canceled && d.Dragging && over != null)
             ExecuteEvents.ExecuteHierarchy(over, d, ExecuteEvents.Drop);
         if (d.PointerDrag != null && d.Dragging) ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.EndDrag);
         d.EligibleForClick = false;
