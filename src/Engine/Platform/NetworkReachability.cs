@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Engine.Platform;
+namespace Engine;
 
 /// <summary>How the device can reach the internet, in the names mobile platforms use.</summary>
 public enum NetworkReachability

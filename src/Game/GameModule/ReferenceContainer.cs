@@ -12,7 +12,7 @@ public sealed class ReferenceContainer : Behaviour
     private LevelLoaderScreen _minigameLoadingScreen;
     private Behaviour? _stickerFlipper;
     private Canvas _mainCanvas;
-    private Behaviour? _hapticReceiver;
+    private HapticReceiver? _hapticReceiver;
 
     public Camera MainCamera => _mainCamera;
     /// <summary>The parent of the level object; switched off while the minigame runs.</summary>
@@ -20,10 +20,10 @@ public sealed class ReferenceContainer : Behaviour
     public LevelLoaderScreen LevelLoaderScreen => _minigameLoadingScreen;
     public Behaviour? StickerFlipper => _stickerFlipper;
     public Canvas MainCanvas => _mainCanvas;
-    public Behaviour? HapticReceiver => _hapticReceiver;
+    public HapticReceiver? HapticReceiver => _hapticReceiver;
 
     public void Setup(Camera mainCamera, Transform world, LevelLoaderScreen levelLoaderScreen, Canvas mainCanvas,
-        Behaviour? hapticReceiver = null, Behaviour? stickerFlipper = null)
+        HapticReceiver? hapticReceiver = null, Behaviour? stickerFlipper = null)
     {
         _mainCamera = mainCamera;
         _world = world;

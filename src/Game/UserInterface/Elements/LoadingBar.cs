@@ -1,0 +1,14 @@
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Elements;
+
+/// <summary>The loading page's bar: an image drawn with a fill amount from 0 to 1.</summary>
+public sealed class LoadingBar : Behaviour
+{
+    internal Image _fillImage;
+
+    public Image FillImage => _fillImage;
+
+    public void SetFillAmount(float amount) => _fillImage.FillAmount = amount;
+}

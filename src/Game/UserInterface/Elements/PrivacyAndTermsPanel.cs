@@ -1,0 +1,20 @@
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Elements;
+
+/// <summary>The consent panel of the loading page (kept hidden in this game).</summary>
+public sealed class PrivacyAndTermsPanel : Behaviour
+{
+    internal Toggle _privacyToggle;
+    internal Toggle _adTrackingToggle;
+    internal Button _privacyButton;
+    internal Button _termsButton;
+
+    public bool PrivacyAndTerms => _privacyToggle.IsOn;
+    public bool AdTracking => _adTrackingToggle.IsOn;
+    public UIEvent PrivacyPolicyLinkClicked => _privacyButton.OnClick;
+    public UIEvent TermsOfUseLinkClicked => _termsButton.OnClick;
+    public UIEvent<bool> PrivacyAndTermsToggled => _privacyToggle.OnValueChanged;
+    public UIEvent<bool> AdTrackingToggled => _adTrackingToggle.OnValueChanged;
+}

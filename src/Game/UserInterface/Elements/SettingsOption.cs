@@ -1,0 +1,33 @@
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Elements;
+
+/// <summary>An on/off option: a toggle whose image shows one sprite for on and another for off.</summary>
+public sealed class SettingsOption : Behaviour
+{
+    internal bool _isOn;
+    internal Image _image;
+    internal Toggle _toggle;
+    internal Sprite? _on;
+    internal Sprite? _off;
+
+    public event Action<bool>? OnValueChanged;
+
+    protected override void Awake()
+    {
+        _toggle?.OnValueChanged.AddListener(Changed);
+    }
+
+    private void Changed(bool value)
+    {
+        if (_image != null) _image.Sprite = value ? _on : _off;
+        OnValueChanged?.Invoke(value);
+    }
+
+    public void SetValue(bool value)
+    {
+        if (_image != null) _image.Sprite = value ? _on : _off;
+        _toggle?.SetIsOnWithoutNotify(value);
+    }
+}

@@ -1,0 +1,26 @@
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Elements;
+
+/// <summary>An image that keeps its sprite's aspect ratio through an aspect-ratio fitter.</summary>
+public sealed class SmartImage : Behaviour
+{
+    internal Image _image;
+    internal AspectRatioFitter _aspectRatioFitter;
+
+    public Image Image => _image;
+
+    protected override void Awake()
+    {
+        _image ??= GetComponent<Image>() ?? GameObject.AddComponent<Image>();
+        _aspectRatioFitter ??= GetComponent<AspectRatioFitter>() ?? GameObject.AddComponent<AspectRatioFitter>();
+    }
+
+    public void SetImage(Sprite? sprite)
+    {
+        if (sprite == null) return;
+        _aspectRatioFitter.AspectRatio = sprite.Rect.Width / sprite.Rect.Height;
+        _image.Sprite = sprite;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using _Pelmora.Systems;
+using Engine;
+using Engine.Injection;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Screens;
+
+/// <summary>Shows one level's download progress and closes itself when the download is no longer running.</summary>
+public sealed class LevelDownloadScreen : Page
+{
+    internal Text _progressText;
+    internal Image _fillImage;
+    internal Button _closeButton;
+    private LevelsLoader _levelsLoader;
+    private string _levelId = "";
+    private Coroutine? _routine;
+
+    public event Action? OnClosed;
+
+    public string LevelId => _levelId;
+
+    [Inject]
+    public void Inject(LevelsLoader levelsLoader) => _levelsLoader = levelsLoader;
+
+    protected override void OnEnable() => _closeButton.OnClick.AddListener(Hide);
+    protected override void OnDisable() => _closeButton.OnClick.RemoveListener(Hide);
+
+    public void SetLevelId(string levelId)
+    {
+        _levelId = levelId;
+        if (_routine != null) StopCoroutine(_routine);
+        _routine = IsActiveAndEnabled ? StartCoroutine(Progress()) : null;
+    }
+
+    private System.Collections.IEnumerator Progress()
+    {
+        while (_levelsLoader.IsLoading(_levelId))
+        {
+            SetProgress(_levelsLoader.GetDownloadProgress(_levelId));
+            yield return new WaitForSeconds(0.25f);
+        }
+        _routine = null;
+        Hide();
+    }
+
+    public void SetProgress(float progress)
+    {
+        _progressText.Value = string.Format(CultureInfo.InvariantCulture, "{0:F0}%", progress * 100f);
+        _fillImage.FillAmount = progress;
+    }
+
+    public override void Hide()
+    {
+        if (_routine != null) StopCoroutine(_routine);
+        _routine = null;
+        base.Hide();
+        OnClosed?.Invoke();
+    }
+}

@@ -1,0 +1,39 @@
+using _Pelmora.GameModule;
+using _Pelmora.Localization;
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Screens;
+
+/// <summary>The offline page: for a rewarded ad asked for without a connection, or for a level not on the device.</summary>
+public sealed class NoInternetScreen : Page
+{
+    internal Text _main;
+    internal Text _sub;
+    internal Image _icon;
+    internal Sprite? _adNotLoaded;
+    internal Sprite? _levelNotLoaded;
+    internal Button? _closeButton;
+
+    public LocalizationSystem? Localization => LocalizationSystem.Instance;
+
+    protected override void OnEnable() => _closeButton?.OnClick.AddListener(Hide);
+    protected override void OnDisable() => _closeButton?.OnClick.RemoveListener(Hide);
+
+    public override void Show()
+    {
+        base.Show();
+        PelmoraEvents.InvokeNoInternet();
+    }
+
+    public void SetForRewardedAd() => Set(_adNotLoaded, "no-internet.ad-title", "no-internet.ad-description");
+
+    public void SetForLevels() => Set(_levelNotLoaded, "no-internet.level-title", "no-internet.level-description");
+
+    private void Set(Sprite? icon, string titleKey, string descriptionKey)
+    {
+        if (icon != null) _icon.Sprite = icon;
+        _main.Value = Localization?.GetLocalizedString(titleKey) ?? "";
+        _sub.Value = Localization?.GetLocalizedString(descriptionKey) ?? "";
+    }
+}
