@@ -1,0 +1,35 @@
+using _Pelmora.Gameplay;
+
+namespace _Pelmora.Data;
+
+/// <summary>The saved progress of one picture, kept as JSON under the picture's level id.</summary>
+public class ArtDTO
+{
+    public string Id = "";
+    public bool Completed;
+    public bool CompletedHard;
+    public bool CompletedOnce;
+    public bool CompletedHardOnce;
+    public int AdWatchedHard;
+    public int AdWatchedDefault;
+    public bool UnlockedByAdNormal;
+    public bool UnlockedByAdHard;
+    public List<StickerDTO> Stickers = new();
+    public List<AreaDTO> Areas = new();
+    /// <summary>Sticker ids in play order per difficulty, in the order the difficulties were added.</summary>
+    public Dictionary<Difficulty, int[]> DifficultyOrders = new();
+
+    /// <summary>Forgets normal-mode completion and placements; hard mode, areas, counters and orders stay.</summary>
+    public void ClearCompletedDefault()
+    {
+        Completed = false;
+        foreach (var s in Stickers) s.PlacedInBaseMode = false;
+    }
+
+    /// <summary>Forgets hard-mode completion and placements; normal mode, areas, counters and orders stay.</summary>
+    public void ClearCompletedHard()
+    {
+        CompletedHard = false;
+        foreach (var s in Stickers) s.PlacedInHardMode = false;
+    }
+}

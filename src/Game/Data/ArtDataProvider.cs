@@ -1,0 +1,121 @@
+using _Pelmora.Configs;
+using _Pelmora.Tools;
+using Engine;
+
+namespace _Pelmora.Data;
+
+/// <summary>
+/// The per-picture save records, one JSON text per level id in the preference store, and the two unlock flags
+/// beside each. Every call reads or writes the store directly, so a record written by one system is seen at once
+/// by every other.
+/// </summary>
+public static class ArtDataProvider
+{
+    public const string UnlockedDefaultPrefix = "level_";
+    public const string UnlockedHardPrefix = "level_hard_";
+    /// <summary>Where the text of a record that could not be read is kept, so nothing of it is lost.</summary>
+    public const string UnreadableBackupPrefix = "unreadable_record_";
+
+    private static IArtTemplateSource _templateSource = new ContentArtTemplateSource();
+
+    /// <summary>Where fresh records get their sticker and area lists.</summary>
+    public static IArtTemplateSource TemplateSource
+    {
+        get => _templateSource;
+        set => _templateSource = value ?? new ContentArtTemplateSource();
+    }
+
+    /// <summary>True when a record is stored under the id, creating and storing a fresh one first when possible.</summary>
+    public static bool Exist(string id)
+    {
+        if (string.IsNullOrEmpty(id)) return false;
+        if (PlayerPrefs.HasKey(id)) return true;
+        var fresh = CreateDTO(id);
+        if (fresh == null) return false;
+        Save(fresh);
+        return true;
+    }
+
+    /// <summary>The record of the id, or null for an id that has none and cannot get one.</summary>
+    public static ArtDTO? Load(string id)
+    {
+        if (!Exist(id)) return null;
+        var text = PlayerPrefs.GetString(id, "");
+        try
+        {
+            return ArtRecordJson.Read(text);
+        }
+        catch (FormatException e)
+        {
+            // Keep the damaged text for inspection or recovery, then go on as if the level had never been played.
+            PlayerPrefs.SetString(UnreadableBackupPrefix + id, text);
+            PlayerPrefs.DeleteKey(id);
+            Log.Error($"[ArtData] Save record of '{id}' cannot be read ({e.Message}); kept it under \"{UnreadableBackupPrefix + id}\" and started a fresh record");
+            if (!Exist(id)) return null;
+            try { return ArtRecordJson.Read(PlayerPrefs.GetString(id, "")); }
+            catch (FormatException) { return null; }
+        }
+    }
+
+    /// <summary>Stores the record under its id and makes the whole store durable at once.</summary>
+    public static void Save(ArtDTO record)
+    {
+        if (record == null)
+        {
+            Log.Error("[ArtData] Save called without a record");
+            return;
+        }
+        if (string.IsNullOrEmpty(record.Id))
+        {
+            Log.Error("[ArtData] Save called with a record without an id");
+            return;
+        }
+        PlayerPrefs.SetString(record.Id, ArtRecordJson.Write(record));
+        PlayerPrefs.Save();
+    }
+
+    public static bool IsUnlockedDefault(string id) => PlayerPrefs.GetInt(UnlockedDefaultPrefix + id, 0) > 0;
+    public static bool IsUnlockedHard(string id) => PlayerPrefs.GetInt(UnlockedHardPrefix + id, 0) > 0;
+    public static void SetUnlockedDefault(string id) => PlayerPrefs.SetInt(UnlockedDefaultPrefix + id, 1);
+    public static void SetUnlockedHard(string id) => PlayerPrefs.SetInt(UnlockedHardPrefix + id, 1);
+
+    public static void ClearCompleteDataDefault(string id) => Update(id, r => r.ClearCompletedDefault());
+    public static void ClearCompleteDataHard(string id) => Update(id, r => r.ClearCompletedHard());
+    public static void SetCompleteOnceDefault(string id) => Update(id, r => r.CompletedOnce = true);
+    public static void SetCompleteOnceHard(string id) => Update(id, r => r.CompletedHardOnce = true);
+    public static bool IsCompleteOnceDefault(string id) => Load(id)?.CompletedOnce ?? false;
+    public static bool IsCompleteOnceHard(string id) => Load(id)?.CompletedHardOnce ?? false;
+
+    private static void Update(string id, Action<ArtDTO> change)
+    {
+        var record = Load(id);
+        if (record == null)
+        {
+            Log.Warning($"[ArtData] No save record for '{id}'; nothing changed");
+            return;
+        }
+        change(record);
+        Save(record);
+    }
+
+    private static ArtDTO? CreateDTO(string id)
+    {
+        var config = GameConfig.Instance?.FindLevel(id);
+        if (config == null) return null;
+        var template = TemplateSource.Load(config.AssetName);
+        if (template == null)
+        {
+            Log.Warning($"[ArtData] Level '{id}' has no picture template \"{ContentArtTemplateSource.Folder}/{config.AssetName}\"");
+            return null;
+        }
+        var record = new ArtDTO { Id = id };
+        foreach (var s in template.Stickers)
+            record.Stickers.Add(new StickerDTO { Id = s.Id, StickerType = s.Type });
+        if (template.HasAreas)
+            foreach (var a in template.Areas)
+                record.Areas.Add(new AreaDTO { Id = a.Id, Unlocked = a.Price <= 0 });
+        // Templates are only needed for their lists; let the engine drop whatever loading them pulled in.
+        World.Current?.SceneManager.UnloadUnusedAssets();
+        return record;
+    }
+}

@@ -1,0 +1,89 @@
+using _Pelmora.Boosters;
+using _Pelmora.Configs;
+using _Pelmora.DailyBonuses;
+using _Pelmora.RemoteConfig;
+using _Pelmora.StateMachine;
+using _Pelmora.Store;
+using _Pelmora.Systems;
+using _Pelmora.Tools;
+using Engine.Injection;
+using StoreModel = _Pelmora.Store.Store;
+
+namespace _Pelmora.Installers;
+
+/// <summary>
+/// Binds the game scene: configuration, the scene's components and the game's systems and models, each a single
+/// instance, the systems created eagerly when wiring finishes. Game states are not bound: the state machine
+/// builds each one through the container.
+/// </summary>
+public sealed class MainGameInstaller : Installer
+{
+    private GameConfig _gameConfig = null!;
+    private AppConfig _appConfig = null!;
+    private GameStateMachine _gameStateMachine = null!;
+    private ICurrentLevelSource _levelsLoader = null!;
+    private IRoutineHost _referenceContainer = null!;
+    private IBoosterSystem _boosterSystem = null!;
+    private DailyBonusesConfig _dailyBonusesConfig = null!;
+    private PurchaseSettings _purchaseSettings = null!;
+
+    public GameConfig GameConfig { init => _gameConfig = value; }
+    public AppConfig AppConfig { init => _appConfig = value; }
+    public GameStateMachine GameStateMachine { init => _gameStateMachine = value; }
+    public ICurrentLevelSource LevelsLoader { init => _levelsLoader = value; }
+    public IRoutineHost ReferenceContainer { init => _referenceContainer = value; }
+    public IBoosterSystem BoosterSystem { init => _boosterSystem = value; }
+    public DailyBonusesConfig DailyBonusesConfig { init => _dailyBonusesConfig = value; }
+    public PurchaseSettings PurchaseSettings { init => _purchaseSettings = value; }
+
+    /// <summary>The installer for a loaded configuration set and the scene's objects.</summary>
+    public static MainGameInstaller For(GameConfigs configs, GameStateMachine gameStateMachine, ICurrentLevelSource levelsLoader,
+        IRoutineHost referenceContainer, IBoosterSystem boosterSystem) => new()
+    {
+        GameConfig = configs.Game,
+        AppConfig = configs.App,
+        DailyBonusesConfig = configs.DailyBonuses,
+        PurchaseSettings = configs.Purchases,
+        GameStateMachine = gameStateMachine,
+        LevelsLoader = levelsLoader,
+        ReferenceContainer = referenceContainer,
+        BoosterSystem = boosterSystem,
+    };
+
+    public override void InstallBindings()
+    {
+        // Before anything is bound, so eager constructors that read the static instance see this configuration.
+        _gameConfig?.Initialize();
+
+        Container.Bind<GameConfig>().FromInstance(_gameConfig).AsSingle().NonLazy();
+        Container.Bind<DailyBonusesConfig>().FromInstance(_dailyBonusesConfig).AsSingle();
+        Container.Bind<AppConfig>().FromInstance(_appConfig).AsSingle();
+        Container.Bind<IGameStateMachine>().FromInstance(_gameStateMachine).AsSingle();
+        Container.Bind<ICurrentLevelSource>().FromInstance(_levelsLoader).AsSingle();
+        Container.Bind<IRoutineHost>().FromInstance(_referenceContainer).AsSingle();
+        Container.Bind<IBoosterSystem>().FromInstance(_boosterSystem).AsSingle();
+        Container.Bind<PurchaseSettings>().FromInstance(_purchaseSettings).AsSingle();
+
+        Container.Bind<RateSystem>().AsSingle();
+        Container.Bind<RemoteConfigContainer>().AsSingle();
+        Container.Bind<EntitlementService>().AsSingle();
+        Container.Bind<IEntitlements>().FromMethod(c => c.Resolve<EntitlementService>()).AsSingle();
+        Container.Bind<IPurchaseService>().To<PurchaseStandIn>().AsSingle();
+        Container.Bind<DailyBonusSystem>().AsSingle().NonLazy();
+        Container.Bind<PauseSystem>().AsSingle().NonLazy();
+        Container.Bind<InGameEventsSystem>().AsSingle().NonLazy();
+        Container.Bind<AdvertisingSystem>().AsSingle().NonLazy();
+        Container.Bind<OffersSystem>().AsSingle().NonLazy();
+        Container.Bind<AdsPauseSystem>().AsSingle().NonLazy();
+
+        BindModels();
+    }
+
+    public void BindModels()
+    {
+        Container.Bind<Player>().AsSingle().NonLazy();
+        Container.Bind<PiggyBank>().AsSingle().NonLazy();
+        Container.Bind<StoreModel>().AsSingle().NonLazy();
+        Container.Bind<NoAdsOffer>().AsSingle().NonLazy();
+    }
+}

@@ -1,0 +1,49 @@
+using _Pelmora.Tools;
+using Engine;
+
+namespace _Pelmora.Store;
+
+/// <summary>
+/// The player's entitlements, kept on this device in the preference store: one flag per state and one per
+/// owned product. Only completed purchases grant them.
+/// </summary>
+public sealed class EntitlementService : IEntitlements
+{
+    public const string EntitlementKeyPrefix = "Entitlement:";
+    public const string OwnedKeyPrefix = "ProductOwned:";
+
+    public bool IsReady => true;
+    public bool IsVip => Has(Entitlement.Vip);
+    public bool IsUnlockAllNormal => Has(Entitlement.UnlockAllNormal);
+    public bool IsUnlockAllHard => Has(Entitlement.UnlockAllHard);
+    public bool IsNoAds => Has(Entitlement.NoAds);
+
+    public event Action? OnChanged;
+
+    public bool Has(Entitlement entitlement) => PlayerPrefs.GetInt(EntitlementKeyPrefix + entitlement, 0) > 0;
+
+    public bool IsOwned(string productId) =>
+        !string.IsNullOrEmpty(productId) && PlayerPrefs.GetInt(OwnedKeyPrefix + productId, 0) > 0;
+
+    public void Grant(Entitlement entitlement) => Set(EntitlementKeyPrefix + entitlement, true);
+    public void Revoke(Entitlement entitlement) => Set(EntitlementKeyPrefix + entitlement, false);
+
+    public void SetOwned(string productId, bool owned = true)
+    {
+        if (string.IsNullOrEmpty(productId))
+        {
+            Log.Error("[Entitlements] A product without an id cannot be owned");
+            return;
+        }
+        Set(OwnedKeyPrefix + productId, owned);
+    }
+
+    private void Set(string key, bool on)
+    {
+        if ((PlayerPrefs.GetInt(key, 0) > 0) == on && PlayerPrefs.HasKey(key)) return;
+        PlayerPrefs.SetInt(key, on ? 1 : 0);
+        // Entitlements are paid for: make them durable now rather than at the end of the frame.
+        PlayerPrefs.Save();
+        OnChanged?.Invoke();
+    }
+}

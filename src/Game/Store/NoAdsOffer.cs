@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Globalization;
+using _Pelmora.Tools;
+using Engine;
+
+namespace _Pelmora.Store;
+
+/// <summary>
+/// The no-ads offer: a one-off 24-hour discount window counted only while the game runs, the date its page was
+/// last shown, and the real-money purchase of the "no_ads_offer" product.
+/// </summary>
+public sealed class NoAdsOffer
+{
+    public const string StartedKey = "NoAdsOfferStarted";
+    public const string TimePassedKey = "NoAdsOfferTimePassed";
+    public const string LastShowDateKey = "NoAdsOfferLastShowDate";
+    public static readonly TimeSpan DiscountWindow = TimeSpan.FromHours(24);
+
+    private readonly IRoutineHost _referenceContainer;
+    private readonly IPurchaseService _purchases;
+    private Coroutine? _counting;
+
+    public NoAdsOffer(IRoutineHost referenceContainer, IPurchaseService purchases)
+    {
+        _referenceContainer = referenceContainer ?? throw new ArgumentNullException(nameof(referenceContainer));
+        _purchases = purchases ?? throw new ArgumentNullException(nameof(purchases));
+        if (IsDiscountStarted && !IsDiscountExpired) StartCountingTime();
+    }
+
+    public bool IsDiscountStarted
+    {
+        get => PlayerPrefs.GetInt(StartedKey, 0) > 0;
+        set => PlayerPrefs.SetInt(StartedKey, value ? 1 : 0);
+    }
+
+    /// <summary>Run time counted since the window opened; unreadable text counts as none (logged).</summary>
+    public TimeSpan TimePassed
+    {
+        get
+        {
+            var text = PlayerPrefs.GetString(TimePassedKey, "");
+            if (string.IsNullOrEmpty(text)) return TimeSpan.Zero;
+            if (TimeSpan.TryParseExact(text, "c", CultureInfo.InvariantCulture, out var span)) return span;
+            Log.Error($"[NoAdsOffer] Stored \"{TimePassedKey}\" is not a time span ('{text}'); counting from zero");
+            PlayerPrefs.SetString(TimePassedKey, TimeSpan.Zero.ToString("c", CultureInfo.InvariantCulture));
+            return TimeSpan.Zero;
+        }
+        set => PlayerPrefs.SetString(TimePassedKey, value.ToString("c", CultureInfo.InvariantCulture));
+    }
+
+    public bool IsDiscountExpired => IsDiscountStarted && TimePassed >= DiscountWindow;
+
+    /// <summary>24 hours minus the counted time; negative after expiry.</summary>
+    public TimeSpan DiscountTimeRemains => DiscountWindow - TimePassed;
+
+    /// <summary>When the no-ads page was last shown outside a level; missing reads as the Unix epoch.</summary>
+    public DateTime LastShowDate
+    {
+        get => InvariantDates.Read(LastShowDateKey, InvariantDates.Epoch, "[NoAdsOffer]");
+        set => InvariantDates.Write(LastShowDateKey, value);
+    }
+
+    public void StartOfferDiscountTimer()
+    {
+        if (IsDiscountStarted) throw new InvalidOperationException("No Ads Offer already started!");
+        IsDiscountStarted = true;
+        StartCountingTime();
+    }
+
+    public void StartCountingTime()
+    {
+        if (_counting is { IsDone: false }) return;
+        _counting = _referenceContainer.StartCoroutine(CountTime());
+    }
+
+    /// <summary>Adds to the counted time (cheats).</summary>
+    public void SkipTime(TimeSpan timeSpan) => TimePassed += timeSpan;
+
+    /// <summary>
+    /// Buys the no-ads product with real money; <paramref name="onBought"/> runs once if the purchase completes.
+    /// </summary>
+    public void Purchase(Action onBought)
+    {
+        _purchases.Purchase(StoreProduct.NoAdsOfferId, bought =>
+        {
+            if (bought) onBought?.Invoke();
+        });
+    }
+
+    private IEnumerator CountTime()
+    {
+        while (true)
+        {
+            var from = Clock.UtcNow;
+            yield return new WaitForSeconds(1f);
+            var elapsed = Clock.UtcNow - from;
+            if (elapsed > TimeSpan.Zero) TimePassed += elapsed;
+        }
+    }
+}

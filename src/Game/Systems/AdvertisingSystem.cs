@@ -1,0 +1,118 @@
+using _Pelmora.RemoteConfig;
+using _Pelmora.Services;
+using _Pelmora.Tools;
+using Engine;
+using SDK.Monetization.Ads;
+
+namespace _Pelmora.Systems;
+
+/// <summary>
+/// The game's one way to show ads: rewarded ads with the callbacks of the latest request, ad breaks capped per
+/// local day, the banner and the app-open ad, each behind its remote switch.
+/// </summary>
+public sealed class AdvertisingSystem
+{
+    public const string RewardedPlacement = "rewarded";
+    public const string AdBreakPlacement = "ad_break";
+    public const string BannerPlacement = "banner";
+    public const string AppOpenPlacement = "appopen";
+    public const string LastShownInterDateKey = "LastShownInterDate";
+    public const string InterShowCountKey = "InterShowCount";
+
+    private readonly AdsController? _adsController;
+    private readonly IAdsGateway _ads;
+    private readonly RemoteConfigContainer _remoteConfigContainer;
+    private Action? _rewardedWatched;
+    private Action? _rewardedClosed;
+
+    public AdvertisingSystem(AdsController adsController, RemoteConfigContainer remoteConfigContainer)
+        : this(new AdsControllerGateway(adsController), remoteConfigContainer)
+    {
+        _adsController = adsController;
+    }
+
+    internal AdvertisingSystem(IAdsGateway ads, RemoteConfigContainer remoteConfigContainer)
+    {
+        _ads = ads ?? throw new ArgumentNullException(nameof(ads));
+        _remoteConfigContainer = remoteConfigContainer ?? throw new ArgumentNullException(nameof(remoteConfigContainer));
+        _ads.RewardedWatched += OnRewardedWatched;
+        _ads.RewardedFailed += OnRewardedClosed;
+    }
+
+    /// <summary>The wrapped ads controller, for subscribing to its own events.</summary>
+    public AdsController? Controller => _adsController;
+
+    /// <summary>Shows a rewarded ad; the outcome goes to this request's callbacks, replacing any earlier request's.</summary>
+    public void ShowRewarded(string location, string place, Action? onWatched, Action? onClosed)
+    {
+        _rewardedWatched = onWatched;
+        _rewardedClosed = onClosed;
+        _ads.Show(RewardedPlacement, location ?? "", place ?? "");
+    }
+
+    public void ShowRewarded(Action? onWatched, Action? onClosed) => ShowRewarded("", "", onWatched, onClosed);
+
+    // A pending pair answers one outcome only: a later result of an ad nobody asked for must not grant it again.
+    private void OnRewardedWatched()
+    {
+        var watched = _rewardedWatched;
+        _rewardedWatched = null;
+        _rewardedClosed = null;
+        watched?.Invoke();
+    }
+
+    private void OnRewardedClosed()
+    {
+        var closed = _rewardedClosed;
+        _rewardedWatched = null;
+        _rewardedClosed = null;
+        closed?.Invoke();
+    }
+
+    /// <summary>Whether an ad break may be offered now: switched on and under today's cap.</summary>
+    public bool IsAdBreakReady()
+    {
+        if (!_remoteConfigContainer.InterAdActive) return false;
+        if (!IsToday()) StartNewDay();
+        return ShowCount < _remoteConfigContainer.InterDailyCap;
+    }
+
+    /// <summary>Shows an ad break when the day's cap allows, and counts it whether or not an ad was there.</summary>
+    public void ShowAdBreak(string location, string place)
+    {
+        if (!_remoteConfigContainer.InterAdActive) return;
+        if (!IsToday()) StartNewDay();
+        if (ShowCount < _remoteConfigContainer.InterDailyCap)
+        {
+            _ads.Show(AdBreakPlacement, location ?? "", place ?? "");
+            ShowCount += 1;
+        }
+    }
+
+    public void ShowBanner(string location, string place)
+    {
+        if (_remoteConfigContainer.BannerAdActive) _ads.Show(BannerPlacement, location ?? "", place ?? "");
+    }
+
+    public void HideBanner() => _ads.Hide(BannerPlacement);
+
+    public void ShowAppOpen(string location, string place)
+    {
+        if (_remoteConfigContainer.AppopenAdActive) _ads.Show(AppOpenPlacement, location ?? "", place ?? "");
+    }
+
+    private int ShowCount
+    {
+        get => PlayerPrefs.GetInt(InterShowCountKey, 0);
+        set => PlayerPrefs.SetInt(InterShowCountKey, value);
+    }
+
+    private static bool IsToday() =>
+        InvariantDates.Read(LastShownInterDateKey, InvariantDates.Epoch, "[Ads]") == Clock.Today;
+
+    private void StartNewDay()
+    {
+        InvariantDates.Write(LastShownInterDateKey, Clock.Today);
+        ShowCount = 0;
+    }
+}
