@@ -89,3 +89,55 @@ public abstract class SdkTest : IDisposable
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>Builds and boots the service controllers on the stand-ins.</summary>
+public static class Services
+{
+    public static SDK.Analytics.AnalyticsController NewAnalytics(Action<SDK.Analytics.AnalyticsController>? configure = null)
+    {
+        var go = new Engine.GameObject("Analytics");
+        var c = go.AddComponent<SDK.Analytics.AnalyticsController>();
+        c.SingularAPIKey = "singular-key";
+        c.SingularAPISecret = "singular-secret";
+        c.remoteConfigSettings =
+        [
+            new SDK.Analytics.RemoteConfig.RemoteConfigSettings
+            {
+                provider = SDK.Analytics.RemoteConfigProvider.Firebase,
+                remoteConfigDefaults = [new("ad_balloon_rate", "90"), new("first_level_blocked", "true"), new("ratio", "1.5"), new("title", "hello")],
+            },
+        ];
+        configure?.Invoke(c);
+        return c;
+    }
+
+    public static void EnableByteBrew(SDK.Analytics.AnalyticsController c)
+    {
+        c.ByteBrewSettings.EnableAndroid = true;
+        c.ByteBrewSettings.AndroidGameId = "game-id";
+        c.ByteBrewSettings.AndroidSDKKey = "sdk-key";
+    }
+
+    public static SDK.Monetization.Ads.AdsController NewAds(Action<SDK.Monetization.Ads.AdsController>? configure = null)
+    {
+        var go = new Engine.GameObject("Ads");
+        var c = go.AddComponent<SDK.Monetization.Ads.AdsController>();
+        c.applovin = new SDK.Monetization.Ads.Settings
+        {
+            rewardedId = "unit_rewarded",
+            interstitialId = "unit_interstitial",
+            appOpenId = "unit_appopen",
+            bannerId = "unit_banner",
+        };
+        c.placements =
+        [
+            new("ad_break", SDK.Monetization.Ads.AdType.Interstitial),
+            new("rewarded", SDK.Monetization.Ads.AdType.Rewarded),
+            new("appopen", SDK.Monetization.Ads.AdType.AppOpen),
+            new("banner", SDK.Monetization.Ads.AdType.Banner),
+        ];
+        c.enabledAd = [SDK.Monetization.Ads.AdType.AppOpen, SDK.Monetization.Ads.AdType.Banner, SDK.Monetization.Ads.AdType.Interstitial, SDK.Monetization.Ads.AdType.Rewarded];
+        configure?.Invoke(c);
+        return c;
+    }
+}

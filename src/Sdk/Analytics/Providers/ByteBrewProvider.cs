@@ -146,11 +146,12 @@ public sealed class ByteBrewProvider : AnalyticsProvider
         var text = IsFetchedRemoteConfig && fetchedRemoteConfig.TryGetValue(value.key, out var fetched) ? fetched : TextOf(fallback);
         try
         {
-            object result = typeof(T) == typeof(int) ? int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture)
-                : typeof(T) == typeof(double) ? double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)
-                : typeof(T) == typeof(bool) ? ParseBool(text)
-                : typeof(T) == typeof(string) ? text
-                : throw new NotSupportedException($"type {typeof(T).Name} is not served");
+            object result;
+            if (typeof(T) == typeof(int)) result = int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            else if (typeof(T) == typeof(double)) result = double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+            else if (typeof(T) == typeof(bool)) result = ParseBool(text);
+            else if (typeof(T) == typeof(string)) result = text;
+            else throw new NotSupportedException($"type {typeof(T).Name} is not served");
             return (T)result;
         }
         catch (Exception e)

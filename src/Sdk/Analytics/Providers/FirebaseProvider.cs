@@ -145,11 +145,12 @@ public sealed class FirebaseProvider : AnalyticsProvider
         var parsed = value.Value;
         if (parsed == null || parsed.GetType() != typeof(T))
             throw new RemoteConfigException($"Remote value with key: {value.key} has type {parsed?.GetType().Name ?? "None"}!");
-        object result = typeof(T) == typeof(int) ? GetRemoteConfigInteger(value.key)
-            : typeof(T) == typeof(double) ? GetRemoteConfigDouble(value.key)
-            : typeof(T) == typeof(bool) ? GetRemoteConfigBoolean(value.key)
-            : typeof(T) == typeof(string) ? GetRemoteConfigString(value.key)
-            : throw new NotImplementedException($"Remote values of type {typeof(T).Name} are not served");
+        object result;
+        if (typeof(T) == typeof(int)) result = GetRemoteConfigInteger(value.key);
+        else if (typeof(T) == typeof(double)) result = GetRemoteConfigDouble(value.key);
+        else if (typeof(T) == typeof(bool)) result = GetRemoteConfigBoolean(value.key);
+        else if (typeof(T) == typeof(string)) result = GetRemoteConfigString(value.key);
+        else throw new NotImplementedException($"Remote values of type {typeof(T).Name} are not served");
         return (T)result;
     }
 

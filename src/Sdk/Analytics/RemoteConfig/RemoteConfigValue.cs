@@ -68,9 +68,8 @@ public sealed partial class RemoteConfigValue
             var n = value.Replace(',', '.');
             if (NumberPattern().IsMatch(n))
             {
-                return n.Contains('.')
-                    ? double.Parse(n, NumberStyles.Float, CultureInfo.InvariantCulture)
-                    : int.Parse(value, NumberStyles.None, CultureInfo.InvariantCulture);
+                if (n.Contains('.')) return double.Parse(n, NumberStyles.Float, CultureInfo.InvariantCulture);
+                return int.Parse(value, NumberStyles.None, CultureInfo.InvariantCulture);
             }
             return value;
         }

@@ -1,0 +1,133 @@
+using Engine;
+using SDK.Analytics;
+using SDK.Analytics.Providers;
+using SDK.Analytics.RemoteConfig;
+using SDK.Clients;
+using SDK.StandIns;
+
+namespace SDK.Tests.Analytics;
+
+public class FirebaseProviderTests : SdkTest
+{
+    private StandInFirebase Client => (StandInFirebase)ServiceClients.Firebase;
+
+    private FirebaseProvider NewProvider(Dictionary<string, object>? defaults = null)
+    {
+        var p = new GameObject("analytics").AddComponent<FirebaseProvider>();
+        p.RemoteConfigDefaults = defaults;
+        return p;
+    }
+
+    private void WriteRemoteValues(string json) => File.WriteAllText(Path.Combine(DataDir, "remote_config.json"), json);
+
+    [Fact]
+    public void StartAndFetchReachListenersOnTheMainThreadWithFlagsAlreadySet()
+    {
+        WriteRemoteValues("""{ "firebase": { "ad_balloon_rate": 4294967301, "title": "remote" } }""");
+        var p = NewProvider(new() { ["ad_balloon_rate"] = 90, ["title"] = "hello" });
+        int main = Environment.CurrentManagedThreadId;
+        var seen = new List<string>();
+        p.OnInitialized += () => seen.Add($"init main={Environment.CurrentManagedThreadId == main} flag={p.IsInitialized}");
+        p.OnRemoteConfigFetched += () => seen.Add($"fetched main={Environment.CurrentManagedThreadId == main} flag={p.IsFetchedRemoteConfig}");
+
+        p.Initialize();
+        StepUntil(() => p.IsFetchedRemoteConfig);
+
+        Assert.Equal(new[] { "init main=True flag=True", "fetched main=True flag=True" }, seen);
+        // The remote number is 2^32 + 5; only its low 32 bits are kept.
+        Assert.Equal(5, p.GetRemoteConfigInteger("ad_balloon_rate"));
+        Assert.Equal("remote", p.GetRemoteConfigString("title"));
+        var key = Assert.Single(Client.Recorder.Records, r => r.Kind == "custom_key" && r.Name == "remote_config");
+        Assert.Contains("title: remote", (string)key["value"]!);
+    }
+
+    [Fact]
+    public void InitializeTwiceStartsTheServiceOnce()
+    {
+        var p = NewProvider();
+        p.Initialize();
+        p.Initialize();
+        StepUntil(() => p.IsInitialized);
+        p.Initialize();
+        Assert.Single(Client.Recorder.Records, r => r.Name == "check_dependencies");
+    }
+
+    [Fact]
+    public void FailedDependencyCheckLeavesItStartingAndDropsEventsAndKeys()
+    {
+        ServiceClients.Settings.Firebase.InitOutcome = StandInOutcome.Fail;
+        var p = NewProvider();
+        p.Initialize();
+        StepSeconds(1);
+        Assert.True(Logs.Contains("Dependency error: UnavailableOther", LogLevel.Warning));
+        Assert.True(p.IsInitializing);
+        Assert.False(p.IsInitialized);
+        p.ReportEvent("level_start", new() { ["level"] = 1 });
+        p.SetCustomKey("use_booster", "Compass");
+        Assert.DoesNotContain(Client.Recorder.Records, r => r.Kind is "event" or "custom_key");
+    }
+
+    [Fact]
+    public void FailedFetchKeepsTheDefaultsAndRaisesNoFetchedEvent()
+    {
+        ServiceClients.Settings.Firebase.FetchOutcome = StandInOutcome.Fail;
+        var p = NewProvider(new() { ["ad_balloon_rate"] = 90 });
+        bool fetched = false;
+        p.OnRemoteConfigFetched += () => fetched = true;
+        p.Initialize();
+        StepSeconds(1);
+        Assert.True(p.IsInitialized);
+        Assert.True(Logs.Contains("Remote config fetch failed", LogLevel.Warning));
+        Assert.False(fetched);
+        Assert.Equal(90, p.GetRemoteConfigInteger("ad_balloon_rate"));
+    }
+
+    public static TheoryData<object, object> ParameterValues => new()
+    {
+        { 3, "3" },
+        { 1.5, 1.5 },
+        { true, "True" },
+        { 2.5m, 2.5 },
+        { 1.25f, "1.25" },
+        { ProgressionStatus.Complete, "Complete" },
+        { "text", "text" },
+    };
+
+    [Theory, MemberData(nameof(ParameterValues))]
+    public void EventParametersBecomeNumbersOnlyForDoublesAndDecimals(object value, object sent)
+    {
+        var p = NewProvider();
+        p.Initialize();
+        StepUntil(() => p.IsInitialized);
+        p.ReportEvent("e", new() { ["v"] = value });
+        var record = Assert.Single(Client.Recorder.Records, r => r.Kind == "event");
+        Assert.Equal(sent, record["v"]);
+    }
+
+    [Fact]
+    public void TypedReadInsistsOnTheDefaultsKind()
+    {
+        var p = NewProvider(new() { ["ratio"] = 5.0 });
+        var e = Assert.Throws<RemoteConfigException>(() => p.GetRemoteConfigValue<int>(new RemoteConfigValue("ratio", "5.0")));
+        Assert.Equal("Remote value with key: ratio has type Double!", e.Message);
+    }
+
+    [Fact]
+    public void MessagingTokenIsStoredAndSetAsCustomKeyButNeverLoggedOrWrittenInTheClear()
+    {
+        var p = NewProvider();
+        string? received = null;
+        p.OnReceiveToken += t => received = t;
+        p.Initialize();
+        StepUntil(() => p.FcmToken != null);
+        Assert.Equal("standin-messaging-token", received);
+        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("standin-messaging-token"));
+        Assert.True(Logs.Contains("Received token"));
+
+        Assert.Single(Client.Recorder.Records, r => r.Kind == "custom_key" && r.Name == "FCMToken");
+        Assert.True(Client.Recorder.Flush(TimeSpan.FromSeconds(5)));
+        var file = File.ReadAllText(Client.Recorder.FilePath!);
+        Assert.Contains("FCMToken", file);
+        Assert.DoesNotContain("standin-messaging-token", file);
+    }
+}
