@@ -334,6 +334,14 @@ public sealed class Canvas : Behaviour, IRectTransformListener
 
     // ---- queries --------------------------------------------------------------------------------
 
+    /// <summary>The outermost enabled canvas above (or this one).</summary>
+    public Canvas GetRootCanvas()
+    {
+        var c = this;
+        while (c.ParentCanvas != null) c = c.ParentCanvas;
+        return c;
+    }
+
     /// <summary>Converts a screen point (pixels, y up) to a point in a rectangle's local space for this canvas.</summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, out Vector2 local)
     {

@@ -14,7 +14,7 @@ internal sealed class CanvasOverlayContributor : IDrawListContributor
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.RenderMode != RenderMode.ScreenSpaceOverlay || !c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c.GetRootCanvas().RenderMode != RenderMode.ScreenSpaceOverlay) continue;
             Emit(list, c.Commands, c, Matrix3x2.Identity, identity: true);
         }
     }
