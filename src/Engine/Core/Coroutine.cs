@@ -50,6 +50,8 @@ public sealed class Coroutine
     internal object? Waiting;
     internal float WaitUntilTime;
     internal bool WaitRealtime;
+    /// <summary>Frame of the last yield: waits checked in the update phase resume in a later frame, never the same one.</summary>
+    internal int YieldFrame;
     public bool IsDone { get; private set; }
 
     internal Coroutine(Behaviour? owner, IEnumerator routine)
@@ -77,6 +79,7 @@ public sealed class Coroutine
             if (IsDone) return false;
             if (!more) { _stack.Pop(); continue; }
             var y = top.Current;
+            YieldFrame = Time.FrameCount;
             switch (y)
             {
                 case IEnumerator nested:
@@ -100,6 +103,8 @@ public sealed class Coroutine
     /// <summary>True when the current wait is over for the given phase.</summary>
     internal bool Ready(CoroutinePhase phase)
     {
+        // A routine that yielded during this frame's update (started in Update, say) waits for the next frame.
+        if (phase == CoroutinePhase.Update && Time.FrameCount <= YieldFrame) return false;
         switch (Waiting)
         {
             case null: return phase == CoroutinePhase.Update;

@@ -99,7 +99,10 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
-    public Component AddComponent(Type type)
+    public Component AddComponent(Type type) => AddComponent(type, null);
+
+    /// <summary>Adds a component; <paramref name="beforeAwake"/> runs on it before any of its callbacks (injection).</summary>
+    public Component AddComponent(Type type, Action<Component>? beforeAwake)
     {
         if (_destroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         if (typeof(Transform).IsAssignableFrom(type))
@@ -118,6 +121,7 @@ public sealed class GameObject
         c._gameObject = this;
         _components.Add(c);
         c.OnAttached();
+        beforeAwake?.Invoke(c);
         if (!_isTemplate && c is Behaviour b) World?.OnBehaviourAdded(b);
         return c;
     }

@@ -1,9 +1,16 @@
 namespace Engine;
 
-/// <summary>Frame time of the running loop. Written by <see cref="EngineLoop"/>, read by everybody.</summary>
+/// <summary>Frame time of the running loop. Written by the world's frame, read by everybody.</summary>
 public static class Time
 {
-    public static float DeltaTime { get; internal set; }
+    private static float _deltaTime;
+
+    /// <summary>Game seconds of this frame; inside fixed-step callbacks, the fixed step.</summary>
+    public static float DeltaTime
+    {
+        get => InFixedStep ? FixedDeltaTime : _deltaTime;
+        internal set => _deltaTime = value;
+    }
     public static float UnscaledDeltaTime { get; internal set; }
     public static float TimeScale { get; set; } = 1f;
     public static float FixedDeltaTime { get; set; } = 0.02f;
@@ -18,7 +25,7 @@ public static class Time
 
     internal static void Reset()
     {
-        DeltaTime = UnscaledDeltaTime = GameTime = UnscaledTime = RealtimeSinceStartup = 0;
+        _deltaTime = UnscaledDeltaTime = GameTime = UnscaledTime = RealtimeSinceStartup = 0;
         TimeScale = 1f;
         FixedDeltaTime = 0.02f;
         FrameCount = 0;

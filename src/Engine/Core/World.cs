@@ -29,7 +29,7 @@ public sealed class World : IDisposable
     private readonly List<object> _destroyQueue = new();
     private readonly List<(GameObject Obj, float At)> _destroyLater = new();
     private readonly List<IFrameSystem> _systems = new();
-    private readonly List<Action> _nextFrame = new();
+    private readonly List<(Action Action, int Frame)> _nextFrame = new();
     private readonly List<Action> _nextFrameRunning = new();
     private float _fixedAccumulator;
     private bool _iterating;
@@ -72,7 +72,8 @@ public sealed class World : IDisposable
         return null;
     }
 
-    internal void OnNextFrame(Action action) { lock (_nextFrame) _nextFrame.Add(action); }
+    /// <summary>Runs the action at the start of a later frame than the one it was asked in.</summary>
+    internal void OnNextFrame(Action action) { lock (_nextFrame) _nextFrame.Add((action, Time.FrameCount)); }
 
     // ---- the frame ------------------------------------------------------------------------------
 
@@ -92,7 +93,17 @@ public sealed class World : IDisposable
         Time.RealtimeSinceStartup = (float)realtime;
 
         Context.Pump();
-        lock (_nextFrame) { _nextFrameRunning.AddRange(_nextFrame); _nextFrame.Clear(); }
+        lock (_nextFrame)
+        {
+            // Asked for during this frame (by work pumped just above): that waits for the next one.
+            int kept = 0;
+            for (int i = 0; i < _nextFrame.Count; i++)
+            {
+                if (_nextFrame[i].Frame < Time.FrameCount) _nextFrameRunning.Add(_nextFrame[i].Action);
+                else _nextFrame[kept++] = _nextFrame[i];
+            }
+            _nextFrame.RemoveRange(kept, _nextFrame.Count - kept);
+        }
         foreach (var a in _nextFrameRunning) Safe(a, "next-frame callback");
         _nextFrameRunning.Clear();
 

@@ -20,6 +20,8 @@ public sealed class DiContainer : IServiceProvider
     private readonly Dictionary<Type, Binding> _bindings = new();
     private readonly List<Binding> _eager = new();
     private readonly HashSet<Type> _resolving = new();
+    // Objects this container has injected: injection methods subscribe to events, so they must run once.
+    private readonly HashSet<object> _injected = new(ReferenceEqualityComparer.Instance);
 
     public DiContainer? Parent { get; }
 
@@ -120,13 +122,13 @@ public sealed class DiContainer : IServiceProvider
         return obj;
     }
 
-    private static readonly Dictionary<Type, MemberInfo[]> InjectMembers = new();
+    private static readonly Dictionary<Type, MemberInfo[]> InjectMemberCache = new();
 
     private static MemberInfo[] MembersOf(Type t)
     {
-        lock (InjectMembers)
+        lock (InjectMemberCache)
         {
-            if (InjectMembers.TryGetValue(t, out var m)) return m;
+            if (InjectMemberCache.TryGetValue(t, out var m)) return m;
             var chain = new List<Type>();
             for (var x = t; x != null && x != typeof(object); x = x.BaseType) chain.Insert(0, x);
             var list = new List<MemberInfo>();
@@ -137,12 +139,20 @@ public sealed class DiContainer : IServiceProvider
                 list.AddRange(x.GetProperties(flags).Where(p => p.IsDefined(typeof(InjectAttribute)) && p.CanWrite));
                 list.AddRange(x.GetMethods(flags).Where(mi => mi.IsDefined(typeof(InjectAttribute))));
             }
-            return InjectMembers[t] = list.ToArray();
+            return InjectMemberCache[t] = list.ToArray();
         }
     }
 
-    /// <summary>Fills [Inject] fields and properties and calls [Inject] methods, base classes first.</summary>
+    /// <summary>Fills [Inject] fields and properties and calls [Inject] methods, base classes first; once per object.</summary>
     public void Inject(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!_injected.Add(target)) return;
+        try { InjectMembers(target); }
+        catch { _injected.Remove(target); throw; }
+    }
+
+    private void InjectMembers(object target)
     {
         foreach (var m in MembersOf(target.GetType()))
         {
@@ -186,24 +196,17 @@ public sealed class DiContainer : IServiceProvider
     public T InstantiatePrefabForComponent<T>(T template, Transform? parent = null) where T : Component =>
         GameObject.Instantiate(template, parent, false, InjectGameObject);
 
-    /// <summary>Adds a component and injects it.</summary>
-    public T InstantiateComponent<T>(GameObject target) where T : Component
-    {
-        // Injection before Awake: add while inactive, inject, then restore the object's switch.
-        bool active = target.ActiveSelf;
-        if (active) target.SetActive(false);
-        var c = target.AddComponent<T>();
-        try { Inject(c); }
-        finally { if (active) target.SetActive(true); }
-        return c;
-    }
+    /// <summary>Adds a component and injects it before its Awake; the object's other components are left alone.</summary>
+    public T InstantiateComponent<T>(GameObject target) where T : Component =>
+        (T)target.AddComponent(typeof(T), Inject);
 
     /// <summary>Creates the eager singles (in binding order) of this container.</summary>
     public void ResolveEagerSingles()
     {
         foreach (var b in _eager.ToArray())
         {
-            if (b.HasInstance) { if (b.InjectInstance) { Inject(b.Instance!); b.InjectInstance = false; } continue; }
+            // Existing objects are injected now (at most once: objects built here were injected when built).
+            if (b.HasInstance) { Inject(b.Instance!); continue; }
             Produce(b);
         }
     }
@@ -252,7 +255,7 @@ public sealed class BindingBuilder<T>
     /// <summary>Creates (or, for an instance, injects) the object when the container finishes wiring.</summary>
     public BindingBuilder<T> NonLazy()
     {
-        if (_binding.HasInstance && _binding.Instance is not Component) _binding.InjectInstance = false;
+        if (_binding.HasInstance) _binding.InjectInstance = true;
         _container.MarkEager(_binding);
         return this;
     }
