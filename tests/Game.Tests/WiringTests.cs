@@ -1,4 +1,6 @@
 using _Pelmora.Configs;
+using _Pelmora.GameModule;
+using _Pelmora.UserInterface;
 using _Pelmora.DailyBonuses;
 using _Pelmora.Installers;
 using _Pelmora.RemoteConfig;
@@ -41,7 +43,16 @@ public class WiringTests : GameTest
             InAppReview = services.GetComponent<InAppReview>()!,
         });
         _machine = new GameObject("GameStateMachine", null, typeof(GameStateMachine)).GetComponent<GameStateMachine>()!;
-        var installer = MainGameInstaller.For(_configs, _machine, new FakeCurrentLevel(), CoroutinesOwner.Create("ReferenceContainer"), new FakeBoosters());
+        var installer = new MainGameInstaller
+        {
+            Configs = _configs,
+            GameStateMachine = _machine,
+            UISystem = new GameObject("UI", null, typeof(UISystem)).GetComponent<UISystem>()!,
+            ReferenceContainer = new GameObject("References", null, typeof(ReferenceContainer)).GetComponent<ReferenceContainer>()!,
+            SoundSystem = new GameObject("Sound", null, typeof(SoundSystem)).GetComponent<SoundSystem>()!,
+            LevelsLoader = new FakeCurrentLevel(),
+            BoosterSystem = new FakeBoosters(),
+        };
         _scene = SceneWiring.Wire(project, installer, World.Current!.SceneManager.ActiveScene);
     }
 
@@ -91,6 +102,19 @@ public class WiringTests : GameTest
         var project = new DiContainer();
         var installer = new MainGameInstaller { GameConfig = new GameConfig(), AppConfig = new AppConfig() };
         Assert.ThrowsAny<Exception>(() => SceneWiring.Wire(project, installer, null));
+    }
+
+    [Fact]
+    public void The_no_ads_window_counts_on_the_reference_container()
+    {
+        var offer = _scene.Resolve<NoAdsOffer>();
+        offer.StartOfferDiscountTimer();
+        Host.Step(50, 0.1f);
+        Assert.True(offer.TimePassed > TimeSpan.FromSeconds(3));
+        _scene.Resolve<ReferenceContainer>().GameObject.SetActive(false);
+        var stopped = offer.TimePassed;
+        Host.Step(50, 0.1f);
+        Assert.Equal(stopped, offer.TimePassed);
     }
 
     [Fact]

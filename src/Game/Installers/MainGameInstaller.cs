@@ -5,7 +5,9 @@ using _Pelmora.RemoteConfig;
 using _Pelmora.StateMachine;
 using _Pelmora.Store;
 using _Pelmora.Systems;
+using _Pelmora.GameModule;
 using _Pelmora.Tools;
+using _Pelmora.UserInterface;
 using Engine.Injection;
 using StoreModel = _Pelmora.Store.Store;
 
@@ -19,36 +21,38 @@ namespace _Pelmora.Installers;
 public sealed class MainGameInstaller : Installer
 {
     private GameConfig _gameConfig = null!;
+    private UISystem _uiSystem = null!;
     private AppConfig _appConfig = null!;
     private GameStateMachine _gameStateMachine = null!;
     private ICurrentLevelSource _levelsLoader = null!;
-    private IRoutineHost _referenceContainer = null!;
+    private ReferenceContainer _referenceContainer = null!;
     private IBoosterSystem _boosterSystem = null!;
+    private SoundSystem _soundSystem = null!;
     private DailyBonusesConfig _dailyBonusesConfig = null!;
     private PurchaseSettings _purchaseSettings = null!;
 
+    /// <summary>The authored configuration: game, app, daily bonuses and purchase settings at once.</summary>
+    public GameConfigs Configs
+    {
+        init
+        {
+            _gameConfig = value.Game;
+            _appConfig = value.App;
+            _dailyBonusesConfig = value.DailyBonuses;
+            _purchaseSettings = value.Purchases;
+        }
+    }
+
     public GameConfig GameConfig { init => _gameConfig = value; }
+    public UISystem UISystem { init => _uiSystem = value; }
     public AppConfig AppConfig { init => _appConfig = value; }
     public GameStateMachine GameStateMachine { init => _gameStateMachine = value; }
     public ICurrentLevelSource LevelsLoader { init => _levelsLoader = value; }
-    public IRoutineHost ReferenceContainer { init => _referenceContainer = value; }
+    public ReferenceContainer ReferenceContainer { init => _referenceContainer = value; }
     public IBoosterSystem BoosterSystem { init => _boosterSystem = value; }
+    public SoundSystem SoundSystem { init => _soundSystem = value; }
     public DailyBonusesConfig DailyBonusesConfig { init => _dailyBonusesConfig = value; }
     public PurchaseSettings PurchaseSettings { init => _purchaseSettings = value; }
-
-    /// <summary>The installer for a loaded configuration set and the scene's objects.</summary>
-    public static MainGameInstaller For(GameConfigs configs, GameStateMachine gameStateMachine, ICurrentLevelSource levelsLoader,
-        IRoutineHost referenceContainer, IBoosterSystem boosterSystem) => new()
-    {
-        GameConfig = configs.Game,
-        AppConfig = configs.App,
-        DailyBonusesConfig = configs.DailyBonuses,
-        PurchaseSettings = configs.Purchases,
-        GameStateMachine = gameStateMachine,
-        LevelsLoader = levelsLoader,
-        ReferenceContainer = referenceContainer,
-        BoosterSystem = boosterSystem,
-    };
 
     public override void InstallBindings()
     {
@@ -58,10 +62,14 @@ public sealed class MainGameInstaller : Installer
         Container.Bind<GameConfig>().FromInstance(_gameConfig).AsSingle().NonLazy();
         Container.Bind<DailyBonusesConfig>().FromInstance(_dailyBonusesConfig).AsSingle();
         Container.Bind<AppConfig>().FromInstance(_appConfig).AsSingle();
+        Container.Bind<UISystem>().FromInstance(_uiSystem).AsSingle();
         Container.Bind<IGameStateMachine>().FromInstance(_gameStateMachine).AsSingle();
         Container.Bind<ICurrentLevelSource>().FromInstance(_levelsLoader).AsSingle();
-        Container.Bind<IRoutineHost>().FromInstance(_referenceContainer).AsSingle();
+        Container.Bind<ReferenceContainer>().FromInstance(_referenceContainer).AsSingle();
+        // Plain objects that run routines run them on the reference container, so they live with the scene.
+        Container.Bind<IRoutineHost>().FromMethod(c => new BehaviourRoutineHost(c.Resolve<ReferenceContainer>())).AsSingle();
         Container.Bind<IBoosterSystem>().FromInstance(_boosterSystem).AsSingle();
+        Container.Bind<SoundSystem>().FromInstance(_soundSystem).AsSingle();
         Container.Bind<PurchaseSettings>().FromInstance(_purchaseSettings).AsSingle();
 
         Container.Bind<RateSystem>().AsSingle();
