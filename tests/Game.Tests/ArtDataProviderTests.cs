@@ -13,7 +13,7 @@ public class ArtDataProviderTests : GameTest
     {
         var config = new GameConfig
         {
-            _levels = new[] { Level("two"), Level("garden") },
+            _levels = new[] { Level("two"), Level("garden"), new LevelConfig { _placeholder = true, _placeholderId = "1", _assetName = "placeholder_1" } },
             _vipLevels = new[] { Level("vip") },
             _events = new[] { Level("event", asset: "event_asset") },
         };
@@ -162,6 +162,14 @@ public class ArtDataProviderTests : GameTest
         Assert.False(Prefs.HasKey("vip"));
         ArtDataProvider.SetCompleteOnceDefault("nowhere");
         Assert.False(ArtDataProvider.IsCompleteOnceDefault("nowhere"));
+    }
+
+    [Fact]
+    public void A_placeholder_slot_gets_no_record_and_no_template_lookup()
+    {
+        Assert.False(ArtDataProvider.Exist("placeholder_1"));
+        Assert.False(Prefs.HasKey("placeholder_1"));
+        Assert.Empty(_templates.Asked);
     }
 
     [Fact]

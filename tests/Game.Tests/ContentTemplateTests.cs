@@ -52,3 +52,23 @@ public class ContentTemplateTests : GameTest
         Assert.Null(new ContentArtTemplateSource().Load("no_such_level_anywhere"));
     }
 }
+
+public class ShippedTemplateTests : GameTest
+{
+    [Fact]
+    public void Fresh_records_of_the_shipped_levels_follow_their_templates()
+    {
+        var levels = Path.Combine(Repo.Content, "Levels");
+        if (!Directory.Exists(levels)) return; // the generated pictures are not committed yet
+        var configs = _Pelmora.Configs.ConfigLoader.Load();
+        configs.Game.Initialize();
+        foreach (var level in configs.Game.AllLevels().Where(l => !l.Placeholder))
+        {
+            if (!File.Exists(Path.Combine(levels, level.AssetName + ".json"))) continue;
+            var record = ArtDataProvider.Load(level.LevelId);
+            Assert.NotNull(record);
+            Assert.Equal(level.TotalStickersCount, record!.Stickers.Count);
+            Assert.Equal(record.Stickers.Count, record.Stickers.Select(s => s.Id).Distinct().Count());
+        }
+    }
+}

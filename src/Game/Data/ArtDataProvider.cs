@@ -101,7 +101,8 @@ public static class ArtDataProvider
     private static ArtDTO? CreateDTO(string id)
     {
         var config = GameConfig.Instance?.FindLevel(id);
-        if (config == null) return null;
+        // A placeholder slot of the level list has no picture, so it has no progress to keep.
+        if (config == null || config.Placeholder) return null;
         var template = TemplateSource.Load(config.AssetName);
         if (template == null)
         {

@@ -20,7 +20,9 @@ public sealed class ContentArtTemplateSource : IArtTemplateSource
             Log.Error($"[ArtData] Refused template name '{assetName}'");
             return null;
         }
-        var text = ContentFiles.ReadText($"{Folder}/{assetName}.json");
+        var path = $"{Folder}/{assetName}.json";
+        if (!ContentFiles.Exists(path)) return null;
+        var text = ContentFiles.ReadText(path);
         if (text == null) return null;
         try
         {
