@@ -29,6 +29,8 @@ public sealed class MaxSdkProvider : AdProvider
         string appOpen, string banner, string interstitial, string rewarded, string rewardedInterstitial, string mrec)
     {
         base.Initialize(isTest, umpConsent, consent, apiKey, testDevices, appOpen, banner, interstitial, rewarded, rewardedInterstitial, mrec);
+        // Every report crosses to the main thread through the dispatcher; make sure there is one to cross to.
+        ThreadDispatcher.Initialize(false);
         var client = Client;
         if (!umpConsent) client.SetHasUserConsent(consent);
 
