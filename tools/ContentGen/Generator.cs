@@ -11,6 +11,7 @@ public static class Generator
     public static int Run(string output, string? only, string? reviewFolder)
     {
         var root = Path.GetFullPath(output);
+        Ink.LoadFonts(FontRoot(root));
         var catalogPath = Path.Combine(root, "bundles", BundleCatalog.FileName);
         var catalog = File.Exists(catalogPath) ? BundleCatalog.Parse(File.ReadAllText(catalogPath)) : new BundleCatalog();
         foreach (var theme in Themes)
@@ -24,6 +25,15 @@ public static class Generator
         catalog.Bundles.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         Output.Write(catalogPath, catalog.ToJson().Replace("\r\n", "\n") + "\n");
         return 0;
+    }
+
+    /// <summary>The shipped fonts live in the repository's content folder even when writing elsewhere.</summary>
+    public static string FontRoot(string root)
+    {
+        if (File.Exists(Path.Combine(root, "Fonts", "DejaVuSans-Bold.ttf"))) return root;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "Fonts", "DejaVuSans-Bold.ttf"))) return Path.Combine(dir.FullName, "content");
+        return root;
     }
 
     public static void WritePicture(string root, Theme theme, PictureBuilder.Result r, BundleCatalog catalog, string? review)

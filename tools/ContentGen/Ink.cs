@@ -11,6 +11,16 @@ public static class Ink
 {
     public static readonly SKColor Plum = new(0x3B, 0x2A, 0x3F);
 
+    /// <summary>The shipped bold font, so letters come out the same on every machine (never a system font).</summary>
+    public static SKTypeface BoldFace => _bold ?? throw new InvalidOperationException("Fonts not loaded");
+    private static SKTypeface? _bold;
+
+    public static void LoadFonts(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, "Fonts", "DejaVuSans-Bold.ttf");
+        _bold = SKTypeface.FromFile(path) ?? throw new FileNotFoundException("Bold font missing", path);
+    }
+
     /// <summary>Outline width in design units (set by the renderer from the current scale).</summary>
     [ThreadStatic] public static float Unit;
 

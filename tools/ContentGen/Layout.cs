@@ -36,12 +36,13 @@ public sealed class Layout(Rng rng)
             {
                 // Shrink the wanted size slowly when the box is crowded.
                 float shrink = 1f - Math.Min(attempt / 4000f, 0.35f);
-                float h = rng.Range(hMin, hMax) * shrink;
+                // Kinds keep their natural proportions to each other: a hydrant stays smaller than a tree.
+                float h = rng.Range(hMin, hMax) * shrink * Math.Clamp(kind.H / 85f, 0.7f, 1.3f);
                 float w = h * kind.W / kind.H;
                 float x = rng.Range(x0 + w / 2, x1 - w / 2), y = rng.Range(y0 + h / 2, y1 - h / 2);
                 if (x1 - x0 < w || y1 - y0 < h) continue;
                 if (Items.Any(o => Overlaps(o, x, y, w, h, spacing))) continue;
-                Items.Add(new Placement { Kind = kind, Look = LookFor(kind), X = x, Y = y, H = h, Flip = rng.Chance(0.35f), Area = area });
+                Items.Add(new Placement { Kind = kind, Look = LookFor(kind), X = x, Y = y, H = h, Flip = rng.Chance(0.35f) && kind.Flippable, Area = area });
                 placed = true;
             }
             if (!placed) throw new InvalidOperationException($"No room for '{kind.Name}' in ({x0},{y0})-({x1},{y1})");

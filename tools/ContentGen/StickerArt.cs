@@ -6,7 +6,11 @@ namespace ContentGen;
 public readonly record struct Look(SKColor Main, SKColor Accent, int Variant);
 
 /// <summary>A kind of sticker: its design box (width and height in design units), its drawer and its colour choices.</summary>
-public sealed record StickerKind(string Name, float W, float H, Action<SKCanvas, Look> Draw, (string Main, string Accent)[] Palette, string Animation = "");
+public sealed record StickerKind(string Name, float W, float H, Action<SKCanvas, Look> Draw, (string Main, string Accent)[] Palette, string Animation = "")
+{
+    /// <summary>False for kinds with lettering, which must never be mirrored.</summary>
+    public bool Flippable { get; init; } = true;
+}
 
 /// <summary>A rendered sticker: the finished sticker (with its white die-cut border) and its place outline, same size.</summary>
 public sealed record StickerImages(SKBitmap Sticker, SKBitmap Outline, SKBitmap Silhouette) : IDisposable
