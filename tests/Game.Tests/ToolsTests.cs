@@ -149,3 +149,30 @@ public class SoundSystemTests : GameTest
         Assert.Empty(Logs.Errors);
     }
 }
+
+public class AdsFreePopUpTests : GameTest
+{
+    [Fact]
+    public void The_message_carries_the_number_of_days_at_every_mark()
+    {
+        var locGo = new GameObject("Localization");
+        locGo.SetActive(false);
+        var loc = locGo.AddComponent<_Pelmora.Localization.LocalizationSystem>();
+        loc.LocalizationConfig = new _Pelmora.Localization.LocalizationConfig
+        {
+            _localizationData = { new _Pelmora.Localization.LocalizedPhrase { Key = "ads-free.m1", Translations = { new("en", "[x] days without ads! ([x])") } } },
+        };
+        Prefs.SetString(_Pelmora.Localization.LocalizationSystem.CurrentLanguageKey, "en");
+        loc.Inject();
+        var go = new GameObject("AdsFree");
+        var text = new GameObject("Text", go.Transform, typeof(Engine.UI.Text)).GetComponent<Engine.UI.Text>()!;
+        var page = go.AddComponent<_Pelmora.UserInterface.Screens.AdsFreePopUp>();
+        page._daysFreeText = text;
+        go.SetActive(false);
+
+        using (new CultureScope("ar-SA")) page.Show(24);
+
+        Assert.Equal("24 days without ads! (24)", text.Value);
+        Assert.True(page.IsVisible);
+    }
+}
