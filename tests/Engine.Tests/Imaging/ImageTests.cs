@@ -1,0 +1,83 @@
+using Engine.Imaging;
+
+namespace Engine.Tests.Imaging;
+
+public class ImageTests
+{
+    [Fact]
+    public void PngRoundTripKeepsStraightAlphaAndRowOrder()
+    {
+        var img = new Image(3, 2, Color32.Clear);
+        img.SetPixel(0, 0, new Color32(255, 0, 0, 255));
+        img.SetPixel(2, 1, new Color32(10, 200, 30, 77));
+        img.SetPixel(1, 0, new Color32(0, 0, 0, 0));
+        var back = Image.DecodePng(img.EncodePng());
+        Assert.Equal(3, back.Width);
+        Assert.Equal(2, back.Height);
+        Assert.Equal(img.Pixels, back.Pixels);
+        Assert.Equal(new Color32(10, 200, 30, 77), back.GetPixel(2, 1));
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
+    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 })] // a signature and nothing more
+    public void BrokenDataThrowsInvalidData(byte[] data)
+    {
+        Assert.Throws<InvalidDataException>(() => Image.DecodePng(data));
+    }
+
+    [Fact]
+    public void TruncatedPngDecodesWhatItHasOrFailsCleanly()
+    {
+        var img = new Image(64, 64, new Color32(1, 2, 3, 255));
+        var png = img.EncodePng();
+        try
+        {
+            var part = Image.DecodePng(png.AsSpan(0, png.Length / 2));
+            Assert.Equal(64, part.Width);
+        }
+        catch (InvalidDataException) { }
+    }
+
+    [Fact]
+    public void SavePngWritesAWholeFile()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"img-{Guid.NewGuid():N}", "a.png");
+        try
+        {
+            new Image(5, 5, Color32.White).SavePng(path);
+            Assert.True(Image.LoadPng(path).IsUniform());
+            Assert.False(File.Exists(path + ".tmp"));
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, true); }
+    }
+
+    [Fact]
+    public void PixelAccessChecksBoundsAndFillCoversAll()
+    {
+        var img = new Image(4, 3);
+        img.Fill(new Color32(9, 8, 7, 6));
+        Assert.True(img.IsUniform());
+        Assert.Equal(new Color32(9, 8, 7, 6), img.GetPixel(3, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => img.GetPixel(4, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => img.SetPixel(0, -1, Color32.White));
+        img.SetPixel(0, 0, Color32.White);
+        Assert.False(img.IsUniform());
+    }
+
+    [Fact]
+    public void TextureUpdatesInPlaceAndBumpsItsVersion()
+    {
+        var tex = new Texture2D(2, 2);
+        int v = tex.Version;
+        var pixels = tex.Image.Pixels;
+        tex.Update(new Image(2, 2, Color32.White));
+        Assert.Same(pixels, tex.Image.Pixels);
+        Assert.True(tex.Version > v);
+        tex.Update(new Image(4, 1, Color32.Black));
+        Assert.Equal(4, tex.Width);
+        Assert.False(tex.LoadImage(new byte[] { 1, 2, 3 }));
+        Assert.Equal(4, tex.Width);
+    }
+}
