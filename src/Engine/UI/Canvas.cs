@@ -342,12 +342,8 @@ public sealed class Canvas : Behaviour, IRectTransformListener
         return c;
     }
 
-    /// <summary>Converts a screen point (pixels, y up) to a point in a rectangle's local space for this canvas.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, out Vector2 local)
-    {
-        local = rect.InverseTransformPoint(screenPoint);
-        return true;
-    }
+    /// <summary>Runs pending layouts and rebuilds changed canvases now, so sizes and positions read right after a change are final.</summary>
+    public static void ForceUpdateCanvases() => CanvasUpdateSystem.ForceUpdateCanvases();
 
     public override string ToString() => $"Canvas '{Name}' (order {RenderOrder})";
 }

@@ -44,6 +44,8 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Where filling starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/> or <see cref="Origin360"/> value.</summary>
     public int FillOrigin { get => _fillOrigin; set { if (_fillOrigin != value) { _fillOrigin = value; SetVerticesDirty(); } } }
     public float PixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set { value = MathF.Max(0.01f, value); if (_pixelsPerUnitMultiplier != value) { _pixelsPerUnitMultiplier = value; SetAllDirty(); } } }
+    /// <summary>Kept for callers that ask for the sprite's own outline; quads are always drawn.</summary>
+    public bool UseSpriteMesh { get; set; }
     /// <summary>Pointer hits need at least this sprite alpha (0 takes the whole rectangle).</summary>
     public float AlphaHitTestMinimumThreshold { get => _alphaHitTestMinimumThreshold; set => _alphaHitTestMinimumThreshold = value; }
 

@@ -103,6 +103,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     private void UpdateState(bool instant)
     {
         if (!IsActiveAndEnabled) return;
+        _targetGraphic ??= GetComponent<Graphic>();
         var state = CurrentState;
         if (state == _shown && !instant) return;
         _shown = state;

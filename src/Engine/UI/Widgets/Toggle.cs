@@ -6,8 +6,10 @@ public class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
 
+    private Graphic? _graphic;
+
     /// <summary>Shown while on (a check mark); hidden while off.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic { get => _graphic; set { _graphic = value; ShowGraphic(); } }
     public UIEvent<bool> OnValueChanged { get; private set; } = new();
 
     public bool IsOn
@@ -64,7 +66,10 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic != null) Graphic.GameObject.SetActive(_isOn);
+        if (_graphic == null) return;
+        // A check mark on the toggle's own object would switch the toggle off with it: fade that one instead.
+        if (_graphic.GameObject == GameObject) _graphic.Enabled = _isOn;
+        else _graphic.GameObject.SetActive(_isOn);
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)
