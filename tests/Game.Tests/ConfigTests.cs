@@ -276,3 +276,15 @@ public class ConfigAssetTests : GameTest
         Assert.False(new ProductInfo(ProductType.RemoveAds).IsNeedShowCountField());
     }
 }
+
+public class ResourceRefTests : GameTest
+{
+    [Fact]
+    public void A_named_resource_is_loaded_only_when_asked_for()
+    {
+        var configs = ConfigLoader.Load();
+        Assert.Equal("Fonts/DejaVuSans-Bold", configs.Game.NumberFont.Name);
+        Assert.Null(default(ResourceRef).Load<string>());
+        Assert.NotNull(new ResourceRef("config/app.json").Load<string>());
+    }
+}

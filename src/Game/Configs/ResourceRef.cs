@@ -11,6 +11,9 @@ namespace _Pelmora.Configs;
 public readonly record struct ResourceRef(string Name)
 {
     public bool IsEmpty => string.IsNullOrEmpty(Name);
+
+    /// <summary>The named resource, loaded (and cached by the loader) on first use; null when unnamed or missing.</summary>
+    public T? Load<T>() where T : class => IsEmpty ? null : Engine.Resources.Load<T>(Name);
     public override string ToString() => Name ?? "";
     public static implicit operator ResourceRef(string name) => new(name);
 }
