@@ -45,6 +45,26 @@ public sealed class AudioClip
         return FromBytes(System.IO.Path.GetFileNameWithoutExtension(path), data);
     }
 
+    /// <summary>
+    /// A sound shipped in the content folder by name ("Sounds/click"; ".ogg" or ".wav" may be left out). Names that
+    /// could lead outside the content folder are refused; a missing sound is logged and gives null.
+    /// </summary>
+    public static AudioClip? LoadResource(string name)
+    {
+        if (!ContentFolder.IsSafeName(name))
+        {
+            Log.Error($"[Audio] Refused sound name '{name}'");
+            return null;
+        }
+        foreach (var candidate in new[] { name, name + ".ogg", name + ".wav" })
+        {
+            var path = ContentFolder.Resolve(candidate);
+            if (path != null && File.Exists(path)) return Load(path);
+        }
+        Log.Error($"[Audio] Sound '{name}' not found in the content folder");
+        return null;
+    }
+
     /// <summary>A clip from the bytes of a WAV or Ogg Vorbis file; anything else is logged and gives null.</summary>
     public static AudioClip? FromBytes(string name, byte[] data)
     {

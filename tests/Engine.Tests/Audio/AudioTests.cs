@@ -159,3 +159,40 @@ public class AudioTests
         Assert.Equal(0.3f, mine.MasterVolume, 4);
     }
 }
+
+public class AudioResourceTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pelmora-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _previous = Environment.GetEnvironmentVariable("PELMORA_CONTENT");
+
+    public AudioResourceTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "Sounds"));
+        var clip = AudioClip.FromSamples("click", new float[800], 1, 8000);
+        File.WriteAllBytes(Path.Combine(_folder, "Sounds", "click.wav"), clip.Data.ToArray());
+        Environment.SetEnvironmentVariable("PELMORA_CONTENT", _folder);
+        ContentFolder.Reset();
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("PELMORA_CONTENT", _previous);
+        ContentFolder.Reset();
+        Directory.Delete(_folder, true);
+    }
+
+    [Theory]
+    [InlineData("Sounds/click", true, null)]
+    [InlineData("Sounds/click.wav", true, null)]
+    [InlineData("Sounds/missing", false, "not found")]
+    [InlineData("../Sounds/click", false, "Refused")]
+    [InlineData("/etc/passwd", false, "Refused")]
+    public void ContentSoundsLoadByNameAndBadNamesAreRefused(string name, bool found, string? error)
+    {
+        using var log = new LogCapture();
+        var clip = AudioClip.LoadResource(name);
+        Assert.Equal(found, clip != null);
+        if (found) Assert.Equal(0.1f, clip!.Length, 4);
+        else Assert.True(log.Contains(error!, LogLevel.Error));
+    }
+}
