@@ -1,10 +1,136 @@
+using System.Reflection;
+using Desktop.Demo;
+using Engine;
+using Engine.Hosting;
+using Engine.RaylibBackend;
+
 namespace Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Pelmora");
+        var options = RunnerOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(RunnerOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(RunnerOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    public static int Run(RunnerOptions options)
+    {
+        try
+        {
+            if (options.DataDir != null) DataFolder.Path = options.DataDir;
+            Directory.CreateDirectory(DataFolder.Path);
+            Log.OpenFile(DataFolder.Combine("pelmora.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {DataFolder.Path}: {e.Message}");
+            return 1;
+        }
+
+        try
+        {
+            Log.Info($"[Boot] Pelmora starting; data folder {DataFolder.Path}, content {ContentFolder.Path}");
+            PlayerPrefs.Store = new FilePreferenceStore(DataFolder.Combine("prefs.txt"));
+            LaunchOptions.Current = new LaunchOptions
+            {
+                Offline = options.Offline,
+                Headless = options.Headless,
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                DataDirectory = DataFolder.Path,
+            };
+            var entry = FindGameEntry();
+            Log.Info($"[Boot] Starting {entry.GetType().Name}");
+            return options.Headless ? RunHeadless(entry, options) : RunWindow(entry, options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Boot] Fatal");
+            return 1;
+        }
+        finally
+        {
+            try { PlayerPrefs.Save(); } catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>
+    /// The game's entry when an assembly beside the runner names one with <see cref="GameEntryAttribute"/>;
+    /// the demo scene otherwise.
+    /// </summary>
+    public static IGameEntry FindGameEntry()
+    {
+        foreach (var name in new[] { "Game" })
+        {
+            Assembly asm;
+            try { asm = Assembly.Load(name); }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { continue; }
+            var attr = asm.GetCustomAttribute<GameEntryAttribute>();
+            if (attr == null) continue;
+            if (Activator.CreateInstance(attr.EntryType) is IGameEntry entry) return entry;
+            Log.Error($"[Boot] {attr.EntryType.FullName} is not a game entry");
+        }
+        return new DemoEntry();
+    }
+
+    private static void StartEntry(IGameEntry entry, World world)
+    {
+        try { entry.Start(world); }
+        catch (Exception e) { Log.Exception(e, $"[Boot] {entry.GetType().Name} failed to start"); }
+    }
+
+    private static int RunWindow(IGameEntry entry, RunnerOptions options)
+    {
+        using var host = new RaylibHost();
+        StartEntry(entry, host.World);
+        host.Run(options.Frames, options.Screenshot);
+        Log.Info($"[Boot] Window closed after {host.FrameCount} frames");
+        if (options.Screenshot != null && !File.Exists(options.Screenshot)) return 1;
+        return 0;
+    }
+
+    private static int RunHeadless(IGameEntry entry, RunnerOptions options)
+    {
+        using var host = new HeadlessHost(PlayerPrefs.Store);
+        // The headless host's own clock is for tests; a real run reads the real time.
+        Clock.Current = new SystemClock();
+        StartEntry(entry, host.World);
+        using var cancel = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
+        int frames = 0;
+        var pace = System.Diagnostics.Stopwatch.StartNew();
+        while (!cancel.IsCancellationRequested && (options.Frames == 0 || frames < options.Frames))
+        {
+            host.Step();
+            frames++;
+            if (options.Frames == 0)
+            {
+                // Without a frame limit keep real time, so timers mean what they say.
+                var ahead = TimeSpan.FromSeconds(frames * host.FrameDelta) - pace.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+        }
+        Log.Info($"[Boot] Headless run ended after {frames} frames");
+        if (options.Screenshot != null)
+        {
+            var img = host.CaptureScreen();
+            if (img == null) { Log.Error("[Boot] No frame to write"); return 1; }
+            img.SavePng(options.Screenshot);
+            Log.Info($"[Boot] Screenshot written to {options.Screenshot}");
+        }
         return 0;
     }
 }

@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The runner's command line.</summary>
+public sealed class RunnerOptions
+{
+    public string? DataDir { get; private set; }
+    public int Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Offline { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "Usage: Pelmora [options]\n" +
+        "  --data-dir DIR     keep saves and logs in DIR instead of the per-user data folder\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  write the last frame as PNG to FILE\n" +
+        "  --headless         run without a window\n" +
+        "  --offline          behave as if there were no network\n" +
+        "  --help             show this text";
+
+    /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
+    public static RunnerOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new RunnerOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--frames":
+                    var n = Value();
+                    if (n == null || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    { error = "--frames needs a positive whole number"; return null; }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--headless": o.Headless = true; break;
+                case "--offline": o.Offline = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default:
+                    error = $"Unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

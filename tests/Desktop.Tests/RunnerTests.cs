@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Desktop.Demo;
+using Engine;
+using Engine.Hosting;
+using Engine.Imaging;
+using Pelmora.TestSupport;
+
+namespace Desktop.Tests;
+
+public sealed class RunnerTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pelmora-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public RunnerTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
+
+    private static string Exe => Path.Combine(AppContext.BaseDirectory, "Pelmora.dll");
+
+    private static (int Code, string Out, string Err) Run(string args, string? display = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo("dotnet", $"\"{Exe}\" {args}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else psi.Environment.Remove("DISPLAY");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000)) { p.Kill(true); throw new TimeoutException($"Pelmora {args} did not finish"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames -3")]
+    [InlineData("--frames many")]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot --headless")]
+    public void BadOptionsPrintUsageAndExitWithTwo(string args)
+    {
+        var (code, _, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: Pelmora", err);
+    }
+
+    [Fact]
+    public void OptionsParse()
+    {
+        var o = RunnerOptions.Parse(new[] { "--data-dir", "/x", "--frames", "5", "--screenshot", "a.png", "--headless", "--offline" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal("/x", o.DataDir);
+        Assert.Equal(5, o.Frames);
+        Assert.Equal("a.png", o.Screenshot);
+        Assert.True(o.Headless);
+        Assert.True(o.Offline);
+    }
+
+    [Fact]
+    public void HeadlessRunKeepsSavesAndLogInTheDataFolderAndWritesAScreenshot()
+    {
+        var shot = Path.Combine(_dir, "headless.png");
+        var data = Path.Combine(_dir, "data");
+        var (code, _, err) = Run($"--headless --frames 30 --screenshot \"{shot}\" --data-dir \"{data}\"");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.txt")));
+        Assert.Contains("[Boot] Pelmora starting", File.ReadAllText(Path.Combine(data, "pelmora.log")));
+        var img = Image.LoadPng(shot);
+        Assert.Equal(540, img.Width);
+        Assert.False(img.IsUniform());
+    }
+
+    [Fact]
+    public void WindowRunUnderADisplayWritesANonBlankScreenshot()
+    {
+        var display = VirtualDisplay.Ensure();
+        var shot = Path.Combine(_dir, "window.png");
+        var (code, _, err) = Run($"--frames 60 --screenshot \"{shot}\" --data-dir \"{Path.Combine(_dir, "wdata")}\"", display);
+        Assert.True(code == 0, err);
+        var img = Image.LoadPng(shot);
+        Assert.True(img.Height > img.Width, "the game area is portrait");
+        Assert.False(img.IsUniform());
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunFailsWithAClearMessage()
+    {
+        var (code, _, err) = Run($"--frames 5 --data-dir \"{Path.Combine(_dir, "nodisplay")}\"");
+        Assert.Equal(1, code);
+        Assert.Contains("DISPLAY", err);
+    }
+
+    [Fact]
+    public void DemoShapesDragWithThePointerAndTheWheelZooms()
+    {
+        using var host = new HeadlessHost();
+        new DemoEntry().Start(host.World);
+        host.Step();
+        var cam = Camera.Main!;
+        var star = GameObject.Find("Star")!.Transform;
+        var from = cam.WorldToScreenPoint(star.Position);
+        var to = new Vector2(from.X - 100, from.Y - 150);
+        host.Drag(new Vector2(from.X, from.Y), to, frames: 5);
+        var moved = cam.WorldToScreenPoint(star.Position);
+        Assert.Equal(to.X, moved.X, 1);
+        Assert.Equal(to.Y, moved.Y, 1);
+
+        float size = cam.OrthographicSize;
+        host.Wheel(2, new Vector2(270, 480));
+        host.Step();
+        Assert.True(cam.OrthographicSize < size);
+        host.Wheel(-10, new Vector2(270, 480));
+        host.Step();
+        Assert.Equal(8f, cam.OrthographicSize); // clamped
+    }
+}
