@@ -48,13 +48,15 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public bool IsAvailable => true;
     public float MasterVolume { get; set; } = 1f;
-    /// <summary>Every play request, oldest first.</summary>
+    /// <summary>The play requests, oldest first; a long run keeps the last <see cref="RecordLimit"/>.</summary>
     public List<AudioPlayRequest> Played { get; } = new();
+    public const int RecordLimit = 1000;
     public int Stopped { get; private set; }
     public int PlayingCount { get { int n = 0; foreach (var v in _voices) if (!v.Paused) n++; return n; } }
 
     public int Play(in AudioPlayRequest request)
     {
+        if (Played.Count >= RecordLimit) Played.RemoveRange(0, Played.Count - RecordLimit + 1);
         Played.Add(request);
         var v = new Voice
         {

@@ -48,7 +48,7 @@ public static class Haptics
         set => Current.Enabled = value;
     }
 
-    /// <summary>Every request made in this world, oldest first, played or not.</summary>
+    /// <summary>The requests made in this world, oldest first, played or not; a long run keeps the last 1000.</summary>
     public static IReadOnlyList<HapticRequest> Requests => Current.Requests;
 
     public static event Action<HapticRequest>? Requested;
@@ -86,7 +86,9 @@ public static class Haptics
     private static void Record(HapticKind kind, HapticPreset preset, float amplitude, float frequency, float duration, long[]? pattern)
     {
         var request = new HapticRequest(kind, preset, amplitude, frequency, duration, pattern, Enabled);
-        Current.Requests.Add(request);
+        var requests = Current.Requests;
+        if (requests.Count >= 1000) requests.RemoveRange(0, requests.Count - 999);
+        requests.Add(request);
         try { Requested?.Invoke(request); }
         catch (Exception e) { Log.Exception(e, "[Haptics] Listener failed"); }
     }
