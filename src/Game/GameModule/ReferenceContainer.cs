@@ -1,3 +1,4 @@
+using _Pelmora.Tools;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 using Engine.UI;
@@ -5,7 +6,7 @@ using Engine.UI;
 namespace _Pelmora.GameModule;
 
 /// <summary>Holds the scene references that many classes need; set when the scene is built.</summary>
-public sealed class ReferenceContainer : Behaviour
+public sealed class ReferenceContainer : Behaviour, IRoutineHost
 {
     private Camera _mainCamera;
     private Transform _world;

@@ -65,6 +65,7 @@ public sealed class MainGameInstaller : Installer
         Container.Bind<UISystem>().FromInstance(_uiSystem).AsSingle();
         Container.Bind<IGameStateMachine>().FromInstance(_gameStateMachine).AsSingle();
         Container.Bind<ICurrentLevelSource>().FromInstance(_levelsLoader).AsSingle();
+        if (_levelsLoader is LevelsLoader levelsLoader) Container.Bind<LevelsLoader>().FromInstance(levelsLoader).AsSingle();
         Container.Bind<ReferenceContainer>().FromInstance(_referenceContainer).AsSingle();
         // Plain objects that run routines run them on the reference container, so they live with the scene.
         Container.Bind<IRoutineHost>().FromMethod(c => new BehaviourRoutineHost(c.Resolve<ReferenceContainer>())).AsSingle();

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using _Pelmora.Tools;
 using Engine;
 
 namespace _Pelmora.Localization;
@@ -47,7 +46,7 @@ public sealed class LanguageCodes
         }
     }
 
-    private static string? ReadResource() => ContentFiles.ReadText(ResourceName + ".json");
+    private static string? ReadResource() => Resources.LoadText(ResourceName);
 
     public int Count => _languageCodesData.Count;
 

@@ -1,0 +1,187 @@
+using _Pelmora.Boosters;
+using _Pelmora.Configs;
+using _Pelmora.GameModule;
+using _Pelmora.Installers;
+using _Pelmora.Localization;
+using _Pelmora.Social;
+using _Pelmora.StateMachine;
+using _Pelmora.Systems;
+using _Pelmora.UserInterface;
+using _Pelmora.UserInterface.Building;
+using Engine;
+using Engine.Audio;
+using Engine.Injection;
+using Engine.UI;
+using SDK;
+using SDK.Analytics;
+using SDK.Clients;
+using SDK.Monetization.Ads;
+
+namespace _Pelmora.Entry;
+
+/// <summary>
+/// Builds the game scene "Main": the project objects with the service controllers, the camera and the world
+/// object, the main canvas with every page under the page registry, the shell's components; then wires it:
+/// project and scene containers, scene injection and the eager singles. The boot starts on the next frame.
+/// </summary>
+public static class MainScene
+{
+    public const string SceneName = "Main";
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>What was built, for tests and tools.</summary>
+    public sealed class Built
+    {
+        public DiContainer ProjectContainer { get; init; } = null!;
+        public DiContainer SceneContainer { get; init; } = null!;
+        public GameConfigs Configs { get; init; } = null!;
+        public UISystem UISystem { get; init; } = null!;
+        public Bootstrapper Bootstrapper { get; init; } = null!;
+        public GameModule.Pelmora Game { get; init; } = null!;
+        public LevelsLoader LevelsLoader { get; init; } = null!;
+        public GameStateMachine StateMachine { get; init; } = null!;
+        public ReferenceContainer References { get; init; } = null!;
+        public LocalizationSystem Localization { get; init; } = null!;
+        public Canvas MainCanvas { get; init; } = null!;
+    }
+
+    public static Built? Last { get; private set; }
+
+    public static Built Build(Scene scene, ShellSettings? settings = null, GameConfigs? configs = null)
+    {
+        settings ??= new ShellSettings();
+        configs ??= ConfigLoader.Load();
+
+        // ---- project context: the service controllers that outlive scenes ----
+        var project = new GameObject("ProjectContext");
+        var analytics = project.AddComponent<AnalyticsController>();
+        var ads = project.AddComponent<AdsController>();
+        var review = project.AddComponent<InAppReview>();
+        SdkSetup.Configure(analytics);
+        SdkSetup.Configure(ads);
+        GameObject.DontDestroyOnLoad(project);
+        var projectContainer = SceneWiring.WireProject(new ProjectInstaller
+        {
+            AnalyticsController = analytics,
+            AdsController = ads,
+            InAppReview = review,
+        });
+
+        // ---- camera and the world object that holds the level ----
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = UiSkin.SkyBottom;
+        var world = new GameObject("World");
+
+        // ---- main canvas: the page registry with the pages, the curtain above them ----
+        EventSystem.Ensure(World.Current!);
+        var canvasObject = new GameObject("MainCanvas", null, typeof(RectTransform));
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 1f;
+        canvasObject.AddComponent<GraphicRaycaster>();
+
+        var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
+        BuildPages(pagesRoot);
+        var uiSystem = pagesRoot.GameObject.AddComponent<UISystem>();
+        var curtain = ShellPages.BuildCurtain(canvas.Transform);
+
+        // ---- the shell's components ----
+        var systems = new GameObject("Systems");
+        var localization = new GameObject("LocalizationSystem", systems.Transform).AddComponent<LocalizationSystem>();
+        localization.LocalizationConfig = LocalizationContent.Load();
+        var stateMachine = new GameObject("GameStateMachine", systems.Transform).AddComponent<GameStateMachine>();
+        var levelsLoader = new GameObject("LevelsLoader", systems.Transform).AddComponent<LevelsLoader>();
+        levelsLoader.DownloadFailed = DownloadFailureReport.Send;
+        var references = new GameObject("ReferenceContainer", systems.Transform).AddComponent<ReferenceContainer>();
+        var haptics = new GameObject("HapticReceiver", systems.Transform).AddComponent<HapticReceiver>();
+        references.Setup(camera, world.Transform, curtain, canvas, haptics);
+        FacebookController.Client ??= ServiceClients.Facebook;
+        new GameObject("FacebookController", systems.Transform).AddComponent<FacebookController>();
+        var game = new GameObject("Pelmora", systems.Transform).AddComponent<GameModule.Pelmora>();
+        game.GameConfig = configs.Game;
+
+        // The boot object starts inactive: it runs once everything is wired.
+        var bootObject = new GameObject("Bootstrapper", systems.Transform);
+        bootObject.SetActive(false);
+        var boot = bootObject.AddComponent<Bootstrapper>();
+        boot.Setup(game, settings.FakeProgress, settings.FakeProgressSeconds);
+        boot.ServicesWaitLimit = settings.ServicesWaitSeconds;
+
+        var sound = BuildSound(systems.Transform);
+
+        // Last, so it finds every button and toggle of the scene.
+        new GameObject("ButtonSoundController", systems.Transform).AddComponent<ButtonSoundController>();
+
+        // ---- wiring ----
+        var installer = new MainGameInstaller
+        {
+            Configs = configs,
+            UISystem = uiSystem,
+            GameStateMachine = stateMachine,
+            LevelsLoader = levelsLoader,
+            ReferenceContainer = references,
+            BoosterSystem = FindBoosterSystem(scene),
+            SoundSystem = sound,
+        };
+        var sceneContainer = SceneWiring.Wire(projectContainer, installer, scene);
+        bootObject.SetActive(true);
+
+        return Last = new Built
+        {
+            ProjectContainer = projectContainer,
+            SceneContainer = sceneContainer,
+            Configs = configs,
+            UISystem = uiSystem,
+            Bootstrapper = boot,
+            Game = game,
+            LevelsLoader = levelsLoader,
+            StateMachine = stateMachine,
+            References = references,
+            Localization = localization,
+            MainCanvas = canvas,
+        };
+    }
+
+    /// <summary>The registry's pages, in drawing order (later pages draw over earlier ones).</summary>
+    private static void BuildPages(RectTransform root)
+    {
+        ShellPages.BuildLoading(root).GameObject.SetActive(true);
+        ShellPages.BuildLevelDownload(root);
+        ShellPages.BuildRate(root);
+        ShellPages.BuildInfo(root);
+        ShellPages.BuildNoInternet(root);
+        ShellPages.BuildAppUpdate(root);
+    }
+
+    /// <summary>The sound service with a music source and an effects source, and the clips shipped in content/Audio.</summary>
+    private static SoundSystem BuildSound(Transform parent)
+    {
+        var go = new GameObject("SoundSystem", parent);
+        go.SetActive(false);
+        var music = new GameObject("Music", go.Transform).AddComponent<AudioSource>();
+        music.Loop = true;
+        music.Volume = 0.6f;
+        var effects = new GameObject("Sounds", go.Transform).AddComponent<AudioSource>();
+        var sound = go.AddComponent<SoundSystem>();
+        sound.Setup(music, effects, Clip("Audio/music"), Clip("Audio/win"), Clip("Audio/place"), Clip("Audio/click"));
+        go.SetActive(true);
+        return sound;
+    }
+
+    private static AudioClip? Clip(string name) => Resources.Exists(name) ? AudioClip.LoadResource(name) : null;
+
+    // The play scene's booster system when it is in the scene; until then a small store of the counts.
+    private static IBoosterSystem FindBoosterSystem(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            var found = root.GetComponentInChildren<IBoosterSystem>(includeInactive: true);
+            if (found != null) return found;
+        }
+        return new BoosterCounts();
+    }
+}

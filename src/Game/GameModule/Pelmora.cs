@@ -1,0 +1,183 @@
+using _Pelmora.Configs;
+using _Pelmora.Data;
+using _Pelmora.RemoteConfig;
+using _Pelmora.StateMachine;
+using _Pelmora.StateMachine.States;
+using GameplayState = _Pelmora.StateMachine.States.Gameplay;
+using _Pelmora.Systems;
+using _Pelmora.UserInterface;
+using Engine;
+using Engine.Content;
+using Engine.Injection;
+using SDK.Monetization.Ads;
+
+namespace _Pelmora.GameModule;
+
+/// <summary>
+/// The game module: initialises the content system, has the levels loader check the cache, and makes the launch
+/// decision (the first level on the first launch, or while the first level is unfinished and blocked; the lobby
+/// otherwise).
+/// </summary>
+public sealed class Pelmora : Behaviour
+{
+    public const string FirstAppLaunchKey = "FirstAppLaunch";
+    public const string SessionNumberKey = "SessionNumber";
+
+    private GameConfig _gameConfig;
+    private IGameStateMachine _gameStateMachine;
+    private ContentOperation<IResourceLocator>? _initializeAddressablesHandle;
+    private float _progress;
+    private LevelsLoader _levelsLoader;
+    private RemoteConfigContainer _remoteConfigContainer;
+    private UISystem _uiSystem;
+    private AdsController _adsController;
+
+    public GameConfig GameConfig
+    {
+        get => _gameConfig;
+        set => _gameConfig = value;
+    }
+
+    /// <summary>Raised when the first level could not be opened at launch, so the shell can offer a way on.</summary>
+    public event Action<string>? OnFirstLevelFailed;
+
+    [Inject]
+    public void Inject(IGameStateMachine gameStateMachine, LevelsLoader levelsLoader, RemoteConfigContainer remoteConfigContainer,
+        UISystem uiSystem, AdsController adsController)
+    {
+        _gameStateMachine = gameStateMachine;
+        _levelsLoader = levelsLoader;
+        _remoteConfigContainer = remoteConfigContainer;
+        _uiSystem = uiSystem;
+        _adsController = adsController;
+    }
+
+    public bool IsFirstAppLaunch
+    {
+        get => PlayerPrefs.GetInt(FirstAppLaunchKey, 1) > 0;
+        set => PlayerPrefs.SetInt(FirstAppLaunchKey, value ? 1 : 0);
+    }
+
+    /// <summary>Initialises the content system and checks every level's cache; fails (logged) when either throws.</summary>
+    public async Task LoadGameAndInitialize(Action? onLoaded)
+    {
+        try
+        {
+            _initializeAddressablesHandle = ContentBundles.InitializeAsync();
+            await _initializeAddressablesHandle.Task;
+            if (_initializeAddressablesHandle.Status != ContentOperationStatus.Succeeded)
+                throw _initializeAddressablesHandle.OperationException ?? new ContentException("Content initialisation failed");
+            await _levelsLoader.StartLevelsPreloading();
+            _progress = (_initializeAddressablesHandle.PercentComplete + _levelsLoader.CheckingCacheProgress) * 0.5f;
+            ReleaseHandle();
+            onLoaded?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Boot] Loading the game content failed");
+            ReleaseHandle();
+            onLoaded?.Invoke();
+            throw;
+        }
+    }
+
+    private void ReleaseHandle()
+    {
+        if (_initializeAddressablesHandle != null && _initializeAddressablesHandle.IsValid())
+            ContentBundles.Release(_initializeAddressablesHandle);
+    }
+
+    public float GetLoadProgress()
+    {
+        if (_initializeAddressablesHandle != null && _initializeAddressablesHandle.IsValid())
+            _progress = (_initializeAddressablesHandle.PercentComplete + _levelsLoader.CheckingCacheProgress) * 0.5f;
+        return _progress;
+    }
+
+    /// <summary>Counts the launch and enters the first state; not awaited by the caller.</summary>
+    public async void LaunchGame()
+    {
+        try
+        {
+            await Launch();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Boot] Launching the game failed");
+            OnFirstLevelFailed?.Invoke(FirstLevelId ?? "");
+        }
+    }
+
+    private string? FirstLevelId => _gameConfig?.Levels is { Length: > 0 } levels ? levels[0].LevelId : null;
+
+    internal async Task Launch()
+    {
+        var levelId = FirstLevelId;
+        PlayerPrefs.SetInt(SessionNumberKey, PlayerPrefs.GetInt(SessionNumberKey, 0) + 1);
+        if (IsFirstAppLaunch)
+        {
+            IsFirstAppLaunch = false;
+            await LaunchFirstLevel(levelId);
+            return;
+        }
+        if (levelId != null && _remoteConfigContainer.FirstLevelBlocked && !ArtDataProvider.IsCompleteOnceDefault(levelId))
+        {
+            await LaunchFirstLevel(levelId);
+            return;
+        }
+        EnterLobby();
+    }
+
+    private void EnterLobby()
+    {
+        _gameStateMachine.SwitchState<Lobby>();
+        PelmoraEvents.InvokeGameLaunched();
+    }
+
+    private async Task LaunchFirstLevel(string? levelId)
+    {
+        if (!await OpenFirstLevel(levelId)) OnFirstLevelFailed?.Invoke(levelId ?? "");
+    }
+
+    private async Task<bool> OpenFirstLevel(string? levelId)
+    {
+        if (levelId == null || !await _levelsLoader.LoadLevel(levelId))
+        {
+            Log.Error($"[Boot] The first level \"{levelId}\" could not be opened");
+            return false;
+        }
+        var difficulty = _gameConfig.Levels[0].Difficulty;
+        await _levelsLoader.CurrentLevel!.Initialize(difficulty, false);
+        _gameStateMachine.SwitchState<GameplayState>();
+        PelmoraEvents.InvokeGameLaunched();
+        return true;
+    }
+
+    /// <summary>
+    /// Tries the first level again after a failed launch: restarts failed downloads when the network is there,
+    /// reports the download's progress while it runs, then opens the level. False when it still cannot be opened.
+    /// </summary>
+    public async Task<bool> RetryFirstLevel(Action<float>? progress = null)
+    {
+        var levelId = FirstLevelId;
+        if (levelId == null) return false;
+        if (Network.IsReachable && _levelsLoader.IsSomeDownloadsFailed()) _levelsLoader.DownloadLoadFailedLevels();
+        while (_levelsLoader.IsLoading(levelId))
+        {
+            progress?.Invoke(_levelsLoader.GetDownloadProgress(levelId));
+            await MainThread.NextFrame();
+        }
+        return await OpenFirstLevel(levelId);
+    }
+
+    /// <summary>
+    /// After the first level failed to open: enters the lobby when the game has a lobby page, so the player is
+    /// never left on an empty screen. False when there is no lobby to go to.
+    /// </summary>
+    public bool TryEnterLobbyAfterFailure()
+    {
+        if (_uiSystem == null || !_uiSystem.Pages.Any(p => p.GetType().Name == "LobbyScreen")) return false;
+        EnterLobby();
+        return true;
+    }
+}

@@ -1,0 +1,151 @@
+using _Pelmora.Configs;
+using _Pelmora.GameModule;
+using _Pelmora.Gameplay;
+using Engine;
+using Engine.Injection;
+
+namespace _Pelmora.Systems;
+
+/// <summary>
+/// Owns the content state of every level (one <see cref="LevelPreloader"/> per level id), checks the cache at
+/// start-up, starts the missing downloads, and opens a level by creating its picture.
+/// </summary>
+public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
+{
+    public float CheckingCacheProgress { get; private set; }
+
+    private Art? _currentLevel;
+    private ReferenceContainer _referenceContainer;
+    private DiContainer _diContainer;
+    private GameConfig _gameConfig;
+    private Dictionary<string, LevelPreloader>? _levelPreloaders;
+    private bool _preloadingStarted;
+    private LevelConfig? _currentLevelConfig;
+
+    /// <summary>Receives the failure reports of downloads ("download_failed"); set by the scene.</summary>
+    public Action<DownloadFailure>? DownloadFailed { get; set; }
+
+    public Art? CurrentLevel => _currentLevel != null && _currentLevel.IsAlive ? _currentLevel : null;
+    public LevelConfig? CurrentLevelConfig => _currentLevelConfig;
+
+    /// <summary>The id of the picture opened last, while it exists.</summary>
+    public string? CurrentLevelId => CurrentLevel != null ? _currentLevelConfig?.LevelId : null;
+
+    [Inject]
+    public void Inject(ReferenceContainer referenceContainer, DiContainer diContainer, GameConfig gameConfig)
+    {
+        _referenceContainer = referenceContainer;
+        _diContainer = diContainer;
+        _gameConfig = gameConfig;
+    }
+
+    /// <summary>Builds the preloaders, checks the cache of every level and starts the missing downloads.</summary>
+    public async Task StartLevelsPreloading()
+    {
+        if (_preloadingStarted)
+        {
+            Log.Warning("Levels preloading started already!");
+            return;
+        }
+        _preloadingStarted = true;
+        try
+        {
+            await Preload();
+        }
+        catch
+        {
+            // A start that failed (a broken level list, an unreadable cache) may be tried again.
+            _preloadingStarted = false;
+            throw;
+        }
+    }
+
+    private async Task Preload()
+    {
+        var map = new Dictionary<string, LevelPreloader>(StringComparer.Ordinal);
+        foreach (var level in AllLevels())
+        {
+            if (level == null || level.Placeholder) continue;
+            var id = level.LevelId;
+            if (string.IsNullOrEmpty(id)) throw new InvalidOperationException("A level of the game configuration has no id");
+            if (map.ContainsKey(id)) throw new InvalidOperationException($"Level id \"{id}\" is listed twice in the game configuration");
+            var preloader = new LevelPreloader(id, level.CustomStickerIds, logs: true);
+            preloader.FailureReported = f => DownloadFailed?.Invoke(f);
+            map.Add(id, preloader);
+        }
+        _levelPreloaders = map;
+
+        int done = 0;
+        foreach (var preloader in map.Values)
+        {
+            await preloader.CheckIsLoaded();
+            done++;
+            CheckingCacheProgress = (float)done / map.Count;
+        }
+
+        foreach (var preloader in map.Values)
+            if (!preloader.IsDownloadedOrCached) preloader.StartLoadContent();
+    }
+
+    private IEnumerable<LevelConfig> AllLevels()
+    {
+        if (_gameConfig == null) yield break;
+        foreach (var l in _gameConfig.Levels ?? Array.Empty<LevelConfig>()) yield return l;
+        foreach (var l in _gameConfig.Events ?? Array.Empty<LevelConfig>()) yield return l;
+        foreach (var l in _gameConfig.VipLevels ?? Array.Empty<LevelConfig>()) yield return l;
+    }
+
+    private LevelPreloader? Find(string id) =>
+        id != null && _levelPreloaders != null && _levelPreloaders.TryGetValue(id, out var p) ? p : null;
+
+    public bool IsDownloadedOrCached(string levelId) => Find(levelId)?.IsDownloadedOrCached ?? false;
+    public bool IsLoading(string levelId) => Find(levelId)?.IsLoading ?? false;
+    public bool IsDownloadFailed(string levelId) => Find(levelId)?.IsDownloadFailed ?? false;
+    public float GetDownloadProgress(string id) => Find(id)?.Progress ?? 0f;
+
+    public bool IsSomeDownloadsFailed() => _levelPreloaders?.Values.Any(p => p.IsDownloadFailed) ?? false;
+
+    /// <summary>Restarts every failed download that is not running.</summary>
+    public void DownloadLoadFailedLevels()
+    {
+        if (_levelPreloaders == null) return;
+        foreach (var p in _levelPreloaders.Values)
+            if (p.IsDownloadFailed && !p.IsLoading) p.StartLoadContent();
+    }
+
+    /// <summary>
+    /// Opens a level: waits for a running download, then creates its picture from the built-in template under the
+    /// world object and lets it load its sprites. False when the level has no content on the device or no template.
+    /// </summary>
+    public async Task<bool> LoadLevel(string levelId)
+    {
+        var preloader = Find(levelId);
+        if (preloader == null) return false;
+        while (preloader.IsLoading) await MainThread.NextFrame();
+        if (!preloader.IsDownloadedOrCached) return false;
+
+        var config = AllLevels().FirstOrDefault(l => l != null && string.Equals(l.LevelId, levelId, StringComparison.OrdinalIgnoreCase));
+        if (config == null) return false;
+        _currentLevelConfig = config;
+
+        var art = LevelPictureFactory.Create(config, _referenceContainer.World, _diContainer);
+        if (art == null)
+        {
+            Log.Error($"[Levels] Level \"{levelId}\" has no usable picture template");
+            return false;
+        }
+        _currentLevel = art;
+        await art.LoadSprites();
+        return true;
+    }
+
+    public void DestroyCurrentLevel()
+    {
+        if (_currentLevel == null) return;
+        if (_currentLevel.IsAlive) GameObject.Destroy(_currentLevel.GameObject);
+        _currentLevel = null;
+    }
+
+    /// <summary>The preloader of a level id (tests and diagnostics).</summary>
+    internal LevelPreloader? GetPreloader(string levelId) => Find(levelId);
+}

@@ -1,0 +1,294 @@
+using _Pelmora.UserInterface.Elements;
+using _Pelmora.UserInterface.Screens;
+using Engine;
+using Engine.UI;
+using UiImage = Engine.UI.Image;
+
+namespace _Pelmora.UserInterface.Building;
+
+/// <summary>
+/// Builds the shell's pages in code, in the portrait reference space of the main canvas (1080 × 1920). Sizes are
+/// in reference units; anchors keep the layout whole in taller or wider windows.
+/// </summary>
+public static class ShellPages
+{
+    private static UiSkin Skin => UiSkin.Default;
+
+    // ---- loading page -------------------------------------------------------------------------------
+
+    public static LoadingScreen BuildLoading(Transform parent)
+    {
+        var page = Ui.PageObject<LoadingScreen>(parent, "LoadingScreen");
+        var root = page.Transform;
+
+        var sky = Ui.Image(root, "Sky", Skin.Sky, Color.White, raycast: true);
+        sky.RectTransform.Fill();
+        Decorate(root);
+
+        var title = Ui.ShadowedLabel(root, "Title", null, 190, Color.White, Color.FromHex("#B24A7A"), new Vector2(0, -12), "Pelmora");
+        title.Transform.Parent!.GetComponent<RectTransform>()!.Band(0.64f, 260, 40);
+        var subtitle = Ui.Label(root, "Subtitle", "loading.subtitle", 64, UiSkin.Ink, bold: true, fallback: "Sticker puzzles");
+        subtitle.RectTransform.Band(0.64f, 90, 80, offsetY: -190);
+
+        // Bar: a dark track with the fill inset; the caption sits above it.
+        var bar = Ui.Rect("LoadingBar", root).Place(new Vector2(0.5f, 0.2f), new Vector2(780, 70));
+        var track = Ui.Image(bar, "Track", Skin.Pill, UiSkin.TrackDark, sliced: true);
+        track.RectTransform.Fill();
+        var fill = Ui.Image(bar, "Fill", SkinArt.Capsule("bar_fill", 756, 46, Color.FromHex("#FFC65C"), UiSkin.Orange), Color.White);
+        fill.RectTransform.Fill(12, 12, 12, 12);
+        fill.Type = UiImage.ImageType.Filled;
+        fill.FillMethod = UiImage.FillMethodKind.Horizontal;
+        fill.FillAmount = 0f;
+        var caption = Ui.Label(bar, "Caption", "loading.title", 48, UiSkin.Ink, bold: true, fallback: "Loading…");
+        caption.RectTransform.Band(1f, 70, 0, offsetY: 20, pivotY: 0f);
+        var loadingBar = bar.GameObject.AddComponent<LoadingBar>();
+        loadingBar._fillImage = fill;
+
+        // Consent controls are never shown in this game; they exist so the page's operations have targets.
+        var accept = Ui.Button(root, "AcceptButton", UiSkin.Green, null, fallback: "OK");
+        accept.RectTransform.Place(new Vector2(0.5f, 0.1f), new Vector2(520, 150));
+        accept.GameObject.SetActive(false);
+        var consent = BuildConsentPanel(root);
+        consent.GameObject.SetActive(false);
+
+        // What the page shows when loading cannot go on: the reason and a retry.
+        var error = Ui.Card(root, "ErrorPanel", new Vector2(860, 560), new Vector2(0, -300));
+        var errorText = Ui.Label(error, "Message", null, 50, UiSkin.Ink, bold: true);
+        errorText.RectTransform.Band(1f, 250, 60, offsetY: -60, pivotY: 1f);
+        var retry = Ui.Button(error, "RetryButton", UiSkin.Green, "loading.retry", fallback: "Try again");
+        retry.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(520, 150), new Vector2(0, 70), new Vector2(0.5f, 0f));
+        error.Parent!.GameObject.SetActive(false);
+
+        page._acceptButton = accept;
+        page._loadingBar = loadingBar;
+        page._privacyAndTermsPanel = consent;
+        page._errorPanel = error.Parent!.GameObject;
+        page._errorText = errorText;
+        page._retryButton = retry;
+        return page;
+    }
+
+    private static PrivacyAndTermsPanel BuildConsentPanel(Transform parent)
+    {
+        var card = Ui.Card(parent, "PrivacyAndTermsPanel", new Vector2(900, 420), new Vector2(0, -520));
+        var panel = card.Parent!.GameObject.AddComponent<PrivacyAndTermsPanel>();
+        panel._privacyToggle = SmallCheck(card, "PrivacyToggle", new Vector2(0, 90));
+        panel._adTrackingToggle = SmallCheck(card, "AdTrackingToggle", new Vector2(0, -10));
+        panel._privacyButton = Ui.Button(card, "PrivacyButton", UiSkin.Blue, "settings.privacy", 36, "Privacy Policy");
+        panel._privacyButton.RectTransform.Place(new Vector2(0.3f, 0f), new Vector2(360, 110), new Vector2(0, 60), new Vector2(0.5f, 0f));
+        panel._termsButton = Ui.Button(card, "TermsButton", UiSkin.Blue, "settings.terms", 36, "Terms of Use");
+        panel._termsButton.RectTransform.Place(new Vector2(0.7f, 0f), new Vector2(360, 110), new Vector2(0, 60), new Vector2(0.5f, 0f));
+        return panel;
+    }
+
+    private static Toggle SmallCheck(Transform parent, string name, Vector2 offset)
+    {
+        var box = Ui.Image(parent, name, Skin.Panel, UiSkin.CardEdge, sliced: true, raycast: true);
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(80, 80), offset);
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        var check = Ui.Label(box.RectTransform, "Check", null, 60, UiSkin.Green, bold: true, fallback: "✓");
+        check.RectTransform.Fill();
+        toggle.Graphic = check;
+        return toggle;
+    }
+
+    // Clouds and a few stars over the sky, so the first page a player sees is a picture, not a flat fill.
+    private static void Decorate(Transform root)
+    {
+        var deco = Ui.Rect("Decoration", root).Fill();
+        Cloud(deco, new Vector2(0.18f, 0.86f), 1.0f);
+        Cloud(deco, new Vector2(0.82f, 0.78f), 0.8f);
+        Cloud(deco, new Vector2(0.30f, 0.38f), 0.7f);
+        Cloud(deco, new Vector2(0.86f, 0.32f), 0.9f);
+        var stars = new (Vector2 At, float Size, float Angle, Color Color)[]
+        {
+            (new Vector2(0.14f, 0.72f), 90, 12, UiSkin.Gold),
+            (new Vector2(0.88f, 0.62f), 70, -18, UiSkin.Pink),
+            (new Vector2(0.22f, 0.52f), 56, 25, UiSkin.Blue),
+            (new Vector2(0.76f, 0.90f), 64, -8, UiSkin.Gold),
+            (new Vector2(0.62f, 0.46f), 48, 30, UiSkin.Purple),
+        };
+        foreach (var (at, size, angle, color) in stars)
+        {
+            var star = Ui.Image(deco, "Star", Skin.StarShape, color);
+            star.RectTransform.Place(at, new Vector2(size, size));
+            star.RectTransform.LocalRotation = angle;
+        }
+    }
+
+    private static void Cloud(Transform parent, Vector2 at, float scale)
+    {
+        var cloud = Ui.Rect("Cloud", parent).Place(at, new Vector2(360, 160) * scale);
+        var puffs = new (Vector2 Pos, float D)[] { (new(-100, -10), 150), (new(0, 25), 200), (new(105, -5), 160), (new(20, -40), 170) };
+        foreach (var (pos, d) in puffs)
+        {
+            var puff = Ui.Image(cloud, "Puff", Skin.Disc, new Color(1, 1, 1, 0.85f));
+            puff.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(d, d) * scale, pos * scale);
+        }
+    }
+
+    // ---- pop-ups ------------------------------------------------------------------------------------
+
+    /// <summary>A pop-up page: a scrim, a card with a title, and a round close button at the card's corner.</summary>
+    private static (T Page, RectTransform Card, Button Close) PopUp<T>(Transform parent, string name, Vector2 size, string? titleKey,
+        string titleFallback, bool closeButton = true) where T : Page
+    {
+        var page = Ui.PageObject<T>(parent, name);
+        Ui.Scrim(page.Transform);
+        var card = Ui.Card(page.Transform, "Card", size);
+        if (titleKey != null || titleFallback.Length > 0)
+        {
+            var ribbon = Ui.Image(card, "Ribbon", Skin.ButtonShape, UiSkin.Pink, sliced: true);
+            ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X * 0.78f, 150), new Vector2(0, 10), new Vector2(0.5f, 0.5f));
+            var title = Ui.Label(ribbon.RectTransform, "Title", titleKey, 64, Color.White, bold: true, fallback: titleFallback);
+            title.RectTransform.Fill(30, 20, 30, 8);
+        }
+        Button close = null!;
+        if (closeButton)
+        {
+            close = Ui.RoundButton(card, "CloseButton", UiSkin.Pink, Skin.Icon("close", "icon_close"), "✕", 120);
+            close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-26, -26));
+        }
+        return (page, card, close);
+    }
+
+    public static NoInternetScreen BuildNoInternet(Transform parent)
+    {
+        var (page, card, close) = PopUp<NoInternetScreen>(parent, "NoInternetScreen", new Vector2(900, 900), null, "");
+        var iconBack = Ui.Image(card, "IconBack", Skin.Disc, Color.FromHex("#FFE7D1"));
+        iconBack.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300, 300), new Vector2(0, -210));
+        var icon = Ui.Image(iconBack.RectTransform, "Icon", null, Color.White);
+        icon.RectTransform.Fill(50, 50, 50, 50);
+        icon.PreserveAspect = true;
+        var glyph = Ui.Label(iconBack.RectTransform, "Glyph", null, 170, UiSkin.Orange, bold: true, fallback: "!");
+        glyph.RectTransform.Fill();
+        var main = Ui.Label(card, "Title", null, 66, UiSkin.Ink, bold: true);
+        main.RectTransform.Band(1f, 110, 60, offsetY: -400, pivotY: 1f);
+        var sub = Ui.Label(card, "Description", null, 46, UiSkin.InkSoft);
+        sub.RectTransform.Band(1f, 170, 80, offsetY: -520, pivotY: 1f);
+        var ok = Ui.Button(card, "OkButton", UiSkin.Green, "common.ok", fallback: "OK");
+        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 150), new Vector2(0, 70), new Vector2(0.5f, 0f));
+        ok.OnClick.AddListener(page.Hide);
+
+        page._main = main;
+        page._sub = sub;
+        page._icon = icon;
+        page._adNotLoaded = Skin.Icon("icon_ad", "ad", "video");
+        page._levelNotLoaded = Skin.Icon("icon_cloud", "no_internet", "wifi");
+        icon.GameObject.SetActive(page._adNotLoaded != null || page._levelNotLoaded != null);
+        glyph.GameObject.SetActive(!icon.GameObject.ActiveSelf);
+        page._closeButton = close;
+        return page;
+    }
+
+    public static RateScreen BuildRate(Transform parent)
+    {
+        var (page, card, close) = PopUp<RateScreen>(parent, "RateScreen", new Vector2(940, 760), "rate.title", "Enjoying the game?");
+        var text = Ui.Label(card, "Description", "rate.description", 50, UiSkin.InkSoft, fallback: "Tap a star to rate it");
+        text.RectTransform.Band(1f, 150, 80, offsetY: -140, pivotY: 1f);
+        var row = Ui.Rect("Stars", card).Place(new Vector2(0.5f, 0.42f), new Vector2(820, 170));
+        var toggles = new Toggle[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var back = Ui.Image(row, $"Star{i + 1}", Skin.StarShape, UiSkin.StarOff, raycast: true);
+            back.RectTransform.Place(new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(150, 150));
+            var toggle = back.GameObject.AddComponent<Toggle>();
+            toggle.TargetGraphic = back;
+            toggle.Transition = Selectable.TransitionKind.Scale;
+            var on = Ui.Image(back.RectTransform, "On", Skin.StarShape, UiSkin.Gold);
+            on.RectTransform.Fill();
+            toggle.Graphic = on;
+            toggles[i] = toggle;
+        }
+        var later = Ui.Label(card, "Hint", "rate.hint", 40, UiSkin.InkSoft, fallback: "Your rating helps us a lot!");
+        later.RectTransform.Band(0f, 90, 80, offsetY: 70, pivotY: 0f);
+        page._closeBtn = close;
+        page._starToggles = toggles;
+        return page;
+    }
+
+    public static InfoPopUp BuildInfo(Transform parent)
+    {
+        var (page, card, close) = PopUp<InfoPopUp>(parent, "InfoPopUp", new Vector2(900, 680), null, "");
+        var text = Ui.Label(card, "Text", null, 54, UiSkin.Ink, bold: true);
+        text.RectTransform.Fill(70, 260, 70, 90);
+        var ok = Ui.Button(card, "OkButton", UiSkin.Green, "common.ok", fallback: "OK");
+        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 150), new Vector2(0, 70), new Vector2(0.5f, 0f));
+        ok.OnClick.AddListener(page.Hide);
+        page._text = text;
+        page._closeButton = close;
+        return page;
+    }
+
+    public static AppUpdateScreen BuildAppUpdate(Transform parent)
+    {
+        var (page, card, _) = PopUp<AppUpdateScreen>(parent, "AppUpdateScreen", new Vector2(920, 760), "update.title", "New version", closeButton: false);
+        var text = Ui.Label(card, "Description", "update.description", 50, UiSkin.Ink, fallback: "A new version of the game is ready.");
+        text.RectTransform.Fill(80, 270, 80, 150);
+        var update = Ui.Button(card, "UpdateButton", UiSkin.Green, "update.button", fallback: "Update");
+        update.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(520, 160), new Vector2(0, 80), new Vector2(0.5f, 0f));
+        page._updateBtn = update;
+        return page;
+    }
+
+    public static LevelDownloadScreen BuildLevelDownload(Transform parent)
+    {
+        var (page, card, close) = PopUp<LevelDownloadScreen>(parent, "LevelDownloadScreen", new Vector2(900, 620), "download.title", "Downloading");
+        var text = Ui.Label(card, "Description", "download.description", 46, UiSkin.InkSoft, fallback: "The picture is on its way…");
+        text.RectTransform.Band(1f, 120, 80, offsetY: -140, pivotY: 1f);
+        var bar = Ui.Rect("Bar", card).Place(new Vector2(0.5f, 0.36f), new Vector2(720, 64));
+        var track = Ui.Image(bar, "Track", Skin.Pill, UiSkin.CardEdge, sliced: true);
+        track.RectTransform.Fill();
+        var fill = Ui.Image(bar, "Fill", SkinArt.Capsule("download_fill", 700, 44, Color.FromHex("#7FE08A"), UiSkin.Green), Color.White);
+        fill.RectTransform.Fill(10, 10, 10, 10);
+        fill.Type = UiImage.ImageType.Filled;
+        fill.FillMethod = UiImage.FillMethodKind.Horizontal;
+        fill.FillAmount = 0f;
+        var percent = Ui.Label(card, "Percent", null, 60, UiSkin.Ink, bold: true, fallback: "0%");
+        percent.RectTransform.Band(0f, 90, 80, offsetY: 70, pivotY: 0f);
+        page._progressText = percent;
+        page._fillImage = fill;
+        page._closeButton = close;
+        return page;
+    }
+
+    // ---- curtain ------------------------------------------------------------------------------------
+
+    /// <summary>The transition curtain: slides in from the right, rests with its caption, slides out to the left.</summary>
+    public static LevelLoaderScreen BuildCurtain(Transform parent)
+    {
+        var page = Ui.PageObject<LevelLoaderScreen>(parent, "LevelLoaderScreen");
+        var root = (RectTransform)page.Transform;
+        var start = Ui.Rect("Start", root).Fill();
+        var end = Ui.Rect("End", root).Fill();
+        var screen = Ui.Image(root, "Curtain", Skin.White, Color.FromHex("#7E5BD6"), raycast: true);
+        screen.RectTransform.Fill();
+        var glow = Ui.Image(screen.RectTransform, "Glow", SkinArt.VerticalGradient("curtain_glow", Color.FromHex("#9B7CF0"), Color.FromHex("#5B3FB8")), Color.White);
+        glow.RectTransform.Fill();
+        var pattern = new (Vector2 At, float Size, float Angle)[]
+        {
+            (new(0.12f, 0.88f), 110, 15), (new(0.75f, 0.82f), 80, -20), (new(0.40f, 0.70f), 60, 35), (new(0.88f, 0.58f), 120, 5),
+            (new(0.18f, 0.40f), 90, -30), (new(0.62f, 0.30f), 70, 18), (new(0.30f, 0.14f), 110, -8), (new(0.85f, 0.12f), 64, 28),
+        };
+        foreach (var (at, size, angle) in pattern)
+        {
+            var star = Ui.Image(screen.RectTransform, "Star", Skin.StarShape, new Color(1, 1, 1, 0.12f));
+            star.RectTransform.Place(at, new Vector2(size, size));
+            star.RectTransform.LocalRotation = angle;
+        }
+        var caption = Ui.Rect("Caption", screen.RectTransform).Place(new Vector2(0.5f, 0.5f), new Vector2(900, 420));
+        var bigStar = Ui.Image(caption, "Star", Skin.StarShape, UiSkin.Gold);
+        bigStar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, 220), new Vector2(0, -110));
+        var label = Ui.Label(caption, "Text", "loading.title", 72, Color.White, bold: true, fallback: "Loading…");
+        label.RectTransform.Band(0f, 120, 0, offsetY: 40, pivotY: 0f);
+        caption.GameObject.SetActive(false);
+        root.GameObject.AddComponent<CurtainRails>().Setup(start, end);
+
+        page._screen = screen.RectTransform;
+        page._text = caption.GameObject;
+        page._start = start;
+        page._end = end;
+        return page;
+    }
+}

@@ -1,0 +1,160 @@
+using _Pelmora.Localization;
+using Engine;
+using Engine.UI;
+using UiImage = Engine.UI.Image;
+
+namespace _Pelmora.UserInterface.Building;
+
+/// <summary>Small helpers that build widget trees in code: rectangles, images, texts, buttons and toggles.</summary>
+public static class Ui
+{
+    public static RectTransform Rect(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent, typeof(RectTransform));
+        return (RectTransform)go.Transform;
+    }
+
+    /// <summary>Fills the parent, inset by the given margins.</summary>
+    public static RectTransform Fill(this RectTransform rt, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.OffsetMin = new Vector2(left, bottom);
+        rt.OffsetMax = new Vector2(-right, -top);
+        return rt;
+    }
+
+    /// <summary>Anchors to one point of the parent (0..1 each way) with a fixed size and an offset from it.</summary>
+    public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
+    {
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = offset;
+        return rt;
+    }
+
+    /// <summary>Spans the parent's width between two heights given as anchors, with side margins.</summary>
+    public static RectTransform Band(this RectTransform rt, float anchorY, float height, float sideMargin, float offsetY = 0, float pivotY = 0.5f)
+    {
+        rt.AnchorMin = new Vector2(0, anchorY);
+        rt.AnchorMax = new Vector2(1, anchorY);
+        rt.Pivot = new Vector2(0.5f, pivotY);
+        rt.SizeDelta = new Vector2(-2 * sideMargin, height);
+        rt.AnchoredPosition = new Vector2(0, offsetY);
+        return rt;
+    }
+
+    public static UiImage Image(Transform parent, string name, Sprite? sprite, Color color, bool sliced = false, bool raycast = false)
+    {
+        var rt = Rect(name, parent);
+        var img = rt.GameObject.AddComponent<UiImage>();
+        img.Sprite = sprite;
+        img.Color = color;
+        img.Type = sliced ? UiImage.ImageType.Sliced : UiImage.ImageType.Simple;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    /// <summary>A text; with a key, a localized one that follows language changes.</summary>
+    public static Text Label(Transform parent, string name, string? key, float size, Color color, bool bold = false,
+        TextAnchor alignment = TextAnchor.MiddleCenter, string fallback = "")
+    {
+        var rt = Rect(name, parent);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Font = bold ? UiSkin.Default.Bold : UiSkin.Default.Regular;
+        text.Bold = bold;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = (int)MathF.Max(10, size * 0.55f);
+        text.ResizeTextMaxSize = (int)size;
+        text.Value = fallback;
+        if (key != null)
+        {
+            var loc = rt.GameObject.AddComponent<LocalizedTextGUI>();
+            loc.Key = key;
+        }
+        return text;
+    }
+
+    /// <summary>A text with a soft darker copy under it, for titles over pictures.</summary>
+    public static Text ShadowedLabel(Transform parent, string name, string? key, float size, Color color, Color shadow,
+        Vector2 shadowOffset, string fallback = "")
+    {
+        var holder = Rect(name, parent);
+        var back = Label(holder, "Shadow", key, size, shadow, bold: true, fallback: fallback);
+        back.RectTransform.Fill(shadowOffset.X, -shadowOffset.Y, -shadowOffset.X, shadowOffset.Y);
+        var front = Label(holder, "Text", key, size, color, bold: true, fallback: fallback);
+        front.RectTransform.Fill();
+        return front;
+    }
+
+    /// <summary>A rounded candy button with a label; it squashes a little when pressed.</summary>
+    public static Button Button(Transform parent, string name, Color color, string? key, float fontSize = 56, string fallback = "")
+    {
+        var skin = UiSkin.Default;
+        var bg = Image(parent, name, skin.ButtonShape, color, sliced: true, raycast: true);
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.Transition = Selectable.TransitionKind.Scale;
+        var label = Label(bg.RectTransform, "Label", key, fontSize, Color.White, bold: true, fallback: fallback);
+        label.RectTransform.Fill(24, 18, 24, 6);
+        return button;
+    }
+
+    /// <summary>A round icon button (close, settings) drawn as a disc with a glyph or an atlas icon.</summary>
+    public static Button RoundButton(Transform parent, string name, Color color, Sprite? icon, string glyph, float diameter)
+    {
+        var skin = UiSkin.Default;
+        var bg = Image(parent, name, skin.Disc, color, raycast: true);
+        bg.RectTransform.SizeDelta = new Vector2(diameter, diameter);
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.Transition = Selectable.TransitionKind.Scale;
+        if (icon != null)
+        {
+            var img = Image(bg.RectTransform, "Icon", icon, Color.White);
+            img.RectTransform.Fill(diameter * 0.2f, diameter * 0.2f, diameter * 0.2f, diameter * 0.2f);
+            img.PreserveAspect = true;
+        }
+        else
+        {
+            var text = Label(bg.RectTransform, "Glyph", null, diameter * 0.55f, Color.White, bold: true, fallback: glyph);
+            text.RectTransform.Fill();
+        }
+        return button;
+    }
+
+    /// <summary>A card: a soft shadow, then a cream rounded panel; returns the panel.</summary>
+    public static RectTransform Card(Transform parent, string name, Vector2 size, Vector2 offset = default)
+    {
+        var skin = UiSkin.Default;
+        var holder = Rect(name, parent).Place(new Vector2(0.5f, 0.5f), size, offset);
+        var shadow = Image(holder, "Shadow", skin.Shadow, new Color(1, 1, 1, 0.8f), sliced: true);
+        shadow.RectTransform.Fill(-40, -56, -40, -24);
+        var panel = Image(holder, "Panel", skin.Panel, UiSkin.Card, sliced: true, raycast: true);
+        panel.RectTransform.Fill();
+        return panel.RectTransform;
+    }
+
+    /// <summary>A dim layer over everything behind a pop-up; it swallows touches.</summary>
+    public static UiImage Scrim(Transform parent)
+    {
+        var img = Image(parent, "Scrim", UiSkin.Default.White, UiSkin.Scrim, raycast: true);
+        img.RectTransform.Fill();
+        return img;
+    }
+
+    /// <summary>A page object filling its parent, inactive until shown.</summary>
+    public static T PageObject<T>(Transform parent, string name) where T : Component
+    {
+        var rt = Rect(name, parent).Fill();
+        rt.GameObject.SetActive(false);
+        return rt.GameObject.AddComponent<T>();
+    }
+}
