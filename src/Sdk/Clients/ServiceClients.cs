@@ -19,7 +19,6 @@ public static class ServiceClients
     private static IReviewClient? _review;
     private static IAdvertisingIdSource? _advertisingId;
     private static IAdPresenter? _presenter;
-    private static IUrlOpener? _urlOpener;
 
     /// <summary>Stand-ins also keep what they record in memory (tests and the developer overlay read it).</summary>
     public static bool KeepRecordsInMemory { get; set; }
@@ -86,12 +85,6 @@ public static class ServiceClients
         }
     }
 
-    public static IUrlOpener UrlOpener
-    {
-        get { lock (Sync) return _urlOpener ??= new LoggingUrlOpener(); }
-        set { lock (Sync) _urlOpener = value; }
-    }
-
     public static void Reset()
     {
         lock (Sync)
@@ -105,7 +98,6 @@ public static class ServiceClients
             _review = null;
             _advertisingId = null;
             _presenter = null;
-            _urlOpener = null;
         }
     }
 

@@ -20,7 +20,6 @@ public sealed class InAppReview : Behaviour
     private bool reviewed;
     private Coroutine? reviewRoutine;
     private IReviewClient? _client;
-    private IUrlOpener? _urlOpener;
 
     /// <summary>The name shown as the mail subject; the game sets its product name.</summary>
     public string productName = "Pelmora";
@@ -32,12 +31,6 @@ public sealed class InAppReview : Behaviour
     {
         get => _client ??= ServiceClients.Review;
         set => _client = value;
-    }
-
-    public IUrlOpener UrlOpener
-    {
-        get => _urlOpener ??= ServiceClients.UrlOpener;
-        set => _urlOpener = value;
     }
 
     public bool IsReviewApiFlow => isReviewApiFlow;
@@ -74,7 +67,7 @@ public sealed class InAppReview : Behaviour
     public void EmailToDeveloper()
     {
         Reviewed = true;
-        UrlOpener.OpenUrl("mailto:" + developerEmail + "?subject=" + Escape(productName) + "&body=" + Escape(""));
+        Application.OpenURL("mailto:" + developerEmail + "?subject=" + Escape(productName) + "&body=" + Escape(""));
     }
 
     /// <summary>URL-escapes for a mail link: spaces become %20, not "+" (mail programs show a "+" literally).</summary>
@@ -103,7 +96,7 @@ public sealed class InAppReview : Behaviour
         {
             Log.Warning($"InAppReview request {launch.Error}");
             OnError?.Invoke(launch.Error);
-            UrlOpener.OpenUrl(androidStoreUrl);
+            Application.OpenURL(androidStoreUrl);
         }
     }
 }

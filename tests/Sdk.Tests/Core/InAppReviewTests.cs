@@ -6,11 +6,19 @@ namespace SDK.Tests.Core;
 public class InAppReviewTests : SdkTest
 {
     private readonly LoggingUrlOpener _opener = new();
+    private readonly IUrlOpener _previousOpener = Application.UrlOpener;
+
+    public InAppReviewTests() => Application.UrlOpener = _opener;
+
+    public override void Dispose()
+    {
+        Application.UrlOpener = _previousOpener;
+        base.Dispose();
+    }
 
     private InAppReview NewReview()
     {
         var review = new GameObject("review").AddComponent<InAppReview>();
-        review.UrlOpener = _opener;
         review.productName = "Sticker Fun & Co";
         review.Init("help@example.com", "https://store.example/app", "https://other.example/app");
         return review;
