@@ -59,7 +59,24 @@ public sealed class Canvas : Behaviour, IRectTransformListener
             MarkHierarchyDirty();
         }
     }
-    public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) { _sortingOrder = value; _activeSortDirty = true; } } }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            _activeSortDirty = true;
+            if (GameObject?.GetComponent<CanvasWorldRenderer>() is { } r) r.SortingOrder = value;
+        }
+    }
+
+    /// <summary>Sorting layer of a world-space canvas among the scene's renderers.</summary>
+    public string SortingLayerName
+    {
+        get => GameObject?.GetComponent<CanvasWorldRenderer>()?.SortingLayerName ?? Engine.SortingLayer.IDToName(Engine.SortingLayer.DefaultId);
+        set { EnsureWorldRenderer(); if (GetComponent<CanvasWorldRenderer>() is { } r) r.SortingLayerName = value; }
+    }
     public bool OverrideSorting { get => _overrideSorting; set { if (_overrideSorting != value) { _overrideSorting = value; RefreshRootState(); } } }
     /// <summary>Sorting order used among canvases: a nested canvas without override takes its parent canvas's.</summary>
     public int RenderOrder => IsRootCanvas || _overrideSorting ? _sortingOrder : ParentCanvas?.RenderOrder ?? _sortingOrder;
@@ -85,7 +102,8 @@ public sealed class Canvas : Behaviour, IRectTransformListener
 
     private void EnsureWorldRenderer()
     {
-        if (_renderMode == RenderMode.WorldSpace && GetComponent<CanvasWorldRenderer>() == null) GameObject.AddComponent<CanvasWorldRenderer>();
+        if (_renderMode == RenderMode.WorldSpace && GetComponent<CanvasWorldRenderer>() == null)
+            GameObject.AddComponent<CanvasWorldRenderer>().SortingOrder = _sortingOrder;
     }
 
     protected internal override void OnEnable()
@@ -247,7 +265,6 @@ public sealed class Canvas : Behaviour, IRectTransformListener
                 break;
             }
         }
-        int clipIndex = -1;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
@@ -269,7 +286,6 @@ public sealed class Canvas : Behaviour, IRectTransformListener
             clip.Parent = _openClip;
             clip.FirstGraphic = Graphics.Count;
             Clips.Add(clip);
-            clipIndex = Clips.Count - 1;
             _openClip = clip;
         }
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), alpha, interactable, blocks);
@@ -278,7 +294,6 @@ public sealed class Canvas : Behaviour, IRectTransformListener
             clip.EndGraphic = Graphics.Count;
             _openClip = clip.Parent;
         }
-        _ = clipIndex;
     }
 
     private ClipScope? _openClip;

@@ -36,7 +36,6 @@ public sealed class EventSystem : IFrameSystem
     private readonly List<UiPointerSample> _samples = new();
     private readonly List<RaycastResult> _hits = new();
     private readonly List<GameObject> _enterChain = new();
-    private World? _world;
 
     /// <summary>Runs early in the frame, right after the input layer has read the devices.</summary>
     public int Order => Input.UIFrameOrder;
@@ -62,7 +61,7 @@ public sealed class EventSystem : IFrameSystem
     {
         var s = world.GetSystem<EventSystem>();
         if (s != null) return s;
-        s = new EventSystem { _world = world };
+        s = new EventSystem();
         s.PointerSource ??= DefaultPointerSource?.Invoke(world) ?? new InputPointerSource(world);
         world.AddSystem(s);
         return s;
