@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using _Pelmora.Gameplay;
@@ -100,160 +101,197 @@ public static class ArtRecordJson
 
     public static ArtDTO Read(string text)
     {
-        JsonDocument doc;
+        ArgumentNullException.ThrowIfNull(text);
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        byte[] rented = ArrayPool<byte>.Shared.Rent(max);
         try
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"not JSON ({e.Message})", e);
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object, found {root.ValueKind}");
-            var r = new ArtDTO();
-            foreach (var m in root.EnumerateObject())
+            int length = Encoding.UTF8.GetBytes(text, rented);
+            var reader = new Utf8JsonReader(rented.AsSpan(0, length), new JsonReaderOptions
             {
-                var v = m.Value;
-                switch (m.Name.ToLowerInvariant())
-                {
-                    case "id": r.Id = v.ValueKind == JsonValueKind.Null ? "" : String(v, m.Name); break;
-                    case "completed": r.Completed = Bool(v, m.Name); break;
-                    case "completedhard": r.CompletedHard = Bool(v, m.Name); break;
-                    case "completedonce": r.CompletedOnce = Bool(v, m.Name); break;
-                    case "completedhardonce": r.CompletedHardOnce = Bool(v, m.Name); break;
-                    case "adwatchedhard": r.AdWatchedHard = Int(v, m.Name); break;
-                    case "adwatcheddefault": r.AdWatchedDefault = Int(v, m.Name); break;
-                    case "unlockedbyadnormal": r.UnlockedByAdNormal = Bool(v, m.Name); break;
-                    case "unlockedbyadhard": r.UnlockedByAdHard = Bool(v, m.Name); break;
-                    case "stickers": r.Stickers = ReadList(v, m.Name, ReadSticker); break;
-                    case "areas": r.Areas = ReadList(v, m.Name, ReadArea); break;
-                    case "difficultyorders": r.DifficultyOrders = ReadOrders(v); break;
-                }
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+            try
+            {
+                if (!reader.Read()) throw new FormatException("empty text");
+                if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException($"expected an object, found {reader.TokenType}");
+                var record = ReadRecord(ref reader);
+                if (reader.Read()) throw new FormatException("text after the record");
+                return record;
             }
-            return r;
-        }
-    }
-
-    private static StickerDTO ReadSticker(JsonElement e)
-    {
-        var s = new StickerDTO();
-        foreach (var m in e.EnumerateObject())
-        {
-            var v = m.Value;
-            switch (m.Name.ToLowerInvariant())
+            catch (JsonException e)
             {
-                case "id": s.Id = Int(v, m.Name); break;
-                case "placedinbasemode": s.PlacedInBaseMode = Bool(v, m.Name); break;
-                case "placedinhardmode": s.PlacedInHardMode = Bool(v, m.Name); break;
-                case "stickertype": s.StickerType = Enum<StickerType>(v, m.Name); break;
-                case "pivot": s.Pivot = ReadVector(v, m.Name); break;
+                throw new FormatException($"not JSON ({e.Message})", e);
             }
         }
-        return s;
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
-    private static AreaDTO ReadArea(JsonElement e)
+    private static ArtDTO ReadRecord(ref Utf8JsonReader r)
     {
-        var a = new AreaDTO();
-        foreach (var m in e.EnumerateObject())
+        var dto = new ArtDTO();
+        while (NextMember(ref r))
         {
-            switch (m.Name.ToLowerInvariant())
+            if (Is(ref r, "Id")) { r.Read(); dto.Id = r.TokenType == JsonTokenType.Null ? "" : String(ref r, "Id"); }
+            else if (Is(ref r, "Completed")) { r.Read(); dto.Completed = Bool(ref r, "Completed"); }
+            else if (Is(ref r, "CompletedHard")) { r.Read(); dto.CompletedHard = Bool(ref r, "CompletedHard"); }
+            else if (Is(ref r, "CompletedOnce")) { r.Read(); dto.CompletedOnce = Bool(ref r, "CompletedOnce"); }
+            else if (Is(ref r, "CompletedHardOnce")) { r.Read(); dto.CompletedHardOnce = Bool(ref r, "CompletedHardOnce"); }
+            else if (Is(ref r, "AdWatchedHard")) { r.Read(); dto.AdWatchedHard = Int(ref r, "AdWatchedHard"); }
+            else if (Is(ref r, "AdWatchedDefault")) { r.Read(); dto.AdWatchedDefault = Int(ref r, "AdWatchedDefault"); }
+            else if (Is(ref r, "UnlockedByAdNormal")) { r.Read(); dto.UnlockedByAdNormal = Bool(ref r, "UnlockedByAdNormal"); }
+            else if (Is(ref r, "UnlockedByAdHard")) { r.Read(); dto.UnlockedByAdHard = Bool(ref r, "UnlockedByAdHard"); }
+            else if (Is(ref r, "Stickers")) { r.Read(); dto.Stickers = ReadStickers(ref r); }
+            else if (Is(ref r, "Areas")) { r.Read(); dto.Areas = ReadAreas(ref r); }
+            else if (Is(ref r, "DifficultyOrders")) { r.Read(); dto.DifficultyOrders = ReadOrders(ref r); }
+            else { r.Read(); r.Skip(); }
+        }
+        return dto;
+    }
+
+    private static List<StickerDTO> ReadStickers(ref Utf8JsonReader r)
+    {
+        var list = new List<StickerDTO>();
+        if (r.TokenType == JsonTokenType.Null) return list;
+        if (r.TokenType != JsonTokenType.StartArray) throw Wrong("Stickers", "an array", r.TokenType);
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            if (r.TokenType == JsonTokenType.Null) continue;
+            if (r.TokenType != JsonTokenType.StartObject) throw Wrong("Stickers", "objects", r.TokenType);
+            var s = new StickerDTO();
+            while (NextMember(ref r))
             {
-                case "unlocked": a.Unlocked = Bool(m.Value, m.Name); break;
-                case "id": a.Id = Int(m.Value, m.Name); break;
+                if (Is(ref r, "Id")) { r.Read(); s.Id = Int(ref r, "Stickers.Id"); }
+                else if (Is(ref r, "PlacedInBaseMode")) { r.Read(); s.PlacedInBaseMode = Bool(ref r, "PlacedInBaseMode"); }
+                else if (Is(ref r, "PlacedInHardMode")) { r.Read(); s.PlacedInHardMode = Bool(ref r, "PlacedInHardMode"); }
+                else if (Is(ref r, "StickerType")) { r.Read(); s.StickerType = StickerTypeOf(ref r); }
+                else if (Is(ref r, "Pivot")) { r.Read(); s.Pivot = ReadVector(ref r); }
+                else { r.Read(); r.Skip(); }
             }
-        }
-        return a;
-    }
-
-    private static SimpleVector2 ReadVector(JsonElement e, string name)
-    {
-        if (e.ValueKind == JsonValueKind.Null) return default;
-        if (e.ValueKind != JsonValueKind.Object) throw Wrong(name, "an object", e);
-        var p = new SimpleVector2();
-        foreach (var m in e.EnumerateObject())
-        {
-            switch (m.Name.ToLowerInvariant())
-            {
-                case "x": p.X = Float(m.Value, m.Name); break;
-                case "y": p.Y = Float(m.Value, m.Name); break;
-            }
-        }
-        return p;
-    }
-
-    private static Dictionary<Difficulty, int[]> ReadOrders(JsonElement e)
-    {
-        var map = new Dictionary<Difficulty, int[]>();
-        if (e.ValueKind == JsonValueKind.Null) return map;
-        if (e.ValueKind != JsonValueKind.Object) throw Wrong("DifficultyOrders", "an object", e);
-        foreach (var m in e.EnumerateObject())
-        {
-            // Only names count as keys: a number would silently pick whichever difficulty has that value.
-            if (!System.Enum.TryParse<Difficulty>(m.Name, true, out var d) || !System.Enum.IsDefined(d) || char.IsDigit(m.Name[0]) || m.Name[0] == '-')
-                continue;
-            var v = m.Value;
-            if (v.ValueKind == JsonValueKind.Null) { map[d] = Array.Empty<int>(); continue; }
-            if (v.ValueKind != JsonValueKind.Array) throw Wrong("DifficultyOrders." + m.Name, "an array", v);
-            var order = new int[v.GetArrayLength()];
-            int i = 0;
-            foreach (var x in v.EnumerateArray()) order[i++] = Int(x, "DifficultyOrders." + m.Name);
-            map[d] = order;
-        }
-        return map;
-    }
-
-    private static List<T> ReadList<T>(JsonElement e, string name, Func<JsonElement, T> read)
-    {
-        var list = new List<T>();
-        if (e.ValueKind == JsonValueKind.Null) return list;
-        if (e.ValueKind != JsonValueKind.Array) throw Wrong(name, "an array", e);
-        list.Capacity = e.GetArrayLength();
-        foreach (var x in e.EnumerateArray())
-        {
-            if (x.ValueKind == JsonValueKind.Null) continue;
-            if (x.ValueKind != JsonValueKind.Object) throw Wrong(name, "objects", x);
-            list.Add(read(x));
+            list.Add(s);
         }
         return list;
     }
 
-    private static bool Bool(JsonElement e, string name) => e.ValueKind switch
+    private static List<AreaDTO> ReadAreas(ref Utf8JsonReader r)
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw Wrong(name, "true or false", e),
+        var list = new List<AreaDTO>();
+        if (r.TokenType == JsonTokenType.Null) return list;
+        if (r.TokenType != JsonTokenType.StartArray) throw Wrong("Areas", "an array", r.TokenType);
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            if (r.TokenType == JsonTokenType.Null) continue;
+            if (r.TokenType != JsonTokenType.StartObject) throw Wrong("Areas", "objects", r.TokenType);
+            var a = new AreaDTO();
+            while (NextMember(ref r))
+            {
+                if (Is(ref r, "Unlocked")) { r.Read(); a.Unlocked = Bool(ref r, "Unlocked"); }
+                else if (Is(ref r, "Id")) { r.Read(); a.Id = Int(ref r, "Areas.Id"); }
+                else { r.Read(); r.Skip(); }
+            }
+            list.Add(a);
+        }
+        return list;
+    }
+
+    private static SimpleVector2 ReadVector(ref Utf8JsonReader r)
+    {
+        if (r.TokenType == JsonTokenType.Null) return default;
+        if (r.TokenType != JsonTokenType.StartObject) throw Wrong("Pivot", "an object", r.TokenType);
+        var p = new SimpleVector2();
+        while (NextMember(ref r))
+        {
+            if (Is(ref r, "X")) { r.Read(); p.X = Float(ref r, "Pivot.X"); }
+            else if (Is(ref r, "Y")) { r.Read(); p.Y = Float(ref r, "Pivot.Y"); }
+            else { r.Read(); r.Skip(); }
+        }
+        return p;
+    }
+
+    private static Dictionary<Difficulty, int[]> ReadOrders(ref Utf8JsonReader r)
+    {
+        var map = new Dictionary<Difficulty, int[]>();
+        if (r.TokenType == JsonTokenType.Null) return map;
+        if (r.TokenType != JsonTokenType.StartObject) throw Wrong("DifficultyOrders", "an object", r.TokenType);
+        var ids = new List<int>();
+        while (NextMember(ref r))
+        {
+            var name = r.GetString() ?? "";
+            r.Read();
+            // Only names count as keys: a number would silently pick whichever difficulty has that value.
+            bool known = name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-'
+                         && System.Enum.TryParse<Difficulty>(name, true, out var d) && System.Enum.IsDefined(d);
+            if (!known) { r.Skip(); continue; }
+            System.Enum.TryParse<Difficulty>(name, true, out var difficulty);
+            if (r.TokenType == JsonTokenType.Null) { map[difficulty] = Array.Empty<int>(); continue; }
+            if (r.TokenType != JsonTokenType.StartArray) throw Wrong("DifficultyOrders." + name, "an array", r.TokenType);
+            ids.Clear();
+            while (r.Read() && r.TokenType != JsonTokenType.EndArray) ids.Add(Int(ref r, "DifficultyOrders." + name));
+            map[difficulty] = ids.ToArray();
+        }
+        return map;
+    }
+
+    /// <summary>Moves to the next member name of the current object; false at its end.</summary>
+    private static bool NextMember(ref Utf8JsonReader r)
+    {
+        if (!r.Read()) throw new FormatException("the text ends inside an object");
+        return r.TokenType == JsonTokenType.PropertyName;
+    }
+
+    /// <summary>Whether the current member name is <paramref name="name"/>, ignoring letter case.</summary>
+    private static bool Is(ref Utf8JsonReader r, string name)
+    {
+        if (r.ValueIsEscaped || r.HasValueSequence) return string.Equals(r.GetString(), name, StringComparison.OrdinalIgnoreCase);
+        var span = r.ValueSpan;
+        if (span.Length != name.Length) return false;
+        for (int i = 0; i < span.Length; i++)
+        {
+            int a = span[i], b = name[i];
+            if (a == b) continue;
+            if ((uint)((a | 0x20) - 'a') <= 'z' - 'a' && (a | 0x20) == (b | 0x20)) continue;
+            return false;
+        }
+        return true;
+    }
+
+    private static bool Bool(ref Utf8JsonReader r, string name) => r.TokenType switch
+    {
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
+        _ => throw Wrong(name, "true or false", r.TokenType),
     };
 
-    private static int Int(JsonElement e, string name)
+    private static int Int(ref Utf8JsonReader r, string name)
     {
-        if (e.ValueKind == JsonValueKind.Number)
+        if (r.TokenType == JsonTokenType.Number)
         {
-            if (e.TryGetInt32(out var i)) return i;
-            if (e.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+            if (r.TryGetInt32(out var i)) return i;
+            if (r.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
         }
-        throw Wrong(name, "an integer", e);
+        throw Wrong(name, "an integer", r.TokenType);
     }
 
-    private static float Float(JsonElement e, string name)
+    private static float Float(ref Utf8JsonReader r, string name)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f)) return f;
-        throw Wrong(name, "a number", e);
+        if (r.TokenType == JsonTokenType.Number && r.TryGetSingle(out var f)) return f;
+        throw Wrong(name, "a number", r.TokenType);
     }
 
-    private static string String(JsonElement e, string name) =>
-        e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : throw Wrong(name, "a string", e);
+    private static string String(ref Utf8JsonReader r, string name) =>
+        r.TokenType == JsonTokenType.String ? r.GetString() ?? "" : throw Wrong(name, "a string", r.TokenType);
 
-    private static T Enum<T>(JsonElement e, string name) where T : struct, System.Enum
+    private static StickerType StickerTypeOf(ref Utf8JsonReader r)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return (T)(object)i;
-        if (e.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(e.GetString(), true, out var t)) return t;
-        throw Wrong(name, typeof(T).Name, e);
+        if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var i)) return (StickerType)i;
+        if (r.TokenType == JsonTokenType.String && System.Enum.TryParse<StickerType>(r.GetString(), true, out var t)) return t;
+        throw Wrong("StickerType", "a sticker type", r.TokenType);
     }
 
-    private static FormatException Wrong(string member, string expected, JsonElement found) =>
-        new($"member \"{member}\" should be {expected}, found {found.ValueKind}");
+    private static FormatException Wrong(string member, string expected, JsonTokenType found) =>
+        new($"member \"{member}\" should be {expected}, found {found}");
 }
