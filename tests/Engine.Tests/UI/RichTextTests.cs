@@ -132,9 +132,12 @@ public class RichTextTests
         File.WriteAllBytes(path, new byte[] { 1, 2, 3, 4, 5 });
         try
         {
-            var font = Font.Load(path);
+            var font = Font.LoadFile(path);
             Assert.Same(Font.Default, font);
             Assert.True(log.Contains("cannot be read", LogLevel.Error));
+            Assert.Same(Font.Default, Font.Load("../../etc/passwd"));
+            Assert.True(log.Contains("not a content name", LogLevel.Error));
+            Assert.NotSame(Font.Default, Font.Load(Font.DefaultBoldFontName));
             Assert.Same(Font.Default, Font.FromBytes(new byte[] { 0, 0, 0 }, "junk"));
         }
         finally { File.Delete(path); }

@@ -66,13 +66,28 @@ public sealed class Font : IDisposable
         }
     }
 
-    /// <summary>Reads a font from a content name ("Fonts/x.ttf") or a file path; falls back to <see cref="Default"/> with a logged error.</summary>
-    public static Font Load(string nameOrPath)
+    /// <summary>
+    /// Reads a font shipped in the content folder ("Fonts/x.ttf"); names that could lead outside it are refused.
+    /// A font that cannot be read falls back to <see cref="Default"/> with a logged error.
+    /// </summary>
+    public static Font Load(string contentName)
     {
-        string? path = File.Exists(nameOrPath) ? nameOrPath : ContentFolder.Resolve(nameOrPath);
+        var path = ContentFolder.Resolve(contentName);
+        if (path == null)
+        {
+            Log.Error($"[UI] Font name '{contentName}' is not a content name; using the default font");
+            return Default;
+        }
+        return LoadFile(path, contentName);
+    }
+
+    /// <summary>Reads a font file; falls back to <see cref="Default"/> with a logged error.</summary>
+    public static Font LoadFile(string path, string? displayName = null)
+    {
+        displayName ??= path;
         try
         {
-            if (path != null && File.Exists(path))
+            if (File.Exists(path))
             {
                 var tf = SKTypeface.FromFile(path);
                 if (tf != null && tf.GlyphCount > 0) return new Font(tf, System.IO.Path.GetFileNameWithoutExtension(path));
@@ -80,10 +95,10 @@ public sealed class Font : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Log.Error($"[UI] Font '{nameOrPath}' cannot be read: {e.Message}; using the default font");
+            Log.Error($"[UI] Font '{displayName}' cannot be read: {e.Message}; using the default font");
             return Default;
         }
-        Log.Error($"[UI] Font '{nameOrPath}' cannot be read; using the default font");
+        Log.Error($"[UI] Font '{displayName}' cannot be read; using the default font");
         return Default;
     }
 

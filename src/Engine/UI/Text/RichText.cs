@@ -19,13 +19,16 @@ public struct RichStyle : IEquatable<RichStyle>
     public int Link;
 
     /// <summary>The size for a base size; <paramref name="fitScale"/> scales absolute sizes when best fit shrinks the text.</summary>
-    public readonly float ResolveSize(float baseSize, float fitScale) => SizeMode switch
+    public readonly float ResolveSize(float baseSize, float fitScale) => Math.Clamp(SizeMode switch
     {
         RichSizeMode.Absolute => SizeValue * fitScale,
         RichSizeMode.Percent => baseSize * SizeValue / 100f,
-        RichSizeMode.Offset => MathF.Max(1f, baseSize + SizeValue * fitScale),
+        RichSizeMode.Offset => baseSize + SizeValue * fitScale,
         _ => baseSize,
-    };
+    }, 1f, MaxSize);
+
+    /// <summary>Largest size a tag can ask for, so a stray value cannot blow a layout up.</summary>
+    public const float MaxSize = 1000f;
 
     public readonly bool Equals(RichStyle o) => HasColor == o.HasColor && Color == o.Color && SizeMode == o.SizeMode && SizeValue == o.SizeValue && Bold == o.Bold && Link == o.Link;
     public override readonly bool Equals(object? obj) => obj is RichStyle s && Equals(s);
