@@ -40,6 +40,10 @@ public static class Generator
     {
         Output.Write(Path.Combine(root, "Levels", theme.Id + ".json"), r.Template.ToJson() + "\n");
         var file = theme.Id + ".bundle";
+        // The game reads bundles with this same reader; a bundle it would refuse never leaves the generator.
+        var content = BundleReader.Read(r.Bundle, file);
+        var missing = r.Template.SpriteNames().Where(n => content.Atlas.Sprites.All(s => s.Name != n)).ToList();
+        if (missing.Count > 0) throw new InvalidOperationException($"Atlas of '{theme.Id}' lacks {string.Join(",", missing)}");
         Output.Write(Path.Combine(root, "bundles", file), r.Bundle);
         catalog.Bundles.RemoveAll(b => b.Key == theme.Id);
         catalog.Bundles.Add(new BundleEntry { Key = theme.Id, File = file, Size = r.Bundle.LongLength, Sha256 = Output.Sha256(r.Bundle) });

@@ -43,6 +43,7 @@ public static class StickerArt
             kind.Draw(c, look);
         }
 
+        CheckNotClipped(obj, kind.Name);
         using var objImage = SKImage.FromBitmap(obj);
         var silhouette = Grow(objImage, info, Border);
 
@@ -78,6 +79,16 @@ public static class StickerArt
             c.DrawBitmap(layer, 0, 0);
         }
         return new StickerImages(sticker, outline, silhouette);
+    }
+
+    /// <summary>A drawer that paints past its design box would lose its edge to the bitmap border.</summary>
+    private static void CheckNotClipped(SKBitmap bmp, string name)
+    {
+        int w = bmp.Width, h = bmp.Height;
+        for (int x = 0; x < w; x++)
+            if (bmp.GetPixel(x, 0).Alpha > 8 || bmp.GetPixel(x, h - 1).Alpha > 8) throw new InvalidOperationException($"Sticker '{name}' is cut at the top or bottom");
+        for (int y = 0; y < h; y++)
+            if (bmp.GetPixel(0, y).Alpha > 8 || bmp.GetPixel(w - 1, y).Alpha > 8) throw new InvalidOperationException($"Sticker '{name}' is cut at the side");
     }
 
     /// <summary>The object's shape grown by <paramref name="radius"/> pixels, with soft round edges.</summary>

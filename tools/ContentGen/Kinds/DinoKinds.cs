@@ -80,11 +80,11 @@ public static class DinoKinds
 
     public static readonly StickerKind Palm = new("palm_tree", 90, 110, (c, l) =>
     {
-        using var trunk = new SKPath(); trunk.MoveTo(46, 106); trunk.CubicTo(50, 80, 40, 50, 46, 24);
+        using var trunk = new SKPath(); trunk.MoveTo(46, 106); trunk.CubicTo(50, 84, 40, 60, 46, 40);
         Curve(c, trunk, Hex("#B08968"), 9);
-        foreach (var a in new[] { -160f, -120f, -60f, -20f, 20f, 200f })
-            GardenKinds.LeafAt(c, 46, 24, 40, a, l.Main);
-        foreach (var x in new[] { 40f, 50f }) Round(c, Circle(x, 30, 5), Hex("#8B5E3C"), 0.6f);
+        foreach (var a in new[] { -160f, -125f, -55f, -20f, 15f, 195f })
+            GardenKinds.LeafAt(c, 46, 40, 36, a, l.Main);
+        foreach (var x in new[] { 40f, 50f }) Round(c, Circle(x, 46, 5), Hex("#8B5E3C"), 0.6f);
     }, [("#52B788", ""), ("#74C69D", "")], "sway");
 
     public static readonly StickerKind Fern = new("fern", 70, 90, (c, l) =>
