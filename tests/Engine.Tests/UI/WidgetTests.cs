@@ -186,6 +186,28 @@ public class WidgetTests
         Assert.Equal(new[] { 1 }, chosen);
     }
 
+    [Fact]
+    public void ShortenedDropdownListScrollsItsOptions()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.CreateCanvas();
+        var rt = UiKit.ScreenBox("dd", canvas.Transform, 100, 800, 300, 80);
+        rt.With<Image>();
+        var dd = rt.With<Dropdown>();
+        dd.AddOptions(Enumerable.Range(0, 8).Select(i => $"Option {i}"));
+        host.Step();
+        host.Tap(new Vector2(250, 840));
+        var list = (RectTransform)rt.Find(Dropdown.ListName)!;
+        list.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, dd.ItemHeight * 2);
+        host.Step();
+        var content = (RectTransform)list.Find("Content")!;
+        host.Drag(new Vector2(250, 700), new Vector2(250, 900), frames: 5);
+        host.Step(60);
+        // Clamped at the end of the content: six more items than fit.
+        Assert.Equal(dd.ItemHeight * 6, content.AnchoredPosition.Y, 1);
+        Assert.True(dd.IsExpanded);
+    }
+
     public static TheoryData<Image.FillMethodKind, int, float, int, Rect> FillCases => new()
     {
         // A 200×100 box at the screen origin: method, origin, amount, quads, bounds of the drawn area.

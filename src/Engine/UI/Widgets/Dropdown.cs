@@ -108,14 +108,21 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         canvas.OverrideSorting = true;
         canvas.SortingOrder = ListSortingOrder;
         list.AddComponent<Image>().Color = ListColor;
-        var mask = list.AddComponent<RectMask2D>();
-        _ = mask;
+        list.AddComponent<RectMask2D>();
+        // The items sit on a content rectangle, so a list made shorter than its options scrolls.
+        var content = new GameObject("Content", lrt, typeof(RectTransform));
+        var crt = (RectTransform)content.Transform;
+        crt.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, ItemHeight * Options.Count));
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Content = crt;
+        scroll.MovementType = ScrollRect.MovementKind.Clamped;
 
         for (int i = 0; i < Options.Count; i++)
         {
             int index = i;
             var option = Options[i];
-            var item = new GameObject($"Item {i}: {option.Text}", lrt, typeof(RectTransform));
+            var item = new GameObject($"Item {i}: {option.Text}", crt, typeof(RectTransform));
             var irt = (RectTransform)item.Transform;
             irt.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -ItemHeight * i), new Vector2(0, ItemHeight));
             var bg = item.AddComponent<Image>();
