@@ -12,27 +12,10 @@ public sealed class ContentBundleSettings
     public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(60);
 
     /// <summary>Finds the shipped content/bundles folder; hosts may replace it.</summary>
-    public static Func<string> DefaultBundleFolder { get; set; } = () => System.IO.Path.Combine(ContentRoot.Find(), "bundles");
+    public static Func<string> DefaultBundleFolder { get; set; } = () => System.IO.Path.Combine(ContentFolder.Path, "bundles");
 
     public IBundleSource CreateSource() =>
         string.IsNullOrWhiteSpace(RemoteUrl)
             ? new FolderBundleSource(BundleFolder ?? DefaultBundleFolder())
             : new HttpBundleSource(RemoteUrl!, RequestTimeout);
-}
-
-/// <summary>Locates the content/ folder shipped with the game: beside the program, or above it when run from a build tree.</summary>
-internal static class ContentRoot
-{
-    public static string Find()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                var candidate = System.IO.Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(System.IO.Path.Combine(candidate, "bundles"))) return candidate;
-            }
-        }
-        return System.IO.Path.Combine(AppContext.BaseDirectory, "content");
-    }
 }

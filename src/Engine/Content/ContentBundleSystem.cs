@@ -32,7 +32,7 @@ public sealed class ContentBundleSystem : IDisposable
     {
         _settings = settings ?? new ContentBundleSettings();
         ContentKey.Require(_settings.CacheFolderName, "cache folder name");
-        _atlasFactory = atlasFactory ?? new CpuSpriteAtlasFactory();
+        _atlasFactory = atlasFactory ?? new SpriteAtlasFactory();
         Source = source ?? _settings.CreateSource();
     }
 
@@ -97,6 +97,9 @@ public sealed class ContentBundleSystem : IDisposable
         if (autoReleaseHandle) op.Completed += o => Release(o);
         return op;
     }
+
+    /// <summary>The sprite atlas of a key (see <see cref="LoadAtlasAsync{TAtlas}"/>); null result when it failed.</summary>
+    public ContentOperation<SpriteAtlas> LoadSpriteAtlasAsync(string key) => LoadAtlasAsync<SpriteAtlas>(key);
 
     /// <summary>
     /// Loads the sprite atlas of a key, downloading what is missing first. Loading a key that is already loaded

@@ -27,6 +27,7 @@ public static class ContentBundles
     public static ContentOperation DownloadDependenciesAsync(string key, bool autoReleaseHandle = false) => System.DownloadDependenciesAsync(key, autoReleaseHandle);
     public static ContentOperation DownloadDependenciesAsync(IEnumerable<string> keys, MergeMode mode, bool autoReleaseHandle = false) =>
         System.DownloadDependenciesAsync(keys, mode, autoReleaseHandle);
+    public static ContentOperation<SpriteAtlas> LoadSpriteAtlasAsync(string key) => System.LoadSpriteAtlasAsync(key);
     public static ContentOperation<TAtlas> LoadAtlasAsync<TAtlas>(string key) where TAtlas : class => System.LoadAtlasAsync<TAtlas>(key);
     public static ContentOperation<bool> ClearDependencyCacheAsync(IEnumerable<string> keys, bool autoReleaseHandle = true) =>
         System.ClearDependencyCacheAsync(keys, autoReleaseHandle);

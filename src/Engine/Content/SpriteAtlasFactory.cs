@@ -1,8 +1,10 @@
+using Engine.Imaging;
+
 namespace Engine.Content;
 
 /// <summary>
-/// Turns a checked bundle into the atlas object the game uses (textures and sprites) and frees it again.
-/// Both calls run on the main thread, where textures may be created.
+/// Turns a checked bundle into the atlas object the game uses and frees it again. Both calls run on the main
+/// thread, where textures may be created.
 /// </summary>
 public interface ISpriteAtlasFactory
 {
@@ -10,30 +12,19 @@ public interface ISpriteAtlasFactory
     void Destroy(object atlas);
 }
 
-/// <summary>An atlas kept as a CPU image with its sprite list; what headless runs and tools use.</summary>
-public sealed class CpuSpriteAtlas
+/// <summary>Builds a <see cref="SpriteAtlas"/> over one texture made from the bundle's image; freeing destroys the texture.</summary>
+public sealed class SpriteAtlasFactory : ISpriteAtlasFactory
 {
-    private readonly Dictionary<string, SpriteData> _sprites;
-    public string Key { get; }
-    public SpriteAtlasData Data { get; }
-    public AtlasImage Image { get; }
-    public bool IsDestroyed { get; internal set; }
-
-    public CpuSpriteAtlas(string key, BundleContent content)
+    public object Create(string key, BundleContent content)
     {
-        Key = key;
-        Data = content.Atlas;
-        Image = content.Image;
-        _sprites = Data.Sprites.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        // The decoded buffer becomes the texture's image as it is: no copy of a 16 MB atlas.
+        var image = new Image(content.Image.Width, content.Image.Height, content.Image.Pixels);
+        var texture = new Texture2D(image, mipMaps: true, name: key);
+        return SpriteAtlas.FromData(key, texture, content.Atlas);
     }
 
-    public int SpriteCount => _sprites.Count;
-    public IReadOnlyCollection<string> SpriteNames => _sprites.Keys;
-    public SpriteData? GetSprite(string name) => _sprites.GetValueOrDefault(name);
-}
-
-public sealed class CpuSpriteAtlasFactory : ISpriteAtlasFactory
-{
-    public object Create(string key, BundleContent content) => new CpuSpriteAtlas(key, content);
-    public void Destroy(object atlas) { if (atlas is CpuSpriteAtlas a) a.IsDestroyed = true; }
+    public void Destroy(object atlas)
+    {
+        if (atlas is SpriteAtlas a) a.Texture.Destroy();
+    }
 }

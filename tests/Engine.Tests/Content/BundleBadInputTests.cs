@@ -87,7 +87,7 @@ public class BundleBadInputTests
         var size = system.GetDownloadSizeAsync("garden");
         kit.Wait(size);
         Assert.Equal(listed.LongLength, size.Result);
-        var load = system.LoadAtlasAsync<CpuSpriteAtlas>("garden");
+        var load = system.LoadSpriteAtlasAsync("garden");
         kit.Wait(load);
         Assert.Null(load.Result);
         Assert.Empty(kit.CachedBundles());
@@ -125,13 +125,13 @@ public class BundleBadInputTests
         File.WriteAllBytes(cached, Encoding.ASCII.GetBytes("garbage"));
 
         using var log = new LogCapture();
-        var broken = system.LoadAtlasAsync<CpuSpriteAtlas>("garden");
+        var broken = system.LoadSpriteAtlasAsync("garden");
         kit.Wait(broken);
         Assert.Null(broken.Result);
         Assert.Contains(log.Errors, e => e.Contains("garden") && e.Contains("no longer matches"));
         Assert.Empty(kit.CachedBundles());
 
-        var reload = system.LoadAtlasAsync<CpuSpriteAtlas>("garden");
+        var reload = system.LoadSpriteAtlasAsync("garden");
         kit.Wait(reload);
         Assert.NotNull(reload.Result!.GetSprite("sun"));
     }

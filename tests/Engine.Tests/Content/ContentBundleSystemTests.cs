@@ -31,21 +31,21 @@ public class ContentBundleSystemTests
         kit.Wait(again);
         Assert.Equal(0, again.Result);
 
-        var first = system.LoadAtlasAsync<CpuSpriteAtlas>("garden");
-        var second = system.LoadAtlasAsync<CpuSpriteAtlas>("garden");
+        var first = system.LoadSpriteAtlasAsync("garden");
+        var second = system.LoadSpriteAtlasAsync("garden");
         kit.Wait(first);
         kit.Wait(second);
         Assert.Same(first.Result, second.Result);
         var atlas = first.Result!;
-        Assert.Equal(new[] { "bee", "sun" }, atlas.SpriteNames.Order());
+        Assert.Equal(new[] { "bee", "sun" }, atlas.Sprites.Select(s => s.Name).Order());
         Assert.Null(atlas.GetSprite("moon"));
         Assert.Equal(0L, first.GetDownloadStatus().TotalBytes);
 
         system.Release(first);
-        Assert.False(atlas.IsDestroyed);
+        Assert.False(atlas.Texture.IsDestroyed);
         Assert.Equal(1, system.LoadedAtlasCount);
         system.Release(second);
-        Assert.True(atlas.IsDestroyed);
+        Assert.True(atlas.Texture.IsDestroyed);
         Assert.Equal(0, system.LoadedAtlasCount);
 
         using var log = new LogCapture();
@@ -102,7 +102,7 @@ public class ContentBundleSystemTests
         using var system = kit.FolderSystem();
 
         var download = system.DownloadDependenciesAsync(key);
-        var load = system.LoadAtlasAsync<CpuSpriteAtlas>(key);
+        var load = system.LoadSpriteAtlasAsync(key);
         kit.Wait(download);
         kit.Wait(load);
         Assert.Equal(ContentOperationStatus.Failed, download.Status);
@@ -138,7 +138,7 @@ public class ContentBundleSystemTests
         using var system = kit.FolderSystem();
 
         var size = system.GetDownloadSizeAsync("desert");
-        var load = system.LoadAtlasAsync<CpuSpriteAtlas>("desert");
+        var load = system.LoadSpriteAtlasAsync("desert");
         kit.Wait(size);
         kit.Wait(load);
         Assert.Equal(ContentOperationStatus.Failed, size.Status);
@@ -158,7 +158,7 @@ public class ContentBundleSystemTests
 
         async Task Run()
         {
-            var op = system.LoadAtlasAsync<CpuSpriteAtlas>("garden");
+            var op = system.LoadSpriteAtlasAsync("garden");
             op.Completed += _ => handlerThread = Environment.CurrentManagedThreadId;
             var atlas = await op;
             Assert.NotNull(atlas);
@@ -178,10 +178,10 @@ public class ContentBundleSystemTests
         kit.Add("garden", ContentTestKit.GoodBundle());
         using var system = kit.FolderSystem();
 
-        var op = system.LoadAtlasAsync<CpuSpriteAtlas>("garden");
+        var op = system.LoadSpriteAtlasAsync("garden");
         system.Release(op);
         kit.Wait(op);
         Assert.Equal(0, system.LoadedAtlasCount);
-        Assert.True(op.Result!.IsDestroyed);
+        Assert.True(op.Result!.Texture.IsDestroyed);
     }
 }

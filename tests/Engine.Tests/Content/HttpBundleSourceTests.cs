@@ -22,7 +22,7 @@ public class HttpBundleSourceTests
         var (kit, server, system, bytes) = Setup(b => new LocalHttpServer.Body(b));
         using (kit) using (server) using (system)
         {
-            var load = system.LoadAtlasAsync<CpuSpriteAtlas>("ocean");
+            var load = system.LoadSpriteAtlasAsync("ocean");
             kit.Wait(load);
             Assert.NotNull(load.Result!.GetSprite("crab"));
             Assert.Equal(new DownloadStatus(bytes.Length, bytes.Length, true), load.GetDownloadStatus());
@@ -128,7 +128,7 @@ public class HttpBundleSourceTests
             kit.Wait(size);
             Assert.Equal(0, size.Result);
             Assert.True(log.Contains("cached copy", LogLevel.Warning));
-            var load = offline.LoadAtlasAsync<CpuSpriteAtlas>("ocean");
+            var load = offline.LoadSpriteAtlasAsync("ocean");
             kit.Wait(load);
             Assert.NotNull(load.Result);
         }
