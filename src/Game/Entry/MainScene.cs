@@ -1,6 +1,7 @@
 using _Pelmora.Boosters;
 using _Pelmora.Configs;
 using _Pelmora.GameModule;
+using _Pelmora.Gameplay;
 using _Pelmora.Installers;
 using _Pelmora.Localization;
 using _Pelmora.Social;
@@ -91,6 +92,7 @@ public static class MainScene
 
         // ---- the shell's components ----
         var systems = new GameObject("Systems");
+        var play = PlayScene.Build(camera, systems.Transform);
         var localization = new GameObject("LocalizationSystem", systems.Transform).AddComponent<LocalizationSystem>();
         localization.LocalizationConfig = LocalizationContent.Load();
         var stateMachine = new GameObject("GameStateMachine", systems.Transform).AddComponent<GameStateMachine>();
@@ -126,6 +128,9 @@ public static class MainScene
             ReferenceContainer = references,
             BoosterSystem = FindBoosterSystem(scene),
             SoundSystem = sound,
+            GameArea = play.GameArea,
+            StickerPlacingSystem = play.StickerPlacingSystem,
+            CustomStickerProvider = play.CustomStickerProvider,
         };
         var sceneContainer = SceneWiring.Wire(projectContainer, installer, scene);
         bootObject.SetActive(true);
@@ -149,6 +154,7 @@ public static class MainScene
     /// <summary>The registry's pages, in drawing order (later pages draw over earlier ones).</summary>
     private static void BuildPages(RectTransform root)
     {
+        PlayScene.BuildPages(root);
         ShellPages.BuildLoading(root).GameObject.SetActive(true);
         ShellPages.BuildLevelDownload(root);
         ShellPages.BuildRate(root);

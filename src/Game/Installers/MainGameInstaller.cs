@@ -6,6 +6,7 @@ using _Pelmora.StateMachine;
 using _Pelmora.Store;
 using _Pelmora.Systems;
 using _Pelmora.GameModule;
+using _Pelmora.Gameplay;
 using _Pelmora.Tools;
 using _Pelmora.UserInterface;
 using Engine.Injection;
@@ -30,6 +31,9 @@ public sealed class MainGameInstaller : Installer
     private SoundSystem _soundSystem = null!;
     private DailyBonusesConfig _dailyBonusesConfig = null!;
     private PurchaseSettings _purchaseSettings = null!;
+    private GameArea? _gameArea;
+    private StickerPlacingSystem? _stickerPlacingSystem;
+    private CustomStickerProvider? _customStickerProvider;
 
     /// <summary>The authored configuration: game, app, daily bonuses and purchase settings at once.</summary>
     public GameConfigs Configs
@@ -53,6 +57,9 @@ public sealed class MainGameInstaller : Installer
     public SoundSystem SoundSystem { init => _soundSystem = value; }
     public DailyBonusesConfig DailyBonusesConfig { init => _dailyBonusesConfig = value; }
     public PurchaseSettings PurchaseSettings { init => _purchaseSettings = value; }
+    public GameArea? GameArea { init => _gameArea = value; }
+    public StickerPlacingSystem? StickerPlacingSystem { init => _stickerPlacingSystem = value; }
+    public CustomStickerProvider? CustomStickerProvider { init => _customStickerProvider = value; }
 
     public override void InstallBindings()
     {
@@ -72,6 +79,7 @@ public sealed class MainGameInstaller : Installer
         Container.Bind<IBoosterSystem>().FromInstance(_boosterSystem).AsSingle();
         Container.Bind<SoundSystem>().FromInstance(_soundSystem).AsSingle();
         Container.Bind<PurchaseSettings>().FromInstance(_purchaseSettings).AsSingle();
+        BindPlay();
 
         Container.Bind<RateSystem>().AsSingle();
         Container.Bind<RemoteConfigContainer>().AsSingle();
@@ -86,6 +94,17 @@ public sealed class MainGameInstaller : Installer
         Container.Bind<AdsPauseSystem>().AsSingle().NonLazy();
 
         BindModels();
+    }
+
+    /// <summary>The scene objects of play, when the scene has them, and the picture builder of the level loader.</summary>
+    private void BindPlay()
+    {
+        if (_gameArea != null) Container.Bind<GameArea>().FromInstance(_gameArea).AsSingle();
+        if (_stickerPlacingSystem != null) Container.Bind<StickerPlacingSystem>().FromInstance(_stickerPlacingSystem).AsSingle();
+        if (_customStickerProvider != null) Container.Bind<CustomStickerProvider>().FromInstance(_customStickerProvider).AsSingle();
+        if (_boosterSystem is BoosterSystem boosters) Container.Bind<BoosterSystem>().FromInstance(boosters).AsSingle();
+        Container.Bind<IPlayRandom>().To<PlayRandom>().AsSingle();
+        LevelPictureFactory.Builder ??= ArtBuilder.Build;
     }
 
     public void BindModels()

@@ -46,14 +46,14 @@ public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IE
         pauseSystem.OnUnpause += OnUnpaused;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _image.PreserveAspect = true;
         _image.Color = Color.White;
         _initialMaterial = _image.Material;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_pauseSystem == null) return;
         _pauseSystem.OnPause -= OnPaused;
@@ -119,7 +119,7 @@ public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IE
         if (_sticker != null) OnEndDrag?.Invoke(_sticker);
     }
 
-    public void OnBeginDrag(PointerEventData eventData)
+    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)
     {
         if (_paused || _sticker == null || _sticker.Placed) return;
         _dragging = true;
@@ -129,9 +129,9 @@ public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IE
     }
 
     // Present so the event system delivers the begin and end of a drag to this slot.
-    public void OnDrag(PointerEventData eventData) { }
+    void IDragHandler.OnDrag(PointerEventData eventData) { }
 
-    public void OnEndDrag(PointerEventData eventData)
+    void IEndDragHandler.OnEndDrag(PointerEventData eventData)
     {
         if (_paused || !_dragging) return;
         _dragging = false;

@@ -1,0 +1,95 @@
+using _Pelmora.RemoteConfig;
+using Engine;
+
+namespace _Pelmora.Gameplay;
+
+/// <summary>
+/// The free-flying copy of a sticker during a drag: it follows the first touch, floating half its height above the
+/// finger, and on release (or at once when auto-placing) either snaps onto its place or is sent back.
+/// </summary>
+public sealed class DragableSticker : Behaviour
+{
+    public const string StickerDragSortingLayerName = "StickerDrag";
+    public const float AutoPlaceZoneScale = 1.35f;
+
+    private SpriteRenderer _spriteRenderer = null!;
+    private Camera? _mainCamera;
+    private Bounds _placeBounds;
+    private float _autoPlaceThreshold;
+    private bool _initialized;
+    private float _speed;
+    private RemoteConfigContainer? _remoteConfigContainer;
+    private bool _released;
+
+    public event Action? OnPlaced;
+    public event Action? OnReturned;
+
+    public SpriteRenderer SpriteRenderer => _spriteRenderer;
+    public Bounds PlaceBounds => _placeBounds;
+    public bool IsReleased => _released;
+
+    public void Initialize(float speed, Sprite? sprite, Camera? mainCamera, Bounds placeBounds, float autoPlaceThreshold,
+        RemoteConfigContainer? remoteConfigContainer)
+    {
+        _speed = speed;
+        _mainCamera = mainCamera;
+        _placeBounds = placeBounds;
+        _autoPlaceThreshold = autoPlaceThreshold;
+        _remoteConfigContainer = remoteConfigContainer;
+        _spriteRenderer = GetComponent<SpriteRenderer>() ?? GameObject.AddComponent<SpriteRenderer>();
+        _spriteRenderer.Sprite = sprite;
+        _spriteRenderer.SortingLayerName = StickerDragSortingLayerName;
+        _initialized = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_initialized || _released) return;
+        if (Input.TouchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) ReleaseSticker();
+        else MoveSticker(touch.Position);
+    }
+
+    private bool AutoPlace => _remoteConfigContainer?.AutoPlaceSticker ?? false;
+
+    public void MoveSticker(Vector2 screenPosition)
+    {
+        var camera = _mainCamera ?? Camera.Main;
+        if (camera == null) return;
+        var world = camera.ScreenToWorldPoint(new Vector3(screenPosition, 0));
+        float lift = _spriteRenderer.Sprite != null ? _spriteRenderer.Sprite.Bounds.Extents.Y : 0f;
+        var target = new Vector3(world.X, world.Y + lift, 0);
+        float t = Math.Clamp(Time.DeltaTime * _speed, 0f, 1f);
+        var p = Transform.Position;
+        Transform.Position = p + (target - p) * t;
+        if (AutoPlace && IsInPlaceZone()) ReleaseSticker();
+    }
+
+    public void ReleaseSticker()
+    {
+        if (_released) return;
+        _released = true;
+        if (IsInPlaceZone()) PlaceSticker();
+        else OnReturned?.Invoke();
+    }
+
+    public bool IsInPlaceZone()
+    {
+        if (AutoPlace)
+        {
+            var zone = new Bounds(_placeBounds.Center, _placeBounds.Size * AutoPlaceZoneScale);
+            var own = _spriteRenderer.Bounds;
+            return zone.Contains(own.Min) && zone.Contains(own.Max);
+        }
+        return Vector3.Distance(Transform.Position, _placeBounds.Center) <= _autoPlaceThreshold;
+    }
+
+    public void PlaceSticker()
+    {
+        Transform.Position = _placeBounds.Center;
+        OnPlaced?.Invoke();
+    }
+
+    public void ReturnSticker() => OnReturned?.Invoke();
+}

@@ -1,0 +1,52 @@
+using _Pelmora.Boosters;
+using _Pelmora.Systems;
+using _Pelmora.UserInterface.Screens;
+using Engine;
+
+namespace _Pelmora.Gameplay;
+
+/// <summary>
+/// The scene objects of play: the camera controller on the main camera, the placing system, the booster system,
+/// the custom-sticker bridge and the pages of play. The game scene's builder calls it while it builds the scene.
+/// </summary>
+public static class PlayScene
+{
+    /// <summary>The camera's view window: the picture sits between the top bar and the tray.</summary>
+    public const float ViewMinY = 0.205f, ViewMaxY = 0.9f;
+
+    public sealed class Components
+    {
+        public GameArea GameArea { get; init; } = null!;
+        public StickerPlacingSystem StickerPlacingSystem { get; init; } = null!;
+        public BoosterSystem BoosterSystem { get; init; } = null!;
+        public CustomStickerProvider CustomStickerProvider { get; init; } = null!;
+    }
+
+    /// <summary>Adds the play components: the camera controller (switched off until a level starts) and the systems.</summary>
+    public static Components Build(Camera camera, Transform systems)
+    {
+        PlaySortingLayers.Ensure();
+        // The picture is framed by the bar and the tray; the controller waits switched off until a level starts.
+        var gameArea = camera.GameObject.AddComponent<GameArea>();
+        gameArea.ConfigureViewWindow(0f, ViewMinY, 1f, ViewMaxY);
+        gameArea._minSize = 1.6f;
+        gameArea._moveSpeed = 9f;
+        gameArea._sideOffset = 1f;
+        gameArea._mouseSensitivity = 1.2f;
+        gameArea.Enabled = false;
+
+        var placing = new GameObject("StickerPlacingSystem", systems).AddComponent<StickerPlacingSystem>();
+        var boosters = new GameObject("BoosterSystem", systems).AddComponent<BoosterSystem>();
+        var bridge = new GameObject("CustomStickerProvider", systems).AddComponent<CustomStickerProvider>();
+        return new Components { GameArea = gameArea, StickerPlacingSystem = placing, BoosterSystem = boosters, CustomStickerProvider = bridge };
+    }
+
+    /// <summary>The pages of play, under the page registry, in drawing order.</summary>
+    public static void BuildPages(Transform pagesRoot)
+    {
+        GameplayScreen.Build(pagesRoot);
+        WinScreen.Build(pagesRoot);
+        CoffeeBreakScreen.Build(pagesRoot);
+        GameplayShopScreen.Build(pagesRoot);
+    }
+}

@@ -1,0 +1,201 @@
+using _Pelmora.UserInterface.Building;
+using _Pelmora.UserInterface.Elements;
+using Engine;
+using Engine.UI;
+using UiImage = Engine.UI.Image;
+
+namespace _Pelmora.UserInterface.Screens;
+
+// The in-level page's widgets, built in the portrait reference space of the main canvas (1080 x 1920): the top bar,
+// the offers column, the tray at the bottom with its counter, the piggy bank and the star flights.
+public sealed partial class GameplayScreen
+{
+    public const int TraySlots = 3;
+    public const float TrayHeightShare = 0.2f;
+
+    private static UiSkin Skin => UiSkin.Default;
+
+    public static GameplayScreen Build(Transform parent)
+    {
+        var page = Ui.PageObject<GameplayScreen>(parent, "GameplayScreen");
+        var root = page.Transform;
+
+        BuildTray(page, root);
+        BuildTopBar(page, root);
+        BuildOffers(page, root);
+
+        page._areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.unlock-area", 56, UiSkin.Ink, bold: true, fallback: "Unlock the next area with stars!");
+        page._areaUnlockText.RectTransform.Band(TrayHeightShare, 110, 60, offsetY: 150);
+        page._areaUnlockText.GameObject.SetActive(false);
+
+        page._zoomTutorial = Ui.Rect("ZoomTutorial", root).Place(new Vector2(0.5f, 0.55f), new Vector2(400, 400)).GameObject;
+        page._zoomTutorial.SetActive(false);
+
+        var hand = Ui.Label(root, "Hand", null, 150, Color.White, bold: true, fallback: "☝");
+        hand.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), pivot: new Vector2(0.35f, 0.9f));
+        hand.GameObject.SetActive(false);
+        page._hand = hand.RectTransform;
+
+        page._startToBankAnim = BuildFlight(root, "StarToBankAnimation", page._piggyBankPanel.Transform as RectTransform);
+        page._coffeeBreakAnimation = BuildFlight(root, "CoffeeBreakAnimation", page._starsText.Transform.Parent as RectTransform);
+        page._stickerStarAnimation = BuildFlight(root, "StickerStarAnimation", page._starsText.Transform.Parent as RectTransform);
+        return page;
+    }
+
+    private static void BuildTopBar(GameplayScreen page, Transform root)
+    {
+        var bar = Ui.Rect("TopBar", root);
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.Pivot = new Vector2(0.5f, 1);
+        bar.SizeDelta = new Vector2(0, 190);
+        bar.AnchoredPosition = new Vector2(0, -12);
+
+        page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home", "home"), "⌂", 140);
+        page._homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, 0));
+
+        // The star balance: a dark pill with the star on its left end.
+        var stars = Ui.Image(bar, "StarsPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.55f), sliced: true);
+        stars.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(330, 110), new Vector2(-40, 0));
+        var star = Ui.Image(stars.RectTransform, "Star", Skin.StarShape, UiSkin.Gold);
+        star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(30, 4));
+        page._starsText = Ui.Label(stars.RectTransform, "StarsText", null, 64, Color.White, bold: true, TextAnchor.MiddleCenter, "0");
+        page._starsText.RectTransform.Fill(90, 4, 24, 4);
+
+        page._shopBtn = Ui.RoundButton(bar, "ShopButton", UiSkin.Green, Skin.Icon("icon_shop", "shop", "icon_cart"), "+", 140);
+        page._shopBtn.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, 0));
+
+        var dot = Ui.Image(page._shopBtn.RectTransform, "StoreNotifyDot", Skin.Disc, Color.FromHex("#FF4D5E"));
+        dot.RectTransform.Place(new Vector2(1, 1), new Vector2(46, 46), new Vector2(-14, -14));
+        dot.GameObject.SetActive(false);
+        page._storeNotifyDot = dot.GameObject;
+
+        var bubble = Ui.Image(bar, "StoreNotifyMessage", Skin.Panel, UiSkin.Card, sliced: true);
+        bubble.RectTransform.Place(new Vector2(1, 0), new Vector2(460, 120), new Vector2(-40, -20), new Vector2(1, 1));
+        var bubbleText = Ui.Label(bubble.RectTransform, "Text", "gameplay.free-stars", 42, UiSkin.Ink, bold: true, fallback: "Free stars in the shop!");
+        bubbleText.RectTransform.Fill(24, 12, 24, 12);
+        bubble.GameObject.SetActive(false);
+        page._storeNotifyMessage = bubble.GameObject;
+
+        var wheel = Ui.RoundButton(root, "WheelButton", UiSkin.Purple, Skin.Icon("icon_wheel", "wheel"), "✺", 130);
+        wheel.RectTransform.Place(new Vector2(0, 1), new Vector2(130, 130), new Vector2(110, -300));
+        wheel.GameObject.SetActive(false);
+        page._wheelButton = wheel.GameObject;
+    }
+
+    private static void BuildOffers(GameplayScreen page, Transform root)
+    {
+        page._noAdsOfferButton = OfferButton(root, "NoAdsOfferButton", UiSkin.Pink, Skin.Icon("icon_noads", "no_ads"), "AD", new Vector2(-110, -300), out _);
+        page._noAdsOfferButton.GameObject.SetActive(false);
+        page._masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift", "gift"), "★", new Vector2(-110, -460), out page._masterOfferTimerText);
+        page._masterOfferBtn.GameObject.SetActive(false);
+        page._championOfferBtn = OfferButton(root, "ChampionOfferButton", UiSkin.Gold, Skin.Icon("icon_crown", "crown"), "♛", new Vector2(-110, -620), out page._championOfferTimerText);
+        page._championOfferBtn.GameObject.SetActive(false);
+    }
+
+    private static Button OfferButton(Transform root, string name, Color color, Sprite? icon, string glyph, Vector2 offset, out Text timer)
+    {
+        var button = Ui.RoundButton(root, name, color, icon, glyph, 120);
+        button.RectTransform.Place(new Vector2(1, 1), new Vector2(120, 120), offset);
+        var tag = Ui.Image(button.RectTransform, "TimerPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.7f), sliced: true);
+        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(190, 46), new Vector2(0, -8));
+        timer = Ui.Label(tag.RectTransform, "Timer", null, 30, Color.White, bold: true, fallback: "");
+        timer.RectTransform.Fill(8, 2, 8, 2);
+        return button;
+    }
+
+    private static void BuildTray(GameplayScreen page, Transform root)
+    {
+        // The tray panel's top anchor opens and closes it; the card inside follows.
+        var panel = Ui.Rect("SlotsPanel", root);
+        panel.AnchorMin = Vector2.Zero;
+        panel.AnchorMax = new Vector2(1, TrayHeightShare);
+        panel.Pivot = new Vector2(0.5f, 0);
+        panel.OffsetMin = Vector2.Zero;
+        panel.OffsetMax = Vector2.Zero;
+        page._panel = panel;
+        page._openSlotsPanelSize = TrayHeightShare;
+        page._closeSlotsPanelSize = 0f;
+
+        var shadow = Ui.Image(panel, "Shadow", Skin.Shadow, new Color(1, 1, 1, 0.7f), sliced: true);
+        shadow.RectTransform.Fill(-10, -60, -10, -30);
+        var card = Ui.Image(panel, "Tray", Skin.Panel, UiSkin.Card, sliced: true, raycast: true);
+        card.RectTransform.Fill(24, -40, 24, 10);
+
+        var slots = new StickerSlot[TraySlots];
+        for (int i = 0; i < TraySlots; i++)
+        {
+            float x = (i + 0.5f) / TraySlots;
+            slots[i] = BuildSlot(card.RectTransform, i, new Vector2(x, 0.5f));
+        }
+        page._stickerSlots = slots;
+
+        // The placed counter sits on the tray's top edge; it goes with the tray.
+        var counter = Ui.Image(panel, "StickersPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.62f), sliced: true);
+        counter.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(440, 84), new Vector2(0, 2), new Vector2(0.5f, 0));
+        page._stickersText = Ui.Label(counter.RectTransform, "StickersText", null, 46, Color.White, bold: true, fallback: "");
+        page._stickersText.SupportRichText = true;
+        page._stickersText.RectTransform.Fill(20, 4, 20, 4);
+
+        var bank = Ui.Image(root, "PiggyBankPanel", Skin.Disc, UiSkin.Card, raycast: false);
+        bank.RectTransform.Place(new Vector2(0, TrayHeightShare), new Vector2(120, 120), new Vector2(90, 110));
+        var pig = Skin.Icon("icon_piggy", "piggy_bank", "piggy");
+        if (pig != null)
+        {
+            var icon = Ui.Image(bank.RectTransform, "Icon", pig, Color.White);
+            icon.RectTransform.Fill(14, 14, 14, 14);
+            icon.PreserveAspect = true;
+        }
+        else
+        {
+            var coin = Ui.Image(bank.RectTransform, "Star", Skin.StarShape, UiSkin.Pink);
+            coin.RectTransform.Fill(22, 22, 22, 22);
+        }
+        page._piggyBankPanel = bank.GameObject;
+    }
+
+    private static StickerSlot BuildSlot(RectTransform tray, int index, Vector2 anchor)
+    {
+        var bg = Ui.Image(tray, "StickerSlot_" + (index + 1), Skin.Panel, Color.FromHex("#FFFFFF"), sliced: true, raycast: true);
+        bg.RectTransform.Place(anchor, new Vector2(280, 270), new Vector2(0, -8));
+        var group = bg.GameObject.AddComponent<CanvasGroup>();
+
+        var imageHolder = Ui.Rect("ImageArea", bg.RectTransform).Fill(26, 26, 26, 26);
+        var image = Ui.Image(imageHolder, "Image", null, Color.White);
+        image.RectTransform.Fill();
+        var fitter = image.GameObject.AddComponent<AspectRatioFitter>();
+        fitter.Mode = AspectRatioFitter.AspectMode.FitInParent;
+
+        var numberPanel = Ui.Image(bg.RectTransform, "NumberPanel", Skin.Disc, UiSkin.Orange);
+        numberPanel.RectTransform.Place(new Vector2(0, 1), new Vector2(78, 78), new Vector2(18, -18));
+        var number = Ui.Label(numberPanel.RectTransform, "Number", null, 44, Color.White, bold: true, fallback: "");
+        number.RectTransform.Fill();
+
+        // The slot is built inactive, so its first wake sees the parts it was given here.
+        bg.GameObject.SetActive(false);
+        var slot = bg.GameObject.AddComponent<StickerSlot>();
+        slot._canvasGroup = group;
+        slot._image = image;
+        slot._aspectRatioFitter = fitter;
+        slot._numberPanel = numberPanel.GameObject;
+        slot._numberText = number;
+        image.GameObject.SetActive(false);
+        numberPanel.GameObject.SetActive(false);
+        bg.GameObject.SetActive(true);
+        return slot;
+    }
+
+    private static StarFlyAnimation BuildFlight(Transform root, string name, RectTransform? target)
+    {
+        var area = Ui.Rect(name, root).Fill();
+        var star = Ui.Image(area, "Star", Skin.StarShape, UiSkin.Gold);
+        star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
+        star.GameObject.SetActive(false);
+        area.GameObject.SetActive(false);
+        var flight = area.GameObject.AddComponent<StarFlyAnimation>();
+        flight._star = star.RectTransform;
+        flight._target = target ?? area;
+        area.GameObject.SetActive(true);
+        return flight;
+    }
+}

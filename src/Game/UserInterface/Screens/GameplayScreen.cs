@@ -1,0 +1,387 @@
+using System.Collections;
+using System.Globalization;
+using _Pelmora.Configs;
+using _Pelmora.Gameplay;
+using _Pelmora.Localization;
+using _Pelmora.RemoteConfig;
+using _Pelmora.Store;
+using _Pelmora.Systems;
+using _Pelmora.Tools;
+using _Pelmora.UserInterface.Elements;
+using Engine;
+using Engine.Injection;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Screens;
+
+/// <summary>
+/// The page shown while a picture is played: the top bar with the star balance and the offers, the tray of sticker
+/// slots with the placed counter, the piggy-bank panel, the area hint and the star flights. A view: the gameplay
+/// state sets it up and drives it.
+/// </summary>
+public sealed partial class GameplayScreen : Page
+{
+    public const string PlacedKey = "gameplay.placed";
+    public const string DailyStarsTakeDateKey = "DailyStarsTakeDate";
+    public const string NotifiedStarsKey = "NotifiedStars";
+    public const float RefreshInterval = 0.25f;
+    public const float StoreMessageSeconds = 5f;
+
+    internal Button _homeBtn = null!;
+    internal Button _shopBtn = null!;
+    internal GameObject? _wheelButton;
+    internal StickerSlot[] _stickerSlots = Array.Empty<StickerSlot>();
+    internal RectTransform _panel = null!;
+    internal float _openSlotsPanelSize = 0.2f;
+    internal float _closeSlotsPanelSize;
+    internal GameObject _storeNotifyDot = null!;
+    internal GameObject _storeNotifyMessage = null!;
+    internal Text _stickersText = null!;
+    internal Color _placedStickersColor = Color.FromHex("#FF7A45");
+    internal RectTransform? _hand;
+    internal GameObject? _zoomTutorial;
+    internal Text _areaUnlockText = null!;
+    internal Text _starsText = null!;
+    internal GameObject _piggyBankPanel = null!;
+    internal StarFlyAnimation _startToBankAnim = null!;
+    internal StarFlyAnimation _coffeeBreakAnimation = null!;
+    internal StarFlyAnimation _stickerStarAnimation = null!;
+    internal Button _noAdsOfferButton = null!;
+    internal Button _masterOfferBtn = null!;
+    internal Button _championOfferBtn = null!;
+    internal Text _masterOfferTimerText = null!;
+    internal Text _championOfferTimerText = null!;
+
+    public event Action<Sticker>? OnStartDragSticker;
+
+    private GameConfig? _gameConfig;
+    private Coroutine? _handMoveCoroutine;
+    private Player? _player;
+    private RemoteConfigContainer? _remoteConfigContainer;
+    private PauseSystem? _pauseSystem;
+    private OffersSystem? _offersSystem;
+    private Coroutine? _refreshRoutine;
+    private Tween? _storeMessageHide;
+    private Tween? _handMove;
+    private bool _homeHidden;
+
+    public GameObject? WheelButton => _wheelButton;
+    public StarFlyAnimation CoffeeBreakAnimation => _coffeeBreakAnimation;
+    public StarFlyAnimation StickerStarAnimation => _stickerStarAnimation;
+    public StarFlyAnimation StarToBankAnimation => _startToBankAnim;
+    public GameObject PiggyBankPanel => _piggyBankPanel;
+    public IReadOnlyList<StickerSlot> StickerSlots => _stickerSlots;
+    public UIEvent OnHomeClick => _homeBtn.OnClick;
+    public UIEvent OnShopClick => _shopBtn.OnClick;
+    public UIEvent OnNoAdsOfferClick => _noAdsOfferButton.OnClick;
+    public Text StickersText => _stickersText;
+    public Text StarsText => _starsText;
+    public Text AreaUnlockText => _areaUnlockText;
+    public RectTransform SlotsPanel => _panel;
+    public GameObject StoreNotifyDot => _storeNotifyDot;
+    public GameObject StoreNotifyMessage => _storeNotifyMessage;
+    public Button HomeButton => _homeBtn;
+    public Button NoAdsOfferButton => _noAdsOfferButton;
+    public Button MasterOfferButton => _masterOfferBtn;
+    public Button ChampionOfferButton => _championOfferBtn;
+    public Text MasterOfferTimerText => _masterOfferTimerText;
+    public Text ChampionOfferTimerText => _championOfferTimerText;
+
+    /// <summary>When the shop's free daily stars were last taken; never counts as the Unix epoch.</summary>
+    public DateTime LastFreeStarsTaken => InvariantDates.Read(DailyStarsTakeDateKey, InvariantDates.Epoch, "[Gameplay]");
+
+    /// <summary>The free-stars notice was shown during this run of the game.</summary>
+    public bool NotifiedStars
+    {
+        get => PlayerPrefs.GetInt(NotifiedStarsKey, 0) > 0;
+        set => PlayerPrefs.SetInt(NotifiedStarsKey, value ? 1 : 0);
+    }
+
+    [Inject]
+    public void Inject(GameConfig gameConfig, Player player, PauseSystem pauseSystem, RemoteConfigContainer remoteConfigContainer, OffersSystem offersSystem)
+    {
+        _gameConfig = gameConfig;
+        _player = player;
+        _pauseSystem = pauseSystem;
+        _remoteConfigContainer = remoteConfigContainer;
+        _offersSystem = offersSystem;
+        pauseSystem.OnPause += OnGamePaused;
+        pauseSystem.OnUnpause += OnGameUnpaused;
+    }
+
+    protected override void Awake()
+    {
+        // The notice is once per run: a run killed after showing it must not keep it from the next one.
+        NotifiedStars = false;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_hand != null) _hand.GameObject.SetActive(false);
+        SetUpOfferButton(_masterOfferBtn, OfferID.Master, "MasterOfferScreen");
+        SetUpOfferButton(_championOfferBtn, OfferID.Champion, "ChampionOfferScreen");
+        foreach (var slot in _stickerSlots)
+        {
+            slot.OnStartDrag += OnStartDrag;
+            slot.OnEndDrag += OnEndDrag;
+            slot.SetInteractable(true);
+        }
+        if (_player != null) _player.OnStarsUpdated += UpdateStarsText;
+        if (LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged += OnLanguageChanged;
+        UpdateStarsText();
+        _refreshRoutine = StartCoroutine(Refresh());
+    }
+
+    protected override void OnDisable()
+    {
+        StopBoosterAnimations();
+        _masterOfferBtn.OnClick.RemoveAllListeners();
+        _championOfferBtn.OnClick.RemoveAllListeners();
+        foreach (var slot in _stickerSlots)
+        {
+            slot.OnStartDrag -= OnStartDrag;
+            slot.OnEndDrag -= OnEndDrag;
+        }
+        if (_player != null) _player.OnStarsUpdated -= UpdateStarsText;
+        if (LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged -= OnLanguageChanged;
+        if (_refreshRoutine != null) { StopCoroutine(_refreshRoutine); _refreshRoutine = null; }
+    }
+
+    protected override void OnDestroy()
+    {
+        NotifiedStars = false;
+        _storeMessageHide?.Kill();
+        if (_pauseSystem != null)
+        {
+            _pauseSystem.OnPause -= OnGamePaused;
+            _pauseSystem.OnUnpause -= OnGameUnpaused;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && _storeNotifyMessage != null && _storeNotifyMessage.ActiveSelf)
+            _storeNotifyMessage.SetActive(false);
+    }
+
+    private void SetUpOfferButton(Button button, OfferID offer, string pageTypeName)
+    {
+        bool active = _offersSystem != null && _offersSystem.IsActive(offer);
+        button.GameObject.SetActive(active);
+        button.OnClick.AddListener(() => ShowPage(pageTypeName));
+    }
+
+    /// <summary>Shows a page of the registry by its type name (the offer pages belong to the meta-game).</summary>
+    private void ShowPage(string typeName)
+    {
+        if (UISystem == null) return;
+        foreach (var page in UISystem.Pages)
+            if (page.GetType().Name == typeName) { page.Show(); return; }
+        Log.Warning($"[Gameplay] No page '{typeName}' to show");
+    }
+
+    // ---- refresh --------------------------------------------------------------------------------
+
+    private IEnumerator Refresh()
+    {
+        var wait = new WaitForSeconds(RefreshInterval);
+        while (true)
+        {
+            RefreshOffers();
+            RefreshStoreNotification();
+            yield return wait;
+        }
+    }
+
+    private void RefreshOffers()
+    {
+        if (_offersSystem == null) return;
+        if (_offersSystem.IsActive(OfferID.Master)) _masterOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Master));
+        if (_offersSystem.IsActive(OfferID.Champion)) _championOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Champion));
+    }
+
+    private void RefreshStoreNotification()
+    {
+        if (NotifiedStars) return;
+        _storeNotifyDot.SetActive(false);
+        if (!IsDailyStarsReady()) return;
+        NotifiedStars = true;
+        _storeNotifyDot.SetActive(true);
+        _storeNotifyMessage.SetActive(true);
+        _storeMessageHide?.Kill();
+        _storeMessageHide = Tweens.DelayedCall(StoreMessageSeconds, () =>
+        {
+            _storeMessageHide = null;
+            if (_storeNotifyMessage != null && _storeNotifyMessage.IsAlive) _storeNotifyMessage.SetActive(false);
+        }, ignoreTimeScale: true);
+    }
+
+    /// <summary>The shop's own rule: its free daily stars are ready once "shop_daily_timer" hours have passed since they were taken.</summary>
+    public bool IsDailyStarsReady()
+    {
+        int hours = _remoteConfigContainer?.ShopDailyTimer ?? 0;
+        return (Clock.Now - LastFreeStarsTaken).TotalHours >= hours;
+    }
+
+    /// <summary>
+    /// A countdown: whole hours (a day or more shows as its total hours) and minutes, or minutes and seconds, or
+    /// seconds alone.
+    /// </summary>
+    public static string FormatOfferTime(TimeSpan time)
+    {
+        if (time < TimeSpan.Zero) time = TimeSpan.Zero;
+        if (time.TotalHours >= 1)
+            return string.Format(CultureInfo.InvariantCulture, "{0} h {1} min", (long)time.TotalHours, time.Minutes);
+        if (time.TotalMinutes >= 1)
+            return string.Format(CultureInfo.InvariantCulture, "{0} min {1} sec", time.Minutes, time.Seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0} sec", time.Seconds);
+    }
+
+    // ---- HUD ------------------------------------------------------------------------------------
+
+    public void UpdateStarsText() => _starsText.Value = (_player?.Stars ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    public void SetStickerStatus(int placedCount, int totalCount)
+    {
+        _statusPlaced = placedCount;
+        _statusTotal = totalCount;
+        _stickersText.Value = StickerStatusText(Localize(PlacedKey), _placedStickersColor, placedCount, totalCount);
+    }
+
+    private int _statusPlaced = -1, _statusTotal;
+
+    private void OnLanguageChanged(string language)
+    {
+        if (_statusPlaced >= 0) SetStickerStatus(_statusPlaced, _statusTotal);
+    }
+
+    internal static string Localize(string key) => LocalizationSystem.Instance?.GetLocalizedString(key) ?? key;
+
+    public static string StickerStatusText(string label, Color color, int placed, int total) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} <color=#{1}>{2}</color>/{3}", label, color.ToHex().Substring(1, 6), placed, total);
+
+    public void ShowStickerSlotsPanel()
+    {
+        _stickersText.GameObject.SetActive(true);
+        _panel.AnchorMax = new Vector2(_panel.AnchorMax.X, _openSlotsPanelSize);
+    }
+
+    public void HideStickerSlotsPanel()
+    {
+        _stickersText.GameObject.SetActive(false);
+        _panel.AnchorMax = new Vector2(_panel.AnchorMax.X, _closeSlotsPanelSize);
+    }
+
+    public bool IsSlotsPanelOpen => _panel.AnchorMax.Y == _openSlotsPanelSize;
+
+    public void ShowBankPanel(bool show) => _piggyBankPanel.SetActive(show);
+
+    public void ShowAreaUnlockText(bool show) => _areaUnlockText.GameObject.SetActive(show);
+
+    public void ShowNoAdsOfferButton(bool show) => _noAdsOfferButton.GameObject.SetActive(show);
+
+    /// <summary>Hides the home button (the first level must be finished before the lobby opens).</summary>
+    public void HideHomeButton(bool hide)
+    {
+        _homeHidden = hide;
+        _homeBtn.GameObject.SetActive(!hide);
+    }
+
+    public bool IsHomeButtonHidden => _homeHidden;
+
+    /// <summary>Flies five stars from a point of the picture to the piggy bank, when the bank's flight is on screen.</summary>
+    public void PlayStarToBankAnimation(Vector3 position)
+    {
+        if (!_startToBankAnim.GameObject.ActiveSelf || !_startToBankAnim.GameObject.ActiveInHierarchy) return;
+        _startToBankAnim.StartAnimation(SceneToCanvas(position), 5);
+    }
+
+    /// <summary>A point of the picture as a point of the overlay canvas (screen pixels).</summary>
+    public static Vector3 SceneToCanvas(Vector3 scenePosition)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return scenePosition;
+        var s = camera.WorldToScreenPoint(scenePosition);
+        return new Vector3(s.X, s.Y, 0);
+    }
+
+    public void ShowZoomTutorial(bool show) { if (_zoomTutorial != null) _zoomTutorial.SetActive(show); }
+
+    // ---- tray -----------------------------------------------------------------------------------
+
+    /// <summary>Slot i shows the i-th sticker; the slots beyond the array are cleared.</summary>
+    public void SetStickersToSlots(Sticker[] stickers)
+    {
+        for (int i = 0; i < _stickerSlots.Length; i++)
+        {
+            if (i < stickers.Length && stickers[i] != null) _stickerSlots[i].SetSticker(stickers[i]);
+            else _stickerSlots[i].ClearSlot();
+        }
+    }
+
+    public void ShowSlotNumbers(bool show)
+    {
+        foreach (var slot in _stickerSlots) slot.ShowNumberPanel(show);
+    }
+
+    public void EndDragSticker(Sticker sticker) => OnEndDrag(sticker);
+
+    public void BlockSlots(bool block)
+    {
+        foreach (var slot in _stickerSlots)
+            if (block) slot.Block(); else slot.Unblock();
+    }
+
+    private void OnStartDrag(Sticker sticker)
+    {
+        foreach (var slot in _stickerSlots) slot.SetInteractable(false);
+        OnStartDragSticker?.Invoke(sticker);
+    }
+
+    private void OnEndDrag(Sticker sticker)
+    {
+        foreach (var slot in _stickerSlots)
+        {
+            slot.SetInteractable(true);
+            slot.ClearColor();
+        }
+    }
+
+    // ---- tutorial hand --------------------------------------------------------------------------
+
+    /// <summary>Moves the hand from a slot (counting from 1) to a point, again and again until stopped.</summary>
+    public IEnumerator HandMoveCoroutine(int slot, Vector3 endPosition)
+    {
+        if (_hand == null || slot < 1 || slot > _stickerSlots.Length) yield break;
+        while (true)
+        {
+            var from = _stickerSlots[slot - 1].Transform.Position;
+            _hand.GameObject.SetActive(true);
+            _hand.Transform.Position = new Vector3(from.X, from.Y, 0);
+            _handMove = _hand.Transform.TweenPosition(new Vector3(endPosition.X, endPosition.Y, 0), 1f);
+            yield return _handMove.WaitForCompletion();
+            _hand.GameObject.SetActive(false);
+            yield return new WaitForSeconds(0.5f);
+        }
+    }
+
+    public void StartHandMove(int slot, Vector3 endPosition)
+    {
+        StopHandMove();
+        if (IsActiveAndEnabled) _handMoveCoroutine = StartCoroutine(HandMoveCoroutine(slot, endPosition));
+    }
+
+    public void StopHandMove()
+    {
+        if (_handMoveCoroutine != null) { StopCoroutine(_handMoveCoroutine); _handMoveCoroutine = null; }
+        _handMove?.Kill();
+        _handMove = null;
+        if (_hand != null) _hand.GameObject.SetActive(false);
+    }
+
+    // The booster row's pause reactions and hint animations belong to the booster buttons.
+    private void OnGamePaused() { }
+    private void OnGameUnpaused() { }
+    private void StopBoosterAnimations() { }
+}
