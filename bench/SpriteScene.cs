@@ -12,7 +12,7 @@ public static class SpriteScene
     public sealed class Spinner : Behaviour
     {
         public float Speed;
-        protected override void Update() => Transform.LocalRotation += Speed * Time.DeltaTime;
+        protected internal override void Update() => Transform.LocalRotation += Speed * Time.DeltaTime;
     }
 
     public static Texture2D MakeTexture()

@@ -4,6 +4,7 @@ using Engine.RaylibBackend;
 using Pelmora.TestSupport;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Bench;
 
@@ -15,6 +16,8 @@ namespace Bench;
 public static class WindowComparison
 {
     private const int Warmup = 60;
+    // Small enough to fit any test display unscaled, so both loops fill the same number of pixels.
+    private const int Width = 450, Height = 800;
 
     public static int Run(int frames)
     {
@@ -40,10 +43,10 @@ public static class WindowComparison
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, "plain");
+        Raylib.InitWindow(Width, Height, "plain");
         Raylib.SetTargetFPS(0);
         var img = SpriteScene.MakeTexture().Image;
-        Texture2D tex;
+        RlTexture tex;
         unsafe
         {
             fixed (byte* px = img.Pixels)
@@ -54,7 +57,7 @@ public static class WindowComparison
         }
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        float ppu = Screen.DefaultHeight / 10f; // camera size 5
+        float ppu = Height / 10f; // camera size 5
         float size = 0.5f * ppu;
         var rotation = new float[SpriteScene.Count];
         var sw = new Stopwatch();
@@ -68,7 +71,7 @@ public static class WindowComparison
             {
                 rotation[i] += (10 + i % 30) * dt;
                 var p = SpriteScene.Position(i);
-                var dest = new Rectangle(Screen.DefaultWidth / 2f + p.X * ppu, Screen.DefaultHeight / 2f - p.Y * ppu, size, size);
+                var dest = new Rectangle(Width / 2f + p.X * ppu, Height / 2f - p.Y * ppu, size, size);
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, img.Width, img.Height), dest, new Vector2(size / 2, size / 2), -rotation[i], RlColor.White);
             }
             Raylib.EndDrawing();
@@ -81,7 +84,7 @@ public static class WindowComparison
 
     private static double EngineLoop(int frames)
     {
-        using var host = new RaylibHost(new RaylibHostOptions { TargetFps = 0, Title = "engine" });
+        using var host = new RaylibHost(new RaylibHostOptions { TargetFps = 0, Title = "engine", Width = Width, Height = Height });
         SpriteScene.Build();
         var sw = new Stopwatch();
         for (int f = 0; f < Warmup + frames; f++)

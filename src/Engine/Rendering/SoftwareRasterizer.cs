@@ -95,43 +95,63 @@ public sealed class SoftwareRasterizer
         if (src == null) return;
         var filter = c.Texture!.FilterMode;
         var wrap = c.Texture.WrapMode;
-        var tint = c.Color;
-        Triangle(c.P0, c.P1, c.P2, c.UV0, c.UV1, c.UV2, src, filter, wrap, tint);
-        Triangle(c.P0, c.P2, c.P3, c.UV0, c.UV2, c.UV3, src, filter, wrap, tint);
+        // Counter-clockwise order (y up); a mirrored quad arrives clockwise and is walked the other way.
+        Vector2 p0 = c.P0, p1 = c.P1, p2 = c.P2, p3 = c.P3, t0 = c.UV0, t1 = c.UV1, t2 = c.UV2, t3 = c.UV3;
+        if (Edge(p0, p1, p2) + Edge(p0, p2, p3) < 0) { (p1, p3) = (p3, p1); (t1, t3) = (t3, t1); }
+        FillQuad(p0, p1, p2, p3, t0, t1, t2, t3, src, filter, wrap, c.Color);
     }
 
-    private void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc, Image src, FilterMode filter, TextureWrapMode wrap, Color tint)
+    /// <summary>
+    /// Fills a convex quad. Pixel centres exactly on an edge belong to one side only (the top-left rule), so quads
+    /// that share an edge (a 9-slice, two halves) never blend a pixel twice.
+    /// </summary>
+    private void FillQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3,
+        Image src, FilterMode filter, TextureWrapMode wrap, Color tint)
     {
         var img = _target!;
-        float area = Edge(a, b, c);
-        if (MathF.Abs(area) < 1e-9f) return;
-        float minX = MathF.Max(_clip.XMin, MathF.Min(a.X, MathF.Min(b.X, c.X)));
-        float maxX = MathF.Min(_clip.XMax, MathF.Max(a.X, MathF.Max(b.X, c.X)));
-        float minY = MathF.Max(_clip.YMin, MathF.Min(a.Y, MathF.Min(b.Y, c.Y)));
-        float maxY = MathF.Min(_clip.YMax, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+        float minX = MathF.Max(_clip.XMin, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
+        float maxX = MathF.Min(_clip.XMax, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
+        float minY = MathF.Max(_clip.YMin, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
+        float maxY = MathF.Min(_clip.YMax, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+        if (minX >= maxX || minY >= maxY) return;
+        float a1 = Edge(p0, p1, p2), a2 = Edge(p0, p2, p3);
+        if (MathF.Abs(a1) < 1e-9f && MathF.Abs(a2) < 1e-9f) return;
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(img.Width - 1, (int)MathF.Ceiling(maxX));
         int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(img.Height - 1, (int)MathF.Ceiling(maxY));
-        float inv = 1f / area;
         for (int y = y0; y <= y1; y++)
         {
             float py = y + 0.5f;
-            if (py < _clip.YMin || py > _clip.YMax) continue;
+            if (py < _clip.YMin || py >= _clip.YMax) continue;
             int row = img.Height - 1 - y;
             for (int x = x0; x <= x1; x++)
             {
                 float px = x + 0.5f;
-                if (px < _clip.XMin || px > _clip.XMax) continue;
+                if (px < _clip.XMin || px >= _clip.XMax) continue;
                 var p = new Vector2(px, py);
-                float w0 = Edge(b, c, p) * inv, w1 = Edge(c, a, p) * inv, w2 = Edge(a, b, p) * inv;
-                // Top-left-ish rule: include edges on one side only so shared edges are not drawn twice.
-                if (w0 < 0 || w1 < 0 || w2 < 0) continue;
-                if (w0 == 0 && w1 == 0) continue;
-                var uv = ua * w0 + ub * w1 + uc * w2;
+                if (!Inside(p0, p1, p) || !Inside(p1, p2, p) || !Inside(p2, p3, p) || !Inside(p3, p0, p)) continue;
+                // Texture coordinates from the triangle of the quad the point lies in.
+                Vector2 uv;
+                if (Edge(p0, p2, p) <= 0 && a1 > 1e-9f)
+                    uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
+                else if (a2 > 1e-9f)
+                    uv = (t0 * Edge(p2, p3, p) + t2 * Edge(p3, p0, p) + t3 * Edge(p0, p2, p)) / a2;
+                else
+                    uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
                 var s = Sample(src, uv.X, uv.Y, filter, wrap) * tint;
                 if (s.A <= 0) continue;
                 Blend(img, x, row, s);
             }
         }
+    }
+
+    /// <summary>Left of (or on a top or left edge of) the directed edge a→b, for counter-clockwise shapes with y up.</summary>
+    private static bool Inside(Vector2 a, Vector2 b, Vector2 p)
+    {
+        float e = Edge(a, b, p);
+        if (e > 0) return true;
+        if (e < 0) return false;
+        float dx = b.X - a.X, dy = b.Y - a.Y;
+        return dy < 0 || (dy == 0 && dx < 0);
     }
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
