@@ -230,7 +230,11 @@ public class RectTransform : Transform
         if (old == Parent) return;
         _notifiedParent = Parent;
         if (old is RectTransform o && o.IsAlive) o.NotifyChildrenChanged();
-        if (Parent is RectTransform p) p.NotifyChildrenChanged();
+        if (Parent is RectTransform p)
+        {
+            if (GameObject.GetComponent<RectTransformActivity>() == null) GameObject.AddComponent<RectTransformActivity>();
+            p.NotifyChildrenChanged();
+        }
         NotifyHierarchyChanged();
     }
 

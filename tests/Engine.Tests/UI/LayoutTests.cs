@@ -213,6 +213,25 @@ public class LayoutTests
     }
 
     [Fact]
+    public void HidingAPlainContainerReLaysOutItsGroup()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.CreateCanvas();
+        var group = UiKit.Box("group", canvas.Transform, 100, 300);
+        var v = group.With<VerticalLayoutGroup>();
+        v.ChildForceExpandHeight = false;
+        v.ChildControlHeight = false;
+        // Containers with no components of their own.
+        var a = UiKit.Box("a", group, 10, 50);
+        var b = UiKit.Box("b", group, 10, 50);
+        host.Step();
+        UiKit.AssertRect(Rect.MinMax(-50, 50, 50, 100), InParent(b));
+        a.GameObject.SetActive(false);
+        host.Step();
+        UiKit.AssertRect(Rect.MinMax(-50, 100, 50, 150), InParent(b));
+    }
+
+    [Fact]
     public void SteadyFramesDoNotRebuildLayout()
     {
         using var host = new HeadlessHost();
