@@ -134,6 +134,7 @@ public static class MainScene
         };
         var sceneContainer = SceneWiring.Wire(projectContainer, installer, scene);
         bootObject.SetActive(true);
+        PageShowcase.CreateIfAsked(systems.Transform, uiSystem, boot, curtain);
 
         return Last = new Built
         {
@@ -161,6 +162,7 @@ public static class MainScene
         ShellPages.BuildInfo(root);
         ShellPages.BuildNoInternet(root);
         ShellPages.BuildAppUpdate(root);
+        ShellPages.BuildSettings(root);
     }
 
     /// <summary>The sound service with a music source and an effects source, and the clips shipped in content/Audio.</summary>

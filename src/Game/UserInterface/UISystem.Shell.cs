@@ -1,3 +1,4 @@
+using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
 
 namespace _Pelmora.UserInterface;
@@ -11,4 +12,5 @@ public sealed partial class UISystem
     public InfoPopUp InfoPopUp => Get<InfoPopUp>()!;
     public AppUpdateScreen AppUpdateScreen => Get<AppUpdateScreen>()!;
     public LevelDownloadScreen LevelDownloadScreen => Get<LevelDownloadScreen>()!;
+    public SettingsPanel SettingsPanel => Get<SettingsPanel>()!;
 }

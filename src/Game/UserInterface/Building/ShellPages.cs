@@ -104,7 +104,7 @@ public static class ShellPages
         var stars = new (Vector2 At, float Size, float Angle, Color Color)[]
         {
             (new Vector2(0.14f, 0.72f), 90, 12, UiSkin.Gold),
-            (new Vector2(0.88f, 0.62f), 70, -18, UiSkin.Pink),
+            (new Vector2(0.90f, 0.55f), 70, -18, UiSkin.Pink),
             (new Vector2(0.22f, 0.52f), 56, 25, UiSkin.Blue),
             (new Vector2(0.76f, 0.90f), 64, -8, UiSkin.Gold),
             (new Vector2(0.62f, 0.46f), 48, 30, UiSkin.Purple),
@@ -119,13 +119,23 @@ public static class ShellPages
 
     private static void Cloud(Transform parent, Vector2 at, float scale)
     {
-        var cloud = Ui.Rect("Cloud", parent).Place(at, new Vector2(360, 160) * scale);
-        var puffs = new (Vector2 Pos, float D)[] { (new(-100, -10), 150), (new(0, 25), 200), (new(105, -5), 160), (new(20, -40), 170) };
+        // Puffs over a flat base, all one opaque white, with a faint blue underside drawn first.
+        var cloud = Ui.Rect("Cloud", parent).Place(at, new Vector2(380, 170) * scale);
+        var puffs = new (Vector2 Pos, float D)[] { (new(-105, -12), 140), (new(-20, 22), 190), (new(85, 5), 160) };
         foreach (var (pos, d) in puffs)
         {
-            var puff = Ui.Image(cloud, "Puff", Skin.Disc, new Color(1, 1, 1, 0.85f));
+            var under = Ui.Image(cloud, "Under", Skin.Disc, new Color(0.78f, 0.88f, 0.97f, 1f));
+            under.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(d, d) * scale, (pos + new Vector2(0, -10)) * scale);
+        }
+        var baseUnder = Ui.Image(cloud, "BaseUnder", Skin.Pill, new Color(0.78f, 0.88f, 0.97f, 1f), sliced: true);
+        baseUnder.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(330, 90) * scale, new Vector2(-10, -50) * scale);
+        foreach (var (pos, d) in puffs)
+        {
+            var puff = Ui.Image(cloud, "Puff", Skin.Disc, Color.White);
             puff.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(d, d) * scale, pos * scale);
         }
+        var bottom = Ui.Image(cloud, "Base", Skin.Pill, Color.White, sliced: true);
+        bottom.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(330, 90) * scale, new Vector2(-10, -40) * scale);
     }
 
     // ---- pop-ups ------------------------------------------------------------------------------------
@@ -251,6 +261,105 @@ public static class ShellPages
         page._fillImage = fill;
         page._closeButton = close;
         return page;
+    }
+
+    // ---- settings -----------------------------------------------------------------------------------
+
+    public static SettingsPanel BuildSettings(Transform parent)
+    {
+        var (page, card, close) = PopUp<SettingsPanel>(parent, "SettingsPanel", new Vector2(940, 1360), "settings.title", "Settings");
+        var rows = Ui.Rect("Rows", card).Fill(60, 420, 60, 150);
+        page._sound = SwitchRow(rows, "Sound", 0, "settings.sound", "Sounds", Skin.Icon("icon_sound", "sound"), "♫", UiSkin.Blue);
+        page._music = SwitchRow(rows, "Music", 1, "settings.music", "Music", Skin.Icon("icon_music", "music"), "♪", UiSkin.Purple);
+        page._haptic = SwitchRow(rows, "Haptic", 2, "settings.haptic", "Vibration", Skin.Icon("icon_vibration", "vibration"), "≋", UiSkin.Orange);
+        page._languageDropdown = LanguageRow(rows, 3);
+
+        var documents = Ui.Button(card, "TermsAndPolicyButton", UiSkin.Blue, "settings.privacy", 48, "Privacy & Terms");
+        documents.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(620, 140), new Vector2(0, 230), new Vector2(0.5f, 0f));
+        page._termsAndPolicyButton = documents;
+
+        var legal = Ui.Label(card, "LegalText", null, 36, UiSkin.InkSoft);
+        legal.RectTransform.Band(0f, 130, 70, offsetY: 70, pivotY: 0f);
+        legal.RaycastTarget = true;
+        var linked = legal.GameObject.AddComponent<TermsAndPolicyLocalized>();
+        linked._key = "settings.legal";
+        linked._linkColor = UiSkin.Blue;
+        legal.GameObject.AddComponent<TermsAndPolicyLink>();
+
+        page._closeButton = close;
+        return page;
+    }
+
+    private const float RowHeight = 170;
+
+    private static RectTransform Row(RectTransform rows, string name, int index, string key, string fallback, Sprite? icon, string glyph, Color color)
+    {
+        var row = Ui.Rect(name, rows);
+        row.AnchorMin = new Vector2(0, 1);
+        row.AnchorMax = new Vector2(1, 1);
+        row.Pivot = new Vector2(0.5f, 1f);
+        row.SizeDelta = new Vector2(0, RowHeight - 20);
+        row.AnchoredPosition = new Vector2(0, -index * RowHeight);
+        var back = Ui.Image(row, "Back", Skin.Panel, UiSkin.CardEdge.WithAlpha(0.55f), sliced: true);
+        back.RectTransform.Fill();
+        var badge = Ui.Image(row, "Badge", Skin.Disc, color);
+        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0));
+        if (icon != null)
+        {
+            var img = Ui.Image(badge.RectTransform, "Icon", icon, Color.White);
+            img.RectTransform.Fill(22, 22, 22, 22);
+            img.PreserveAspect = true;
+        }
+        else
+        {
+            var g = Ui.Label(badge.RectTransform, "Glyph", null, 66, Color.White, bold: true, fallback: glyph);
+            g.RectTransform.Fill();
+        }
+        var label = Ui.Label(row, "Label", key, 52, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft, fallback: fallback);
+        label.RectTransform.Fill(160, 0, 330, 0);
+        return row;
+    }
+
+    private static Toggle SwitchRow(RectTransform rows, string name, int index, string key, string fallback, Sprite? icon, string glyph, Color color)
+    {
+        var row = Row(rows, name, index, key, fallback, icon, glyph, color);
+        var track = Ui.Image(row, "Switch", Skin.Pill, Color.FromHex("#CFC2B4"), sliced: true, raycast: true);
+        track.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(190, 96), new Vector2(-120, 0));
+        var knobOff = Ui.Image(track.RectTransform, "Knob", Skin.Disc, Color.White);
+        knobOff.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(48, 0));
+        var on = Ui.Image(track.RectTransform, "On", Skin.Pill, UiSkin.Green, sliced: true);
+        on.RectTransform.Fill();
+        var knobOn = Ui.Image(on.RectTransform, "Knob", Skin.Disc, Color.White);
+        knobOn.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(80, 80), new Vector2(-48, 0));
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = track;
+        toggle.Transition = Selectable.TransitionKind.Scale;
+        toggle.Graphic = on;
+        return toggle;
+    }
+
+    private static Dropdown LanguageRow(RectTransform rows, int index)
+    {
+        var row = Row(rows, "Language", index, "settings.language", "Language", Skin.Icon("icon_language", "language", "globe"), "A", UiSkin.Green);
+        var box = Ui.Image(row, "Dropdown", Skin.Panel, Color.White, sliced: true, raycast: true);
+        box.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(330, 110), new Vector2(-185, 0));
+        var flag = Ui.Image(box.RectTransform, "Flag", null, Color.White);
+        flag.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0));
+        flag.PreserveAspect = true;
+        var caption = Ui.Label(box.RectTransform, "Caption", null, 42, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft);
+        caption.RectTransform.Fill(96, 0, 60, 0);
+        var arrow = Ui.Label(box.RectTransform, "Arrow", null, 40, UiSkin.InkSoft, bold: true, fallback: "▼");
+        arrow.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(60, 60), new Vector2(-36, 0));
+        var dropdown = box.GameObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = box;
+        dropdown.CaptionText = caption;
+        dropdown.CaptionImage = flag;
+        dropdown.ItemHeight = 100;
+        dropdown.ItemFontSize = 42;
+        dropdown.ItemTextColor = UiSkin.Ink;
+        dropdown.ListColor = UiSkin.Card;
+        dropdown.SelectedItemColor = Color.FromHex("#FFE2C2");
+        return dropdown;
     }
 
     // ---- curtain ------------------------------------------------------------------------------------

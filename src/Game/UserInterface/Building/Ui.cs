@@ -88,7 +88,7 @@ public static class Ui
     {
         var holder = Rect(name, parent);
         var back = Label(holder, "Shadow", key, size, shadow, bold: true, fallback: fallback);
-        back.RectTransform.Fill(shadowOffset.X, -shadowOffset.Y, -shadowOffset.X, shadowOffset.Y);
+        back.RectTransform.Fill(shadowOffset.X, shadowOffset.Y, -shadowOffset.X, -shadowOffset.Y);
         var front = Label(holder, "Text", key, size, color, bold: true, fallback: fallback);
         front.RectTransform.Fill();
         return front;
@@ -135,8 +135,8 @@ public static class Ui
     {
         var skin = UiSkin.Default;
         var holder = Rect(name, parent).Place(new Vector2(0.5f, 0.5f), size, offset);
-        var shadow = Image(holder, "Shadow", skin.Shadow, new Color(1, 1, 1, 0.8f), sliced: true);
-        shadow.RectTransform.Fill(-40, -56, -40, -24);
+        var shadow = Image(holder, "Shadow", skin.Shadow, new Color(0.25f, 0.1f, 0.3f, 0.45f), sliced: true);
+        shadow.RectTransform.Fill(-34, -46, -34, -22);
         var panel = Image(holder, "Panel", skin.Panel, UiSkin.Card, sliced: true, raycast: true);
         panel.RectTransform.Fill();
         return panel.RectTransform;

@@ -1,0 +1,27 @@
+using _Pelmora.Localization;
+using Engine;
+
+namespace _Pelmora.UserInterface.Elements;
+
+/// <summary>The flag sprites of the supported languages, loaded by the names the phrase table gives.</summary>
+public static class LanguageIcons
+{
+    private static readonly Dictionary<string, Sprite?> Cache = new(StringComparer.Ordinal);
+
+    public static Sprite? Get(LanguageData language)
+    {
+        var name = language.Icon.Name;
+        if (string.IsNullOrEmpty(name)) return null;
+        if (Cache.TryGetValue(name, out var cached)) return cached;
+        Sprite? sprite = null;
+        var slash = name.LastIndexOf('/');
+        // "Atlas/sprite" names a sprite of an atlas; a plain name is a picture of its own.
+        if (slash > 0)
+        {
+            var atlas = Resources.LoadSpriteAtlas(name[..slash]);
+            sprite = atlas?.GetSprite(name[(slash + 1)..]);
+        }
+        else if (Resources.Exists(name)) sprite = Resources.LoadSprite(name);
+        return Cache[name] = sprite;
+    }
+}
