@@ -165,14 +165,22 @@ public class AnalyticsControllerTests : SdkTest
     [Fact]
     public void OneMalformedFetchedValueIsLoggedAndKeptAsTextWhileTheOthersMerge()
     {
-        File.WriteAllText(Path.Combine(DataDir, "remote_config.json"), """{ "firebase": { "ad_balloon_rate": "soon", "title": "remote" } }""");
-        bool fetched = false;
-        var (analytics, _) = Boot(a => a.OnFetchRemoteConfig += _ => fetched = true);
-        StepUntil(() => fetched);
-        var copy = analytics.RemoteConfig[RemoteConfigProvider.Firebase].ToDictionary(v => v.key, v => v.value);
-        Assert.Equal("soon", copy["ad_balloon_rate"]);
-        Assert.Equal("remote", copy["title"]);
-        Assert.True(Logs.Contains("Analytics Firebase fetched value ad_balloon_rate is not a Int: 'soon'", LogLevel.Error));
+        File.WriteAllText(Path.Combine(DataDir, "remote_config.json"), """{ "byteBrew": { "count": "soon", "title": "remote" } }""");
+        var fetched = new List<RemoteConfigProvider>();
+        var (analytics, _) = Boot(a =>
+        {
+            Services.EnableByteBrew(a);
+            a.remoteConfigSettings.Add(new RemoteConfigSettings
+            {
+                provider = RemoteConfigProvider.ByteBrew,
+                remoteConfigDefaults = [new("count", "3"), new("title", "hello"), new("on", "false")],
+            });
+            a.OnFetchRemoteConfig += fetched.Add;
+        });
+        StepUntil(() => fetched.Contains(RemoteConfigProvider.ByteBrew));
+        var copy = analytics.RemoteConfig[RemoteConfigProvider.ByteBrew].ToDictionary(v => v.key, v => v.value);
+        Assert.Equal(("soon", "remote", "False"), (copy["count"], copy["title"], copy["on"]));
+        Assert.True(Logs.Contains("Analytics ByteBrew fetched value count is not a Int: 'soon'", LogLevel.Error));
     }
 
     [Fact]

@@ -105,6 +105,24 @@ public class FirebaseProviderTests : SdkTest
     }
 
     [Fact]
+    public void RemoteValueOfTheWrongKindIsLoggedOnceAndTheDefaultServes()
+    {
+        WriteRemoteValues("""{ "firebase": { "ad_balloon_rate": "soon", "first_level_blocked": "maybe", "ratio": "x" } }""");
+        var p = NewProvider(new() { ["ad_balloon_rate"] = 90, ["first_level_blocked"] = true, ["ratio"] = 1.5 });
+        p.Initialize();
+        StepUntil(() => p.IsFetchedRemoteConfig);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(90, p.GetRemoteConfigInteger("ad_balloon_rate"));
+            Assert.True(p.GetRemoteConfigBoolean("first_level_blocked"));
+            Assert.Equal(1.5, p.GetRemoteConfigDouble("ratio"));
+        }
+        Assert.Single(Logs.Errors, e => e.StartsWith("Firebase remote value ad_balloon_rate 'soon' is not an integer"));
+        Assert.Equal(3, Logs.Errors.Count());
+        Assert.Equal("soon", p.GetRemoteConfigString("ad_balloon_rate"));
+    }
+
+    [Fact]
     public void TypedReadInsistsOnTheDefaultsKind()
     {
         var p = NewProvider(new() { ["ratio"] = 5.0 });

@@ -15,6 +15,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
 {
     private IFirebaseClient? _client;
     private bool _messagingHooked;
+    private readonly HashSet<string> _reportedBadValues = new(StringComparer.Ordinal);
 
     public event Action<string>? OnReceiveToken;
     /// <summary>Part of the provider's surface; the start reports through <see cref="AnalyticsProvider.OnInitialized"/> instead.</summary>
@@ -132,11 +133,50 @@ public sealed class FirebaseProvider : AnalyticsProvider
     public string GetRemoteConfigString(string key) => Client.GetValue(key).StringValue;
 
     /// <summary>The remote number as a 64-bit integer, keeping only its low 32 bits.</summary>
-    public int GetRemoteConfigInteger(string key) => unchecked((int)Client.GetValue(key).LongValue);
+    public int GetRemoteConfigInteger(string key)
+    {
+        var entry = Client.GetValue(key);
+        try { return unchecked((int)entry.LongValue); }
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+        {
+            return Fallback(key, entry, "an integer", e, d => d is int i ? i : 0);
+        }
+    }
 
-    public double GetRemoteConfigDouble(string key) => Client.GetValue(key).DoubleValue;
+    public double GetRemoteConfigDouble(string key)
+    {
+        var entry = Client.GetValue(key);
+        try { return entry.DoubleValue; }
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+        {
+            return Fallback(key, entry, "a number", e, d => d is double v ? v : d is int i ? i : 0);
+        }
+    }
 
-    public bool GetRemoteConfigBoolean(string key) => Client.GetValue(key).BooleanValue;
+    public bool GetRemoteConfigBoolean(string key)
+    {
+        var entry = Client.GetValue(key);
+        try { return entry.BooleanValue; }
+        catch (Exception e) when (e is FormatException or InvalidCastException)
+        {
+            return Fallback(key, entry, "a boolean", e, d => d is bool b && b);
+        }
+    }
+
+    /// <summary>
+    /// A remote value that does not read as the kind asked for: the authored default serves instead, and the fault
+    /// is logged once per key and text, since the game reads some keys every frame.
+    /// </summary>
+    private T Fallback<T>(string key, IRemoteConfigEntry entry, string kind, Exception error, Func<object?, T> fromDefault)
+    {
+        string text;
+        try { text = entry.StringValue; } catch (Exception) { text = "?"; }
+        if (_reportedBadValues.Add(key + "\n" + text))
+            Log.Error($"Firebase remote value {key} '{text}' is not {kind}; the default is used. Error: {error.Message}");
+        object? fallback = null;
+        RemoteConfigDefaults?.TryGetValue(key, out fallback);
+        return fromDefault(fallback);
+    }
 
     public override string? GetRemoteConfigText(string key) => GetRemoteConfigString(key);
 
