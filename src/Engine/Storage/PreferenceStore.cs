@@ -117,7 +117,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private void MoveAside()
     {
         var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try { File.Move(FilePath, aside, true); Log.Error($"[Prefs] Damaged store kept as {aside}"); }
+        // Two damaged stores in one second must not overwrite the first one kept.
+        for (int n = 2; File.Exists(aside); n++)
+            aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n;
+        try { File.Move(FilePath, aside, false); Log.Error($"[Prefs] Damaged store kept as {aside}"); }
         catch (Exception e) { Log.Error($"[Prefs] Could not move damaged store aside: {e.Message}"); }
     }
 
