@@ -43,6 +43,7 @@ public abstract class SdkTest : IDisposable
         s.Firebase.WatchIntervalSeconds = 0;
         s.ByteBrew.InitDelaySeconds = 0.05;
         s.ByteBrew.RemoteConfigDelaySeconds = 0.1;
+        s.ByteBrew.WatchIntervalSeconds = 0;
         s.Mediation.InitDelaySeconds = 0.05;
         s.Mediation.Consent.Known = true;
         s.Mediation.Formats["Rewarded"] = new AdFormatStandInSettings { AdUnitId = "unit_rewarded", LoadDelaySeconds = 0.1, CountdownSeconds = 1, Revenue = 0.0123, Network = "TestNet" };

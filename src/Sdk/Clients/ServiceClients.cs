@@ -37,7 +37,7 @@ public static class ServiceClients
 
     public static IByteBrewClient ByteBrew
     {
-        get { lock (Sync) return _byteBrew ??= new StandInByteBrew(Settings.ByteBrew, Recorder("bytebrew"), Settings.Firebase.WatchIntervalSeconds); }
+        get { lock (Sync) return _byteBrew ??= new StandInByteBrew(Settings.ByteBrew, Recorder("bytebrew")); }
         set { lock (Sync) _byteBrew = value; }
     }
 

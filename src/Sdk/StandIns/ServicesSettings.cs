@@ -42,6 +42,8 @@ public sealed class ByteBrewStandInSettings
     public StandInOutcome InitOutcome { get; set; } = StandInOutcome.Succeed;
     public double RemoteConfigDelaySeconds { get; set; } = 1.0;
     public StandInOutcome RemoteConfigOutcome { get; set; } = StandInOutcome.Succeed;
+    /// <summary>Seconds between checks of the remote-values file for changes; 0 switches watching off.</summary>
+    public double WatchIntervalSeconds { get; set; } = 2.0;
 }
 
 public sealed class FacebookStandInSettings

@@ -21,11 +21,11 @@ public sealed class StandInByteBrew : IByteBrewClient
 
     public JsonLinesRecorder Recorder => _recorder;
 
-    public StandInByteBrew(ByteBrewStandInSettings settings, JsonLinesRecorder recorder, double watchIntervalSeconds = 2.0)
+    public StandInByteBrew(ByteBrewStandInSettings settings, JsonLinesRecorder recorder)
     {
         _settings = settings;
         _recorder = recorder;
-        _watcher = new RemoteValuesWatcher(watchIntervalSeconds, () => Fetch(announce: true));
+        _watcher = new RemoteValuesWatcher(settings.WatchIntervalSeconds, () => Fetch(announce: true));
     }
 
     public void InitializeByteBrew()
