@@ -194,3 +194,47 @@ public class SmallServicesTests : GameTest
     public void Layer_masks_test_the_layer_bit_modulo_32(int mask, int layer, bool expected) =>
         Assert.Equal(expected, LayersHelper.IsLayerMaskContainsLayer(mask, layer));
 }
+
+public class DamagedDatesTests : GameTest
+{
+    private readonly Rig _rig = new();
+
+    [Fact]
+    public void A_damaged_bank_date_starts_a_new_period_instead_of_freezing_the_bank()
+    {
+        var config = new GameConfig { _piggyBankStages = new[] { 10 }, _piggyBankRewards = new[] { new PiggyBankReward(new _Pelmora.Boosters.BoosterReward()) } };
+        var bank = new PiggyBank(config, _rig.Advertising, _rig.Level, _rig.Boosters);
+        bank.AddStars(4);
+        Prefs.SetString(PiggyBank.BankStartDateKey, "31.12.2025 10:00");
+
+        bank.AddStars(1);
+
+        Assert.Equal(1, bank.StarsCollected);
+        Assert.Equal(InvariantDates.ToText(Clock.UtcNow), Prefs.GetString(PiggyBank.BankStartDateKey));
+        Assert.True(Logs.Contains("BankStartDate", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_damaged_claim_date_does_not_lock_the_next_day()
+    {
+        var bonus = new _Pelmora.DailyBonuses.DailyBonusSystem(
+            new _Pelmora.DailyBonuses.DailyBonusesConfig(new(_Pelmora.DailyBonuses.MultiReward.Stars(1)), new(_Pelmora.DailyBonuses.MultiReward.Stars(2))),
+            _rig.Boosters, _rig.Advertising, _rig.Player);
+        bonus.ClaimCurrentDayReward();
+        Prefs.SetString(_Pelmora.DailyBonuses.DailyBonusSystem.LastClaimDateKey, "garbage");
+        Assert.True(bonus.IsBonusAvailable);
+    }
+
+    [Fact]
+    public void A_damaged_calendar_start_restarts_the_calendar_once()
+    {
+        var events = new[] { new LevelConfig { _levelId = "e0" }, new LevelConfig { _levelId = "e1" } };
+        var calendar = new InGameEventsSystem(new GameConfig { _events = events });
+        Prefs.SetString(InGameEventsSystem.EventsSessionStartDateKey, "not a date");
+
+        Assert.Equal(TimeSpan.FromDays(7), calendar.TimeToUnlock(events[1]));
+        Clock.Advance(TimeSpan.FromDays(7));
+        Assert.True(calendar.IsUnlocked(events[1]));
+        Assert.Single(Logs.Errors, e => e.Contains("EventsSessionStartDate"));
+    }
+}

@@ -50,7 +50,8 @@ public sealed class DailyBonusSystem
     /// <summary>Time of the last claim in UTC; a missing date counts as now.</summary>
     private DateTime LastClaimDate
     {
-        get => InvariantDates.Read(LastClaimDateKey, Clock.UtcNow, "[DailyBonus]");
+        // Unreadable text counts as long ago: the player is not locked out of the next day for good.
+        get => InvariantDates.Read(LastClaimDateKey, Clock.UtcNow, InvariantDates.Epoch, "[DailyBonus]");
         set => InvariantDates.Write(LastClaimDateKey, value);
     }
 

@@ -26,7 +26,7 @@ public sealed class OffersSystem
             InvariantDates.Write(PrefsKeys.OffersSessionStartDate, Clock.Now);
     }
 
-    public DateTime SessionStartDate => InvariantDates.Read(PrefsKeys.OffersSessionStartDate, Clock.Now, "[Offers]");
+    public DateTime SessionStartDate => InvariantDates.ReadRepairing(PrefsKeys.OffersSessionStartDate, Clock.Now, Clock.Now, "[Offers]");
 
     public DateTime LastOfferShowDate
     {

@@ -34,10 +34,10 @@ public sealed class InGameEventsSystem
         set => PlayerPrefs.SetInt(FirstEventsSessionKey, value ? 1 : 0);
     }
 
-    /// <summary>The calendar's start in UTC; a missing or unreadable date counts as now.</summary>
+    /// <summary>The calendar's start in UTC; a missing date counts as now, an unreadable one restarts the calendar now.</summary>
     private DateTime StartEventsSessionDate
     {
-        get => InvariantDates.Read(EventsSessionStartDateKey, Clock.UtcNow, "[Events]");
+        get => InvariantDates.ReadRepairing(EventsSessionStartDateKey, Clock.UtcNow, Clock.UtcNow, "[Events]");
         set => InvariantDates.Write(EventsSessionStartDateKey, value);
     }
 

@@ -74,7 +74,8 @@ public sealed class PiggyBank
     /// <summary>Start of the current period in UTC; a missing date counts as now.</summary>
     private DateTime StartBankDate
     {
-        get => InvariantDates.Read(BankStartDateKey, Clock.UtcNow, "[PiggyBank]");
+        // Unreadable text counts as long ago, so the next check starts a new period with a sound date.
+        get => InvariantDates.Read(BankStartDateKey, Clock.UtcNow, InvariantDates.Epoch, "[PiggyBank]");
         set => InvariantDates.Write(BankStartDateKey, value);
     }
 

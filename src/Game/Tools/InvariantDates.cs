@@ -39,5 +39,19 @@ public static class InvariantDates
 
     public static DateTime Read(string key, DateTime whenMissing, string logPrefix) => Read(key, whenMissing, whenMissing, logPrefix);
 
+    /// <summary>
+    /// Reads a stored start date; text that does not parse is replaced by <paramref name="restartAt"/>, stored, so
+    /// a damaged date restarts its calendar once instead of reading as "now" for ever after.
+    /// </summary>
+    public static DateTime ReadRepairing(string key, DateTime whenMissing, DateTime restartAt, string logPrefix)
+    {
+        var text = PlayerPrefs.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return whenMissing;
+        if (TryParse(text, out var value)) return value;
+        Log.Error($"{logPrefix} Stored date \"{key}\" is not a valid date ('{text}'); restarting it at {ToText(restartAt)}");
+        Write(key, restartAt);
+        return TryParse(ToText(restartAt), out var stored) ? stored : restartAt;
+    }
+
     public static void Write(string key, DateTime value) => PlayerPrefs.SetString(key, ToText(value));
 }
