@@ -1,8 +1,8 @@
 namespace SDK.StandIns;
 
 /// <summary>
-/// Where the SDK's shipped files live (settings of the local services, remote values, rate tables).
-/// The build copies content/sdk next to every program; running from a source tree falls back to the repository's copy.
+/// Where the SDK's shipped files live (settings of the local services, remote values, rate tables): the "sdk"
+/// folder of the game's content folder.
 /// </summary>
 public static class SdkContent
 {
@@ -10,8 +10,8 @@ public static class SdkContent
 
     public static string Root
     {
-        get => _root ??= FindRoot();
-        set => _root = Path.GetFullPath(value);
+        get => _root ?? Path.Combine(Engine.ContentFolder.Path, "sdk");
+        set => _root = value == null ? null : Path.GetFullPath(value);
     }
 
     /// <summary>A file below the content folder; names with folders or ".." are refused.</summary>
@@ -22,17 +22,5 @@ public static class SdkContent
         if (!full.StartsWith(root, StringComparison.Ordinal))
             throw new ArgumentException($"Path leads outside the SDK content folder: {string.Join("/", parts)}");
         return full;
-    }
-
-    private static string FindRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content", "sdk");
-        if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "sdk");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return beside;
     }
 }
