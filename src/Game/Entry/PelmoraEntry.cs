@@ -15,6 +15,8 @@ public sealed class PelmoraEntry : IGameEntry
         var options = LaunchOptions.Current;
         var settings = ShellSettings.Load();
         Configure(settings, options);
+        // Legal links, the store page and the support mail open in the system's programs in a window run.
+        if (!options.Headless && Application.UrlOpener is LoggingUrlOpener) Application.UrlOpener = new DesktopUrlOpener();
         world.SceneManager.RegisterScene(MainScene.SceneName, scene => MainScene.Build(scene, settings));
         world.SceneManager.LoadScene(MainScene.SceneName);
     }

@@ -249,7 +249,7 @@ public sealed class Bootstrapper : Behaviour
 
     private void OnAnalyticsInitialized() => Log.Info("[Boot] Analytics controller initialized!");
 
-    private void OnConsentShown()
+    internal void OnConsentShown()
     {
         if (!PlayerPrefs.HasKey(CmpShowKey) && IsFirstAppLaunch)
         {
@@ -271,6 +271,8 @@ public sealed class Bootstrapper : Behaviour
     {
         try
         {
+            // The launch may fail before its caller has finished hiding the loading page: act on the next frame.
+            await MainThread.NextFrame();
             if (_game.TryEnterLobbyAfterFailure()) { LoadingScreen.Hide(); return; }
             LoadingScreen.Show();
             while (true)

@@ -1,5 +1,6 @@
 using _Pelmora.Configs;
 using _Pelmora.Data;
+using _Pelmora.Gameplay;
 using _Pelmora.RemoteConfig;
 using _Pelmora.StateMachine;
 using _Pelmora.StateMachine.States;
@@ -139,17 +140,26 @@ public sealed class Pelmora : Behaviour
         if (!await OpenFirstLevel(levelId)) OnFirstLevelFailed?.Invoke(levelId ?? "");
     }
 
+    /// <summary>Opens a level and initialises its picture; replaced in tests that judge the launch alone.</summary>
+    internal Func<string, Difficulty, Task<bool>>? LevelOpener { get; set; }
+
     private async Task<bool> OpenFirstLevel(string? levelId)
     {
-        if (levelId == null || !await _levelsLoader.LoadLevel(levelId))
+        bool opened = levelId != null && await (LevelOpener ?? OpenLevelWithPicture)(levelId, _gameConfig.Levels[0].Difficulty);
+        if (!opened)
         {
             Log.Error($"[Boot] The first level \"{levelId}\" could not be opened");
             return false;
         }
-        var difficulty = _gameConfig.Levels[0].Difficulty;
-        await _levelsLoader.CurrentLevel!.Initialize(difficulty, false);
         _gameStateMachine.SwitchState<GameplayState>();
         PelmoraEvents.InvokeGameLaunched();
+        return true;
+    }
+
+    private async Task<bool> OpenLevelWithPicture(string levelId, Difficulty difficulty)
+    {
+        if (!await _levelsLoader.LoadLevel(levelId)) return false;
+        await _levelsLoader.CurrentLevel!.Initialize(difficulty, false);
         return true;
     }
 
