@@ -18,7 +18,10 @@ public sealed class PlayRandom : IPlayRandom
 {
     private readonly Random _random;
 
-    public PlayRandom() : this(new Random()) { }
+    /// <summary>When set, sources made by the container start from this seed (tests, recorded runs).</summary>
+    public static int? Seed { get; set; }
+
+    public PlayRandom() : this(Seed is { } seed ? new Random(seed) : new Random()) { }
 
     public PlayRandom(int seed) : this(new Random(seed)) { }
 

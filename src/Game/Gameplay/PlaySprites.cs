@@ -20,7 +20,7 @@ public static class PlaySprites
     public static Sprite Border(GameConfig? config)
     {
         var name = config?.BordersSprite.Name;
-        if (!string.IsNullOrEmpty(name))
+        if (!string.IsNullOrEmpty(name) && Resources.Exists(name))
         {
             var found = Resources.LoadSprite(name);
             if (found != null) return found;

@@ -83,7 +83,12 @@ public sealed class Sticker : Behaviour
     {
         lock (Fonts)
         {
-            if (!Fonts.TryGetValue(name, out var font)) Fonts[name] = font = Font.Load(name);
+            if (!Fonts.TryGetValue(name, out var font))
+            {
+                // Configurations name fonts like other resources, without the file's extension.
+                var file = Path.HasExtension(name) ? name : name + ".ttf";
+                Fonts[name] = font = ContentFolder.Resolve(file) is { } path && File.Exists(path) ? Font.Load(file) : Font.Load(name);
+            }
             return font;
         }
     }
