@@ -14,6 +14,21 @@ public static class Generator
         Ink.LoadFonts(FontRoot(root));
         var catalogPath = Path.Combine(root, "bundles", BundleCatalog.FileName);
         var catalog = File.Exists(catalogPath) ? BundleCatalog.Parse(File.ReadAllText(catalogPath)) : new BundleCatalog();
+        if (only is null or "ui")
+        {
+            Console.WriteLine("ui skin and clouds");
+            UiSkin.Write(root);
+        }
+        if (only is null or "text")
+        {
+            Console.WriteLine("texts");
+            Texts.Write(root);
+        }
+        if (only is null or "audio")
+        {
+            Console.WriteLine("audio");
+            AudioSynth.Write(Path.Combine(root, "Audio"));
+        }
         foreach (var theme in Themes)
         {
             if (only != null && only != theme.Id) continue;

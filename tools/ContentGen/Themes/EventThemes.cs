@@ -87,7 +87,7 @@ public static class EventThemes
             Sky(c, "#48CAE4", "#CAF0F8", 520);
             Sun(c, 720, 140, 60);
             Cloud(c, 200, 120, 80); Cloud(c, 480, 210, 55);
-            Band(c, 450, 640, "#0096C7", "#48CAE4");
+            Band(c, 450, 700, "#0096C7", "#48CAE4");
             for (int i = 0; i < 8; i++)
             {
                 float y = 480 + i * 22;
