@@ -286,7 +286,8 @@ public sealed partial class AnalyticsController : SDKController
             {
                 type = DelayedEvent.Type.Regular,
                 key = key,
-                parameters = parameters,
+                // A copy: the caller may reuse its map before the replay.
+                parameters = parameters == null ? null : new Dictionary<string, object>(parameters),
                 isAutoEvent = isAutoEvent,
                 reportTo = reportTo?.ToList(),
                 emptyMeansAll = emptyMeansAll,
@@ -349,7 +350,13 @@ public sealed partial class AnalyticsController : SDKController
     {
         if (!IsInitialized)
         {
-            delayedEvents.Add(new DelayedEvent { type = DelayedEvent.Type.Design, key = key, parameters = parameters, value = value });
+            delayedEvents.Add(new DelayedEvent
+            {
+                type = DelayedEvent.Type.Design,
+                key = key,
+                parameters = parameters == null ? null : new Dictionary<string, object>(parameters),
+                value = value,
+            });
             return;
         }
         var line = new StringBuilder("Analytics report GA design event: ").Append(key);
