@@ -153,21 +153,24 @@ public sealed class World : IDisposable
         }
     }
 
+    private readonly List<Behaviour> _startBatch = new();
+
     private void RunStarts()
     {
-        // Starts may create components that need their own start in the same pass.
+        // Starts may create components that need their own start in the same pass. Only enabled behaviours wait
+        // here (disabling one takes it out), so a steady frame finds the queue empty and allocates nothing.
         for (int guard = 0; _startQueue.Count > 0 && guard < 16; guard++)
         {
-            var batch = _startQueue.ToArray();
+            _startBatch.AddRange(_startQueue);
             _startQueue.Clear();
-            foreach (var b in batch)
+            foreach (var b in _startBatch)
             {
-                if (b._started || !b.IsActiveAndEnabled) { if (!b._started && b.IsAlive) _startQueue.Add(b); continue; }
+                if (b._started || !b.IsActiveAndEnabled) continue;
                 b._started = true;
                 try { b.Start(); }
                 catch (Exception e) { Log.Exception(e, $"{b}.Start"); }
             }
-            if (batch.All(b => !b._started)) break;
+            _startBatch.Clear();
         }
     }
 
@@ -315,6 +318,7 @@ public sealed class World : IDisposable
     {
         if (!b._onEnableCalled) return;
         b._onEnableCalled = false;
+        if (!b._started) _startQueue.Remove(b);
         Unregister(_update, ref b._updateIndex);
         Unregister(_late, ref b._lateIndex);
         Unregister(_fixed, ref b._fixedIndex);
