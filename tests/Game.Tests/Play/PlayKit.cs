@@ -13,6 +13,7 @@ using _Pelmora.Tools;
 using _Pelmora.UserInterface;
 using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface.Screens;
+using _Pelmora.Gameplay.Templates;
 using Engine;
 using Engine.Content;
 using Engine.Injection;
@@ -47,7 +48,7 @@ public abstract class PlayTest : GameTest
     protected readonly LevelsLoader Levels;
     protected readonly GameStateMachine Machine;
     protected readonly ReferenceContainer References;
-    protected readonly PlayRandom Random = new(Seed);
+    protected readonly SeededRandom Random = new(Seed);
 
     private static readonly string DataDir = Path.Combine(Path.GetTempPath(), "pelmora-play-tests-" + Environment.ProcessId);
 
@@ -179,6 +180,66 @@ public abstract class PlayTest : GameTest
         return ArtBuilder.Build(template, Configs.Game.FindLevel(levelId), References.World, Container);
     }
 
+    /// <summary>A picture of plain square places at the given points (no content), built through the container.</summary>
+    protected Art BuildSyntheticPicture(string id, IEnumerable<(int Id, float X, float Y, float Z, StickerType Type)> places,
+        float halfWidth = 4.5f, float halfHeight = 6f, bool customDifficulty = false)
+    {
+        var t = new PictureTemplate
+        {
+            Id = id,
+            Atlas = id,
+            CustomDifficulty = customDifficulty,
+            Bounds = new TemplateBounds { Center = new TemplateVector(0, 0), Extents = new TemplateVector(halfWidth, halfHeight) },
+            BackgroundOutline = new TemplateSprite { Name = id + "_layer" },
+            Background = new TemplateSprite { Name = id + "_background", Active = false },
+        };
+        foreach (var p in places)
+            t.Stickers.Add(new TemplateSticker
+            {
+                Id = p.Id,
+                Name = "place_" + p.Id,
+                Type = p.Type.ToString(),
+                MinigameLevelId = p.Type == StickerType.Custom ? "minigame_" + p.Id : "",
+                Position = new TemplateVector(p.X, p.Y, p.Z),
+                Sticker = new TemplateSprite { Name = "sticker_" + p.Id, SortingLayer = "Sticker", Active = false },
+                Outline = new TemplateSprite { Name = "outline_" + p.Id, SortingLayer = "Sticker" },
+            });
+        var art = ArtBuilder.Build(t, null, References.World, Container);
+        // Plain squares stand in for the atlas: outlines have a size, so overlaps and zones can be measured.
+        foreach (var s in art.AllStickers)
+        {
+            s.StickerRenderer.Sprite = PlaySprites.Square;
+            s.OutlineRenderer.Sprite = PlaySprites.Square;
+        }
+        return art;
+    }
+
+    protected static IEnumerable<(int Id, float X, float Y, float Z, StickerType Type)> Line(int count, float step = 1f, float y = 0) =>
+        Enumerable.Range(1, count).Select(i => (i, -4f + (i - 1) * step, y, 0f, StickerType.Default));
+
+    protected void SetDifficulty(Difficulty difficulty, DifficultyConfig config)
+    {
+        Configs.Game._difficulties.RemoveAll(r => r.Difficulty == difficulty);
+        Configs.Game._difficulties.Insert(0, new DifficultyPair(difficulty, config));
+    }
+
+    protected static DifficultyConfig Grid(int columns, int rows, float filling, float grading, params int[][] cellsOrderByColumn)
+    {
+        var c = new DifficultyConfig { _gridX = columns, _gridY = rows, _filling = filling, _distanceGrading = grading };
+        c._cellsOrder = new int[columns, rows];
+        for (int x = 0; x < columns; x++)
+            for (int y = 0; y < rows; y++)
+                c._cellsOrder[x, y] = cellsOrderByColumn.Length > x && cellsOrderByColumn[x].Length > y ? cellsOrderByColumn[x][y] : 0;
+        return c;
+    }
+
+    protected void Initialize(Art art, Difficulty difficulty, bool hardMode = false)
+    {
+        var task = art.Initialize(difficulty, hardMode);
+        StepUntilReal(() => task.IsCompleted, "initialising " + art.Id);
+        task.GetAwaiter().GetResult();
+    }
+
     protected _Pelmora.StateMachine.States.Gameplay EnterGameplay()
     {
         ((IGameStateMachine)Machine).SwitchState<_Pelmora.StateMachine.States.Gameplay>();
@@ -229,6 +290,15 @@ public abstract class PlayTest : GameTest
         var centre = sticker.OutlineRenderer.Bounds.Center;
         float lift = sticker.StickerRenderer.Sprite?.Bounds.Extents.Y ?? 0;
         return ScreenOf(new Vector3(centre.X, centre.Y - lift, 0));
+    }
+
+    /// <summary>A seeded source whose seed a test can set again.</summary>
+    protected sealed class SeededRandom(int seed) : IPlayRandom
+    {
+        private IPlayRandom _inner = new PlayRandom(seed);
+        public void Reseed(int seed) => _inner = new PlayRandom(seed);
+        public float Value() => _inner.Value();
+        public int Range(int minInclusive, int maxExclusive) => _inner.Range(minInclusive, maxExclusive);
     }
 
     public override void Dispose()
