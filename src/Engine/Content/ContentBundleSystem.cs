@@ -28,6 +28,13 @@ public sealed class ContentBundleSystem : IDisposable
 
     public IBundleSource Source { get; }
 
+    /// <summary>
+    /// An extra check of a bundle's sprite list against what the game expects of that key (for a picture: a sprite for
+    /// every object of its template). A text result is the problem; the bundle is then refused like a corrupt one, so
+    /// it never counts as cached and the next download tries again. Runs on a worker thread.
+    /// </summary>
+    public Func<string, SpriteAtlasData, string?>? ContentCheck { get; set; }
+
     public ContentBundleSystem(ContentBundleSettings? settings = null, ISpriteAtlasFactory? atlasFactory = null, IBundleSource? source = null)
     {
         _settings = settings ?? new ContentBundleSettings();
@@ -327,13 +334,24 @@ public sealed class ContentBundleSystem : IDisposable
             var hash = Convert.ToHexString(SHA256.HashData(bytes));
             if (bytes.LongLength != e.Size || !hash.Equals(e.Sha256, StringComparison.OrdinalIgnoreCase))
                 throw new BundleValidationException(e.File, $"Cached bundle '{e.File}' no longer matches the catalogue");
-            return BundleReader.Read(bytes, e.File);
+            return Check(e, BundleReader.Read(bytes, e.File));
         }
         catch (BundleValidationException ex)
         {
             Evict(e, ex.Message);
             throw;
         }
+    }
+
+    private BundleContent Check(BundleEntry e, BundleContent content)
+    {
+        var check = ContentCheck;
+        if (check == null) return content;
+        string? problem;
+        try { problem = check(e.Key, content.Atlas); }
+        catch (Exception ex) { problem = $"content check failed: {ex.Message}"; }
+        if (!string.IsNullOrEmpty(problem)) throw new BundleValidationException(e.File, $"Bundle '{e.File}' of '{e.Key}' does not fit its content: {problem}");
+        return content;
     }
 
     // ----- downloads -----
@@ -422,7 +440,7 @@ public sealed class ContentBundleSystem : IDisposable
             if (!hex.Equals(e.Sha256, StringComparison.OrdinalIgnoreCase))
                 throw new BundleValidationException(e.File, $"Bundle '{e.File}' from '{url}' has SHA-256 {hex.ToLowerInvariant()}, the catalogue says {e.Sha256.ToLowerInvariant()}");
             // A bundle whose hash matches may still have been built broken; it must not become "cached".
-            BundleReader.Read(await File.ReadAllBytesAsync(temp).ConfigureAwait(false), e.File);
+            Check(e, BundleReader.Read(await File.ReadAllBytesAsync(temp).ConfigureAwait(false), e.File));
             File.Move(temp, finalPath, overwrite: true);
             RemoveOtherVersions(e, finalPath);
             Log.Info(LogPrefix + $"Cached '{e.File}' ({e.Size} bytes) for '{e.Key}'");

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Engine.Content;
 using SkiaSharp;
+using Engine;
 
 namespace Engine.Tests.Content;
 
@@ -134,5 +135,29 @@ public class BundleBadInputTests
         var reload = system.LoadSpriteAtlasAsync("garden");
         kit.Wait(reload);
         Assert.NotNull(reload.Result!.GetSprite("sun"));
+    }
+}
+
+public class BundleContentCheckTests
+{
+    [Fact]
+    public void ABundleLackingAnExpectedSpriteIsRefusedByNameAndRetriedLater()
+    {
+        using var kit = new ContentTestKit();
+        kit.Add("garden", ContentTestKit.GoodBundle("sun", "bee"));
+        using var system = kit.FolderSystem();
+        system.ContentCheck = (key, atlas) => atlas.Sprites.Any(s => s.Name == "moon") ? null : "sprites missing from the atlas: moon";
+        using var log = new LogCapture();
+
+        var download = system.DownloadDependenciesAsync("garden");
+        kit.Wait(download);
+        Assert.Equal(ContentOperationStatus.Failed, download.Status);
+        Assert.Contains(log.Errors, e => e.Contains("garden.bundle") && e.Contains("moon"));
+        Assert.Empty(kit.CachedBundles());
+
+        system.ContentCheck = null;
+        var retry = system.DownloadDependenciesAsync("garden");
+        kit.Wait(retry);
+        Assert.Equal(ContentOperationStatus.Succeeded, retry.Status);
     }
 }

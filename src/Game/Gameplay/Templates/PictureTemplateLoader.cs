@@ -36,6 +36,20 @@ public sealed partial class PictureTemplate
         }
     }
 
+    /// <summary>
+    /// A content check for the bundle system: the sprites the picture template of <paramref name="key"/> names that
+    /// the atlas lacks, or null when nothing is missing (or the key is no picture, like a custom-sticker sub-level).
+    /// </summary>
+    public static string? CheckAtlas(string key, Engine.Content.SpriteAtlasData atlas)
+    {
+        if (!ResourceNames.IsPlainName(key) || !ContentFiles.Exists($"{ResourceFolder}/{key}.json")) return null;
+        var template = Load(key);
+        if (template == null) return null;
+        var names = atlas.Sprites.Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+        var missing = template.SpriteNames().Where(n => !names.Contains(n)).ToList();
+        return missing.Count == 0 ? null : "sprites missing from the atlas: " + string.Join(",", missing);
+    }
+
     /// <summary>The sticker type as the game's enumeration.</summary>
     public static StickerType ParseType(string type) =>
         Enum.TryParse<StickerType>(type, ignoreCase: false, out var t) && Enum.IsDefined(t) ? t : StickerType.Default;
