@@ -11,6 +11,16 @@ public sealed class ContentBundleSettings
     public string CacheFolderName { get; set; } = "ContentCache";
     public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>Environment variable that switches the game to a web source without touching code or files.</summary>
+    public const string RemoteUrlVariable = "PELMORA_CONTENT_URL";
+
+    /// <summary>Defaults, with <see cref="RemoteUrl"/> taken from <see cref="RemoteUrlVariable"/> when it is set.</summary>
+    public static ContentBundleSettings FromEnvironment()
+    {
+        var url = Environment.GetEnvironmentVariable(RemoteUrlVariable);
+        return new ContentBundleSettings { RemoteUrl = string.IsNullOrWhiteSpace(url) ? null : url.Trim() };
+    }
+
     /// <summary>Finds the shipped content/bundles folder; hosts may replace it.</summary>
     public static Func<string> DefaultBundleFolder { get; set; } = () => System.IO.Path.Combine(ContentFolder.Path, "bundles");
 

@@ -9,7 +9,7 @@ public static class ContentBundles
     private static ContentBundleSystem? _system;
     private static readonly object Gate = new();
 
-    public static ContentBundleSettings Settings { get; set; } = new();
+    public static ContentBundleSettings Settings { get; set; } = ContentBundleSettings.FromEnvironment();
 
     public static ContentBundleSystem System
     {

@@ -19,7 +19,7 @@ public class PictureTemplateTests : GameTest
         Assert.Equal(stickers, t.Stickers.Count);
         Assert.Equal(areas, t.HasAreas);
         Assert.All(t.Stickers, s => Assert.True(Enum.IsDefined(PictureTemplate.ParseType(s.Type))));
-        Assert.Equal(new Vector3(4.5f, 6f, 0), t.Bounds.Extents.ToVector3());
+        Assert.Equal(new System.Numerics.Vector3(4.5f, 6f, 0), t.Bounds.Extents.ToVector3());
     }
 
     [Theory]
