@@ -95,6 +95,8 @@ public static class Program
     private static int RunWindow(IGameEntry entry, RunnerOptions options)
     {
         using var host = new RaylibHost();
+        // Links open in the player's browser only from the real window; headless runs just log them.
+        Application.UrlOpener = new DesktopUrlOpener();
         StartEntry(entry, host.World);
         host.Run(options.Frames, options.Screenshot);
         Log.Info($"[Boot] Window closed after {host.FrameCount} frames");
