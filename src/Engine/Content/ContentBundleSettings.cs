@@ -24,8 +24,14 @@ public sealed class ContentBundleSettings
     /// <summary>Finds the shipped content/bundles folder; hosts may replace it.</summary>
     public static Func<string> DefaultBundleFolder { get; set; } = () => System.IO.Path.Combine(ContentFolder.Path, "bundles");
 
-    public IBundleSource CreateSource() =>
-        string.IsNullOrWhiteSpace(RemoteUrl)
-            ? new FolderBundleSource(BundleFolder ?? DefaultBundleFolder())
-            : new HttpBundleSource(RemoteUrl!, RequestTimeout);
+    /// <summary>The web source when a usable URL is set; otherwise (or for a malformed URL, logged) the folder source.</summary>
+    public IBundleSource CreateSource()
+    {
+        if (!string.IsNullOrWhiteSpace(RemoteUrl))
+        {
+            try { return new HttpBundleSource(RemoteUrl!, RequestTimeout); }
+            catch (ArgumentException e) { Log.Error($"[Content] {e.Message}; reading the shipped bundles instead"); }
+        }
+        return new FolderBundleSource(BundleFolder ?? DefaultBundleFolder());
+    }
 }

@@ -185,3 +185,17 @@ public class ContentBundleSystemTests
         Assert.True(op.Result!.Texture.IsDestroyed);
     }
 }
+
+public class ContentBundleSettingsTests
+{
+    [Theory]
+    [InlineData("ftp://example.invalid/bundles")]
+    [InlineData("not a url")]
+    public void AMalformedSourceUrlFallsBackToTheShippedFolderWithAnError(string url)
+    {
+        using var log = new LogCapture();
+        var source = new ContentBundleSettings { RemoteUrl = url, BundleFolder = Path.GetTempPath() }.CreateSource();
+        Assert.IsType<FolderBundleSource>(source);
+        Assert.True(log.Contains("shipped bundles", LogLevel.Error));
+    }
+}
