@@ -65,7 +65,7 @@ public static class StickerArt
             c.Clear(SKColors.Transparent);
             using var outer = Grow(objImage, info, Border + 1);
             using var inner = Grow(objImage, info, Math.Max(Border - 2, 0));
-            using var fill = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White.WithAlpha(70), SKBlendMode.SrcIn) };
+            using var fill = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White.WithAlpha(90), SKBlendMode.SrcIn) };
             c.DrawBitmap(silhouette, 0, 0, fill);
             using var layer = new SKBitmap(info);
             using (var lc = new SKCanvas(layer))
@@ -77,6 +77,19 @@ public static class StickerArt
                 lc.DrawBitmap(inner, 0, 0, cut);
             }
             c.DrawBitmap(layer, 0, 0);
+            // A thin dark edge inside the ring keeps the place readable on white snow as on a night sky; tinting
+            // (normal colour, hard-mode palette) only changes the white parts.
+            using var edge = new SKBitmap(info);
+            using (var ec = new SKCanvas(edge))
+            {
+                ec.Clear(SKColors.Transparent);
+                using var innerEdge = Grow(objImage, info, Math.Max(Border - 4, 0));
+                using var dark = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(0x3B, 0x2A, 0x3F, 150), SKBlendMode.SrcIn) };
+                ec.DrawBitmap(inner, 0, 0, dark);
+                using var cut = new SKPaint { BlendMode = SKBlendMode.DstOut };
+                ec.DrawBitmap(innerEdge, 0, 0, cut);
+            }
+            c.DrawBitmap(edge, 0, 0);
         }
         return new StickerImages(sticker, outline, silhouette);
     }
