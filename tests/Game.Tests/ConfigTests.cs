@@ -54,11 +54,11 @@ public class ConfigTests : GameTest
     [Fact]
     public void Every_shipped_level_has_a_template_once_the_content_is_there()
     {
+        // Until the generated templates are committed there is nothing to check against.
+        if (!Directory.Exists(Path.Combine(Repo.Content, "Levels"))) return;
         var missing = ConfigLoader.Load().Game.AllLevels()
             .Where(l => !l.Placeholder && !File.Exists(Path.Combine(Repo.Content, "Levels", l.AssetName + ".json")))
             .Select(l => l.LevelId).ToList();
-        // Until the generated templates are committed there is nothing to check against.
-        if (!Directory.Exists(Path.Combine(Repo.Content, "Levels"))) return;
         Assert.Empty(missing);
     }
 

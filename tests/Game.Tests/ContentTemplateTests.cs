@@ -64,11 +64,11 @@ public class ShippedTemplateTests : GameTest
         configs.Game.Initialize();
         foreach (var level in configs.Game.AllLevels().Where(l => !l.Placeholder))
         {
-            if (!File.Exists(Path.Combine(levels, level.AssetName + ".json"))) continue;
             var record = ArtDataProvider.Load(level.LevelId);
             Assert.NotNull(record);
             Assert.Equal(level.TotalStickersCount, record!.Stickers.Count);
             Assert.Equal(record.Stickers.Count, record.Stickers.Select(s => s.Id).Distinct().Count());
+            Assert.Equal(level.LevelId.StartsWith("event_"), record.Areas.Count > 0);
         }
     }
 }

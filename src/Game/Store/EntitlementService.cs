@@ -40,7 +40,7 @@ public sealed class EntitlementService : IEntitlements
 
     private void Set(string key, bool on)
     {
-        if ((PlayerPrefs.GetInt(key, 0) > 0) == on && PlayerPrefs.HasKey(key)) return;
+        if ((PlayerPrefs.GetInt(key, 0) > 0) == on) return;
         PlayerPrefs.SetInt(key, on ? 1 : 0);
         // Entitlements are paid for: make them durable now rather than at the end of the frame.
         PlayerPrefs.Save();
