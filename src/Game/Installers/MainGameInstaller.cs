@@ -103,7 +103,7 @@ public sealed class MainGameInstaller : Installer
         if (_stickerPlacingSystem != null) Container.Bind<StickerPlacingSystem>().FromInstance(_stickerPlacingSystem).AsSingle();
         if (_customStickerProvider != null) Container.Bind<CustomStickerProvider>().FromInstance(_customStickerProvider).AsSingle();
         if (_boosterSystem is BoosterSystem boosters) Container.Bind<BoosterSystem>().FromInstance(boosters).AsSingle();
-        Container.Bind<IPlayRandom>().To<PlayRandom>().AsSingle();
+        Container.Bind<IPlayRandom>().FromMethod(_ => new PlayRandom()).AsSingle();
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
     }
 

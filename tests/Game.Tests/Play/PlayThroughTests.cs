@@ -1,0 +1,152 @@
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using _Pelmora.Data;
+using _Pelmora.Entry;
+using _Pelmora.Gameplay;
+using _Pelmora.StateMachine;
+using _Pelmora.StateMachine.States;
+using _Pelmora.Systems;
+using _Pelmora.UserInterface.Screens;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Game.Tests.Play;
+
+/// <summary>
+/// The whole game, headless: the main scene is built and boots as in the window; a new player lands in the first
+/// picture and places every sticker by dragging it from the tray with the pointer.
+/// </summary>
+public class PlayThroughTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pelmora-playthrough-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryPreferenceStore _store = new();
+    private readonly LogCapture _logs = new();
+    private HeadlessHost? _host;
+
+    public PlayThroughTests()
+    {
+        Log.ConsoleLevel = LogLevel.Exception;
+        Directory.CreateDirectory(_dataDir);
+        DataFolder.Path = _dataDir;
+        ContentFolder.Path = Repo.Content;
+        _Pelmora.Tools.ContentFiles.Root = Repo.Content;
+        Network.Mode = NetworkMode.Online;
+        PlayRandom.Seed = 2024;
+    }
+
+    private MainScene.Built Launch()
+    {
+        _host?.Dispose();
+        _host = new HeadlessHost(_store);
+        _Pelmora.Configs.GameConfig.ResetInstance();
+        var settings = new ShellSettings { ServicesWaitSeconds = 5 };
+        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
+        MainScene.Built? built = null;
+        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
+        _host.World.SceneManager.LoadScene(MainScene.SceneName);
+        _host.Step();
+        return built!;
+    }
+
+    private void StepUntil(Func<bool> condition, string what, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(12)));
+            _host!.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    private Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void A_new_player_finishes_the_first_picture_by_dragging_every_sticker_and_finds_it_finished_again()
+    {
+        var built = Launch();
+        var machine = (IGameStateMachine)built.StateMachine;
+        StepUntil(() => machine.CurrentState is Gameplay, "the first launch entering the first picture");
+        var art = built.LevelsLoader.CurrentLevel!;
+        var firstLevel = built.Configs.Game.Levels[0].LevelId;
+        Assert.Equal(firstLevel, art.Id);
+        var page = built.UISystem.GameplayScreen;
+        var bank = built.SceneContainer.Resolve<PiggyBank>();
+        var player = built.SceneContainer.Resolve<Player>();
+        int stars = player.Stars;
+        var area = built.SceneContainer.Resolve<GameArea>();
+        var win = built.UISystem.WinScreen;
+
+        // Let the opening camera move finish and the curtain lift, then zoom out with the wheel to see the whole picture.
+        StepUntil(() => !area.IsFocusing && page.IsVisible, "the opening focus");
+        _host!.Step(200);
+        var centre = ScreenOf(art.WholeArtBounds.Center);
+        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
+        Assert.Equal(area.GetMaxOrthographicSize(), Camera.Main!.OrthographicSize, 2);
+
+        int total = art.AllStickers.Count;
+        for (int n = 0; n < total; n++)
+        {
+            var sticker = art.NotPlacedStickers[0];
+            var slot = page.StickerSlots[0];
+            Assert.Same(sticker, slot.Sticker);
+            var from = ((RectTransform)slot.Transform).WorldRect.Center;
+            var outline = sticker.OutlineRenderer.Bounds.Center;
+            var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
+            _host.PointerDown(from);
+            _host.Step();
+            for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
+            for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
+            _host.PointerUp(to);
+            _host.Step(3);
+            Assert.DoesNotContain(sticker, art.NotPlacedStickers);
+        }
+        StepUntil(() => win.IsVisible, "the win page");
+
+        var record = ArtDataProvider.Load(firstLevel)!;
+        Assert.True(record.Completed);
+        Assert.False(record.CompletedHard);
+        Assert.All(record.Stickers, s => Assert.True(s.PlacedInBaseMode && !s.PlacedInHardMode));
+        Assert.Equal(total, PlayerPrefs.GetInt(PrefsKeys.TotalPlacedStickers, 0));
+        Assert.Equal(total, bank.StarsCollected);
+        Assert.Equal(stars, player.Stars);
+        Assert.Contains($"{total}</color>/{total}", page.StickersText.Value);
+        Assert.True(ArtDataProvider.IsCompleteOnceDefault(firstLevel));
+        Assert.True(ArtDataProvider.IsUnlockedHard(firstLevel));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefsKeys.LevelsPassed, 0));
+        _host.Step(120);
+        Assert.All(art.AllStickers, s => Assert.True(s.Placed));
+
+        // The next launch goes to the lobby; opening the picture again restores it finished.
+        built = Launch();
+        machine = (IGameStateMachine)built.StateMachine;
+        StepUntil(() => machine.CurrentState is Lobby, "the second launch entering the lobby");
+        var load = built.LevelsLoader.LoadLevel(firstLevel);
+        StepUntil(() => load.IsCompleted, "opening the picture again");
+        Assert.True(load.Result);
+        var again = built.LevelsLoader.CurrentLevel!;
+        var init = again.Initialize(built.Configs.Game.Levels[0].Difficulty, false);
+        StepUntil(() => init.IsCompleted, "initialising the picture again");
+        init.GetAwaiter().GetResult();
+        Assert.Empty(again.NotPlacedStickers);
+        Assert.All(again.AllStickers, s => Assert.True(s.Placed));
+        Assert.True(again.Background.GameObject.ActiveSelf);
+        Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        _logs.Dispose();
+        PlayRandom.Seed = null;
+        Network.Mode = NetworkMode.Auto;
+        _Pelmora.Configs.GameConfig.ResetInstance();
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
+}
