@@ -9,7 +9,7 @@ namespace _Pelmora.UserInterface.Building;
 /// </summary>
 public sealed class UiSkin
 {
-    public const string AtlasName = "UI/ui";
+    public const string AtlasName = "UI/UI";
 
     private readonly SpriteAtlas? _atlas;
     private readonly Dictionary<string, Sprite> _drawn = new(StringComparer.Ordinal);
