@@ -152,49 +152,96 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         if (dirty) Save();
     }
 
+    // Reused between saves: a save record of a large picture is tens of kilobytes, written after every placement.
+    private readonly StringBuilder _text = new();
+    private byte[] _bytes = Array.Empty<byte>();
+
     public override void Save()
     {
-        string text;
+        int length;
         lock (Sync)
         {
             if (!Dirty && File.Exists(FilePath)) return;
-            var sb = new StringBuilder(Values.Count * 48);
-            sb.Append(Header).Append('\n');
-            foreach (var (k, v) in Values)
-            {
-                sb.Append(SerializeEntry(k, v)).Append('\n');
-            }
-            text = sb.ToString();
+            _text.Clear();
+            _text.Append(Header).Append('\n');
+            foreach (var (k, v) in Values) AppendEntry(_text, k, v);
+            length = Encoding.UTF8.GetMaxByteCount(_text.Length);
+            if (_bytes.Length < length) _bytes = new byte[Math.Max(length, _bytes.Length * 2)];
+            length = EncodeUtf8(_text, _bytes);
             Dirty = false;
+            WriteFile(length);
         }
+    }
+
+    private void WriteFile(int length)
+    {
         var tmp = FilePath + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
+                fs.Write(_bytes, 0, length);
                 fs.Flush(true);
             }
             File.Move(tmp, FilePath, true);
         }
         catch (Exception e)
         {
-            lock (Sync) Dirty = true;
+            Dirty = true;
             Log.Error($"[Prefs] Could not write preference store {FilePath}: {e.Message}");
             TryDelete(tmp);
         }
     }
 
-    private static string SerializeEntry(string key, (PrefKind Kind, int I, float F, string? S) v)
+    private static int EncodeUtf8(StringBuilder text, byte[] into)
     {
-        var k = JsonSerializer.Serialize(key);
-        return v.Kind switch
+        int written = 0;
+        foreach (var chunk in text.GetChunks())
+            written += Encoding.UTF8.GetBytes(chunk.Span, into.AsSpan(written));
+        return written;
+    }
+
+    private static void AppendEntry(StringBuilder sb, string key, (PrefKind Kind, int I, float F, string? S) v)
+    {
+        sb.Append("{\"k\":");
+        AppendJsonString(sb, key);
+        switch (v.Kind)
         {
-            PrefKind.Int => "{\"k\":" + k + ",\"t\":\"i\",\"v\":" + v.I.ToString(CultureInfo.InvariantCulture) + "}",
-            PrefKind.Float => "{\"k\":" + k + ",\"t\":\"f\",\"v\":" + FloatText(v.F) + "}",
-            _ => "{\"k\":" + k + ",\"t\":\"s\",\"v\":" + JsonSerializer.Serialize(v.S) + "}",
-        };
+            case PrefKind.Int: sb.Append(",\"t\":\"i\",\"v\":").Append(v.I.ToString(CultureInfo.InvariantCulture)); break;
+            case PrefKind.Float: sb.Append(",\"t\":\"f\",\"v\":").Append(FloatText(v.F)); break;
+            default: sb.Append(",\"t\":\"s\",\"v\":"); AppendJsonString(sb, v.S ?? ""); break;
+        }
+        sb.Append("}\n");
+    }
+
+    /// <summary>A JSON string literal: quotes, backslashes and control characters escaped, everything else as is.</summary>
+    internal static void AppendJsonString(StringBuilder sb, string value)
+    {
+        sb.Append('"');
+        int run = 0;
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (c >= 0x20 && c != '"' && c != '\\' && !char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1])) { i++; continue; }
+            sb.Append(value, run, i - run);
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    // A lone surrogate cannot be read back; keep the rest of the text readable.
+                    if (char.IsSurrogate(c)) sb.Append("\\ufffd");
+                    else sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    break;
+            }
+            run = i + 1;
+        }
+        sb.Append(value, run, value.Length - run);
+        sb.Append('"');
     }
 
     private static string FloatText(float f) =>

@@ -31,6 +31,31 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(new FilePreferenceStore(StorePath).HasKey("level"));
     }
 
+    [Theory]
+    [InlineData("quote \" and backslash \\ and tab\t")]
+    [InlineData("control \u0001\u001f and delete \u007f")]
+    [InlineData("Grüße, ¡hola!, привет, 日本語, emoji 🎨")]
+    [InlineData("line\r\nbreaks\n")]
+    public void AnyTextSurvivesReopeningUnchanged(string text)
+    {
+        var s = new FilePreferenceStore(StorePath);
+        s.SetString("text key \"\n", text);
+        s.Save();
+        Assert.Equal(text, new FilePreferenceStore(StorePath).GetString("text key \"\n"));
+    }
+
+    [Fact]
+    public void ALoneSurrogateDoesNotCostTheRestOfTheStore()
+    {
+        var s = new FilePreferenceStore(StorePath);
+        s.SetString("broken", "a\ud800b");
+        s.SetInt("kept", 5);
+        s.Save();
+        var again = new FilePreferenceStore(StorePath);
+        Assert.Equal("a\ufffdb", again.GetString("broken"));
+        Assert.Equal(5, again.GetInt("kept"));
+    }
+
     [Fact]
     public void WritesOfAFrameAreOnDiskAtTheEndOfThatFrame()
     {
