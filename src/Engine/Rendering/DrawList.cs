@@ -14,6 +14,13 @@ public enum DrawCommandKind : byte
     /// <summary>Clip further drawing to Rect intersected with the current clip.</summary>
     PushClip,
     PopClip,
+    /// <summary>
+    /// A sprite mask's shape (corners, texture coordinates and Texture like a quad) is added to the mask of the
+    /// quads that follow: pixels whose texture alpha times Color's alpha is above AlphaCutoff count as inside.
+    /// </summary>
+    BeginMask,
+    /// <summary>Takes the same shape away again.</summary>
+    EndMask,
 }
 
 /// <summary>
@@ -36,6 +43,11 @@ public struct DrawCommand
     public Color Color;
     public Rect Rect;
     public Color ClearColor;
+    /// <summary>For mask shapes: alpha at or below which a pixel is outside the shape.</summary>
+    public float AlphaCutoff;
+
+    /// <summary>How this quad meets the stencil (its material's values or its mask interaction).</summary>
+    public readonly StencilState Stencil => StencilState.Of(this);
 
     public readonly Rect QuadBounds
     {
@@ -52,6 +64,7 @@ public struct DrawCommand
         DrawCommandKind.Quad => $"Quad {Texture?.Name} {QuadBounds} by {Source}",
         DrawCommandKind.BeginTarget => $"BeginTarget {(Target == null ? "screen" : Target.Name)} {Rect}",
         DrawCommandKind.BeginCamera => $"BeginCamera {Source} {Rect}",
+        DrawCommandKind.BeginMask or DrawCommandKind.EndMask => $"{Kind} {Texture?.Name} {QuadBounds} by {Source}",
         _ => $"{Kind} {Rect}",
     };
 }
@@ -150,6 +163,27 @@ public sealed class DrawList
 
     public void PopClip() => Next(DrawCommandKind.PopClip);
 
+    /// <summary>Adds (<paramref name="begin"/>) or removes a mask shape; corners and texture coordinates as for a quad.</summary>
+    public void AddMaskShape(bool begin, Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, float alphaCutoff, object? source = null)
+    {
+        ref var c = ref Next(begin ? DrawCommandKind.BeginMask : DrawCommandKind.EndMask);
+        c.Texture = texture;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.UV0 = uv0; c.UV1 = uv1; c.UV2 = uv2; c.UV3 = uv3;
+        c.Color = Color.White;
+        c.AlphaCutoff = alphaCutoff;
+        c.Source = source;
+    }
+
+    /// <summary>How many commands of a kind the list holds, for tests.</summary>
+    public int CountOf(DrawCommandKind kind)
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++) if (_commands[i].Kind == kind) n++;
+        return n;
+    }
+
     /// <summary>The quads added by <paramref name="source"/>, for tests.</summary>
     public int CountQuadsBy(object source)
     {
@@ -229,6 +263,17 @@ public sealed class RenderContext
     }
 
     public Vector2 WorldToPixel(Vector2 world) => Vector2.Transform(world, _worldToPixels);
+
+    /// <summary>Adds or removes a mask shape given by a local rectangle and the object's world matrix (never culled, so every begin meets its end).</summary>
+    public void AddMaskShape(bool begin, Texture texture, in Matrix3x2 localToWorld, Rect local, Vector4 uvRect, float alphaCutoff, object? source)
+    {
+        var m = localToWorld * _worldToPixels;
+        List.AddMaskShape(begin, texture,
+            Vector2.Transform(new Vector2(local.XMin, local.YMin), m), Vector2.Transform(new Vector2(local.XMax, local.YMin), m),
+            Vector2.Transform(new Vector2(local.XMax, local.YMax), m), Vector2.Transform(new Vector2(local.XMin, local.YMax), m),
+            new Vector2(uvRect.X, uvRect.W), new Vector2(uvRect.Z, uvRect.W), new Vector2(uvRect.Z, uvRect.Y), new Vector2(uvRect.X, uvRect.Y),
+            alphaCutoff, source);
+    }
 
     private bool Outside(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {

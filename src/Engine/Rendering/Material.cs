@@ -82,5 +82,50 @@ public sealed class Material
     public bool HasProperty(string name) => HasProperty(Shader.PropertyToID(name));
     public bool HasProperty(int id) => _floats.ContainsKey(id) || _vectors.ContainsKey(id) || _textures.ContainsKey(id);
 
+    // ---- stencil --------------------------------------------------------------------------------
+
+    public static readonly int StencilId = Shader.PropertyToID("_Stencil");
+    public static readonly int StencilCompId = Shader.PropertyToID("_StencilComp");
+    public static readonly int StencilOpId = Shader.PropertyToID("_StencilOp");
+    public static readonly int ColorMaskId = Shader.PropertyToID("_ColorMask");
+    public static readonly int AlphaCutoffId = Shader.PropertyToID("_AlphaCutoff");
+
+    /// <summary>True when the material sets a stencil comparison or operation ("_StencilComp", "_StencilOp").</summary>
+    public bool HasStencil => _floats.ContainsKey(StencilCompId) || _floats.ContainsKey(StencilOpId);
+
+    /// <summary>
+    /// The stencil state of the named values: "_Stencil" (reference, 0..255), "_StencilComp" (a
+    /// <see cref="CompareFunction"/> number, 8 = always), "_StencilOp" (a <see cref="StencilOp"/> number),
+    /// "_ColorMask" (0 paints no colour, anything else paints it) and "_AlphaCutoff" (pixels at or below it are not
+    /// drawn, so a shaped sprite writes its shape).
+    /// </summary>
+    public StencilState Stencil
+    {
+        get
+        {
+            var comp = _floats.TryGetValue(StencilCompId, out var c) ? (CompareFunction)Math.Clamp((int)MathF.Round(c), 0, 8) : CompareFunction.Always;
+            var op = _floats.TryGetValue(StencilOpId, out var o) ? (StencilOp)Math.Clamp((int)MathF.Round(o), 0, 7) : StencilOp.Keep;
+            var reference = _floats.TryGetValue(StencilId, out var r) ? (byte)Math.Clamp((int)MathF.Round(r), 0, 255) : (byte)0;
+            bool color = !_floats.TryGetValue(ColorMaskId, out var cm) || cm != 0f;
+            float cutoff = _floats.TryGetValue(AlphaCutoffId, out var a) ? a : 0f;
+            return new StencilState(comp, reference, op, color, cutoff);
+        }
+    }
+
+    /// <summary>Sets the stencil values in one go (see <see cref="Stencil"/>).</summary>
+    public void SetStencil(StencilState state)
+    {
+        _floats[StencilId] = state.Reference;
+        _floats[StencilCompId] = (float)state.Comparison;
+        _floats[StencilOpId] = (float)state.PassOperation;
+        _floats[ColorMaskId] = state.WriteColor ? 15f : 0f;
+        _floats[AlphaCutoffId] = state.AlphaCutoff;
+        Version++;
+    }
+
+    /// <summary>A float value, or <paramref name="fallback"/> when it was never set.</summary>
+    public float GetFloat(int id, float fallback) => _floats.TryGetValue(id, out var v) ? v : fallback;
+    public Vector4 GetVector(int id, Vector4 fallback) => _vectors.TryGetValue(id, out var v) ? v : fallback;
+
     public override string ToString() => $"Material '{Name}' ({ShaderName})";
 }

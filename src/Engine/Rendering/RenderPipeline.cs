@@ -18,6 +18,10 @@ public sealed class RenderPipeline
     private int _rendererCount;
     private ulong[] _keys = new ulong[256];
     private int[] _order = new int[256];
+    private SpriteMask[] _masks = new SpriteMask[8];
+    private int _maskCount;
+    private SpriteMask[] _cameraMasks = new SpriteMask[8];
+    private bool[] _maskOn = new bool[8];
     private Camera[] _cameras = new Camera[8];
     private int _cameraCount;
     private bool _contributorsDirty;
@@ -130,20 +134,65 @@ public sealed class RenderPipeline
             }
             Array.Sort(_keys, _order, 0, n);
             _context.Begin(cam, list);
+            int masks = GatherCameraMasks(mask);
             for (int k = 0; k < n; k++)
             {
                 var r = _renderers[_order[k]];
+                if (masks > 0 && r.MaskInteraction != SpriteMaskInteraction.None) PlaceMasks(r, masks);
                 try { r.Draw(_context); }
                 catch (Exception e) { Log.Exception(e, $"[Render] {r} failed to draw"); }
             }
+            for (int i = 0; i < masks; i++)
+                if (_maskOn[i]) { _maskOn[i] = false; _cameraMasks[i].EmitShape(_context, begin: false); }
+            Array.Clear(_cameraMasks, 0, masks);
         }
         list.EndCamera();
+    }
+
+    /// <summary>The masks this camera sees, all off; returns their count.</summary>
+    private int GatherCameraMasks(int cullingMask)
+    {
+        int n = 0;
+        for (int i = 0; i < _maskCount; i++)
+        {
+            var m = _masks[i];
+            if (m.Sprite == null || m.Sprite.Texture.IsDestroyed || !LayerMask.Contains(cullingMask, m.GameObject.Layer)) continue;
+            if (n == _cameraMasks.Length) { Array.Resize(ref _cameraMasks, n * 2); Array.Resize(ref _maskOn, n * 2); }
+            _cameraMasks[n] = m;
+            _maskOn[n] = false;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Before a renderer that meets masks, switches on exactly the masks that clip it: shapes of masks it lies
+    /// outside of are taken away first, then the missing ones added. Renderers that ignore masks change nothing, so a
+    /// run of clipped renderers shares one set of shapes.
+    /// </summary>
+    private void PlaceMasks(Renderer r, int masks)
+    {
+        for (int i = 0; i < masks; i++)
+        {
+            if (!_maskOn[i] || _cameraMasks[i].Affects(r)) continue;
+            _maskOn[i] = false;
+            _cameraMasks[i].EmitShape(_context, begin: false);
+        }
+        for (int i = 0; i < masks; i++)
+        {
+            if (_maskOn[i] || !_cameraMasks[i].Affects(r)) continue;
+            _maskOn[i] = true;
+            try { _cameraMasks[i].EmitShape(_context, begin: true); }
+            catch (Exception e) { Log.Exception(e, $"[Render] {_cameraMasks[i]} failed to draw its shape"); }
+        }
     }
 
     private void GatherRenderers()
     {
         Array.Clear(_renderers, 0, _rendererCount);
         _rendererCount = 0;
+        Array.Clear(_masks, 0, _maskCount);
+        _maskCount = 0;
         var world = World.Current;
         if (world == null) return;
         var scenes = world.SceneManager.LoadedList;
@@ -164,6 +213,14 @@ public sealed class RenderPipeline
         var components = go.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is SpriteMask sm)
+            {
+                // Masks draw no colour: they are placed around the renderers they clip.
+                if (!sm.Enabled || sm._destroyed) continue;
+                if (_maskCount == _masks.Length) Array.Resize(ref _masks, _maskCount * 2);
+                _masks[_maskCount++] = sm;
+                continue;
+            }
             if (components[i] is Renderer r && r.Enabled && !r._destroyed)
             {
                 if (_rendererCount == _renderers.Length) Array.Resize(ref _renderers, _renderers.Length * 2);

@@ -28,6 +28,9 @@ public abstract class Renderer : Behaviour
 
     public SpriteMaskInteraction MaskInteraction { get; set; }
 
+    /// <summary>Rendering layers this renderer is on, one bit each; a sprite mask only clips renderers sharing one of its bits.</summary>
+    public uint RenderingLayerMask { get; set; } = 1;
+
     /// <summary>The material shared with whoever else uses it; null draws with the default sprite shader.</summary>
     public Material? SharedMaterial
     {

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>
 /// Draws a draw list into CPU images: textured quads (as two triangles, affine texture mapping), filled rectangles,
 /// clipping and camera clears, with straight-alpha "over" blending. Slow but exact enough for captures and tests
-/// without a GPU; materials draw as plain sprites.
+/// without a GPU. Sprite masks and stencil materials use a stencil byte per pixel; the engine's shaders run through
+/// their C# twins (<see cref="SoftwareShaders"/>).
 /// </summary>
 public sealed class SoftwareRasterizer
 {
@@ -13,6 +14,7 @@ public sealed class SoftwareRasterizer
     private Image? _target;
     private Rect _clip;
     private Rect _cameraClip;
+    private byte[] _stencil = Array.Empty<byte>();
 
     /// <summary>
     /// Runs the commands. <paramref name="targetImage"/> gives the image for a target (null: the screen), or null to
@@ -29,14 +31,18 @@ public sealed class SoftwareRasterizer
             {
                 case DrawCommandKind.BeginTarget:
                     _target = targetImage(c.Target, (int)c.Rect.Width, (int)c.Rect.Height);
+                    // A supersampled target is drawn larger than its size: commands stay in its own pixels.
+                    _scale = _target != null && c.Rect.Width > 0 ? _target.Width / c.Rect.Width : 1f;
                     _clips.Clear();
                     _cameraClip = _clip = _target == null ? default : new Rect(0, 0, _target.Width, _target.Height);
+                    if (_target != null) ResetStencil(_target);
                     break;
                 case DrawCommandKind.BeginCamera:
                     if (_target == null) break;
                     _clips.Clear();
-                    _cameraClip = _clip = Intersect(c.Rect, new Rect(0, 0, _target.Width, _target.Height));
+                    _cameraClip = _clip = Intersect(Scaled(c.Rect), new Rect(0, 0, _target.Width, _target.Height));
                     if (c.Clear) FillRect(_clip, c.ClearColor, blend: false);
+                    ClearStencil(_clip);
                     break;
                 case DrawCommandKind.EndCamera:
                     if (_target == null) break;
@@ -45,20 +51,46 @@ public sealed class SoftwareRasterizer
                     break;
                 case DrawCommandKind.PushClip:
                     _clips.Push(_clip);
-                    _clip = Intersect(_clip, c.Rect);
+                    _clip = Intersect(_clip, Scaled(c.Rect));
                     break;
                 case DrawCommandKind.PopClip:
                     _clip = _clips.Count > 0 ? _clips.Pop() : _cameraClip;
                     break;
                 case DrawCommandKind.SolidRect:
-                    if (_target != null) FillRect(Intersect(_clip, c.Rect), c.Color, blend: true);
+                    if (_target != null) FillRect(Intersect(_clip, Scaled(c.Rect)), c.Color, blend: true);
                     break;
                 case DrawCommandKind.Quad:
                     if (_target != null && c.Texture != null) DrawQuad(c);
                     break;
+                case DrawCommandKind.BeginMask:
+                case DrawCommandKind.EndMask:
+                    if (_target != null && c.Texture != null) DrawMaskShape(c, c.Kind == DrawCommandKind.BeginMask);
+                    break;
             }
         }
         _target = null;
+    }
+
+    private float _scale = 1f;
+
+    private Rect Scaled(Rect r) => _scale == 1f ? r : new Rect(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
+
+    private void ResetStencil(Image target)
+    {
+        int n = target.Width * target.Height;
+        if (_stencil.Length != n) _stencil = new byte[n];
+        else Array.Clear(_stencil);
+    }
+
+    /// <summary>Each camera starts without masks in its viewport.</summary>
+    private void ClearStencil(Rect r)
+    {
+        var img = _target!;
+        int x0 = Math.Max(0, (int)MathF.Round(r.XMin)), x1 = Math.Min(img.Width, (int)MathF.Round(r.XMax));
+        int y0 = Math.Max(0, (int)MathF.Round(r.YMin)), y1 = Math.Min(img.Height, (int)MathF.Round(r.YMax));
+        if (x1 <= x0) return;
+        for (int y = y0; y < y1; y++)
+            Array.Clear(_stencil, (img.Height - 1 - y) * img.Width + x0, x1 - x0);
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -86,29 +118,169 @@ public sealed class SoftwareRasterizer
 
     private void DrawQuad(in DrawCommand c)
     {
-        Image? src = c.Texture switch
-        {
-            Texture2D t => t.Image,
-            RenderTexture rt => rt.SoftwareImage,
-            _ => null,
-        };
+        var src = SoftwareShaders.ImageOf(c.Texture);
         if (src == null) return;
-        var filter = c.Texture!.FilterMode;
-        var wrap = c.Texture.WrapMode;
-        // Counter-clockwise order (y up); a mirrored quad arrives clockwise and is walked the other way.
-        Vector2 p0 = c.P0, p1 = c.P1, p2 = c.P2, p3 = c.P3, t0 = c.UV0, t1 = c.UV1, t2 = c.UV2, t3 = c.UV3;
-        if (Edge(p0, p1, p2) + Edge(p0, p2, p3) < 0) { (p1, p3) = (p3, p1); (t1, t3) = (t3, t1); }
-        FillQuad(p0, p1, p2, p3, t0, t1, t2, t3, src, filter, wrap, c.Color);
+        var stencil = c.Stencil;
+        var shading = Prepare(c, src, stencil);
+        FillQuad(c, stencil, ref shading);
+    }
+
+    /// <summary>A mask shape counts the stencil up (begin) or down (end) where the sprite is opaque enough.</summary>
+    private void DrawMaskShape(in DrawCommand c, bool begin)
+    {
+        var src = SoftwareShaders.ImageOf(c.Texture);
+        if (src == null) return;
+        var stencil = new StencilState(CompareFunction.Always, 0, begin ? StencilOp.IncrementSaturate : StencilOp.DecrementSaturate, false, c.AlphaCutoff);
+        var shading = new Shading { Kind = ShadeKind.AlphaClip, Main = src, Filter = c.Texture!.FilterMode, Wrap = c.Texture.WrapMode, Cutoff = c.AlphaCutoff };
+        FillQuad(c, stencil, ref shading);
+    }
+
+    private enum ShadeKind : byte { Default, AlphaClip, Dissolve, Grayscale, SolidColor, TwoSided, MaskTex }
+
+    /// <summary>What one quad's shader needs, looked up once per quad rather than per pixel.</summary>
+    private struct Shading
+    {
+        public ShadeKind Kind;
+        public Image Main;
+        public FilterMode Filter;
+        public TextureWrapMode Wrap;
+        public Image? Extra1, Extra2;
+        public FilterMode Filter1, Filter2;
+        public TextureWrapMode Wrap1, Wrap2;
+        public float F0, F1, F2, Cutoff;
+        public Vector4 V0;
+        public Color C0;
+    }
+
+    private Shading Prepare(in DrawCommand c, Image src, StencilState stencil)
+    {
+        var sh = new Shading { Main = src, Filter = c.Texture!.FilterMode, Wrap = c.Texture.WrapMode, Kind = ShadeKind.Default };
+        var m = c.Material;
+        var name = m?.ShaderName;
+        if (m == null || string.IsNullOrEmpty(name) || name == BuiltinShaders.Default)
+        {
+            // Stencil writes with the plain shader keep to the sprite's shape, as the window's alpha-clip program does.
+            if (stencil.Writes) { sh.Kind = ShadeKind.AlphaClip; sh.Cutoff = stencil.AlphaCutoff; }
+            return sh;
+        }
+        switch (name)
+        {
+            case BuiltinShaders.AlphaClip:
+                sh.Kind = ShadeKind.AlphaClip;
+                sh.Cutoff = Float(m, BuiltinShaders.AlphaCutoffProperty, name);
+                break;
+            case BuiltinShaders.FullGlowDissolve:
+                sh.Kind = ShadeKind.Dissolve;
+                sh.F0 = Float(m, BuiltinShaders.FadeProperty, name);
+                sh.F1 = Float(m, BuiltinShaders.GlowWidthProperty, name);
+                sh.F2 = Float(m, BuiltinShaders.NoiseScaleProperty, name);
+                var g = Vector(m, BuiltinShaders.GlowColorProperty, name);
+                sh.C0 = new Color(g.X, g.Y, g.Z, g.W);
+                break;
+            case BuiltinShaders.Grayscale: sh.Kind = ShadeKind.Grayscale; break;
+            case BuiltinShaders.SolidColor: sh.Kind = ShadeKind.SolidColor; break;
+            case BuiltinShaders.TwoSided:
+                sh.Kind = ShadeKind.TwoSided;
+                SetExtra(ref sh, 1, m.GetTexture(BuiltinShaders.FrontProperty), src, c.Texture);
+                SetExtra(ref sh, 2, m.GetTexture(BuiltinShaders.BackProperty), src, c.Texture);
+                break;
+            case BuiltinShaders.MaskTex:
+                sh.Kind = ShadeKind.MaskTex;
+                var mask = m.GetTexture(BuiltinShaders.MaskTexProperty);
+                // No mask texture at all shows the sprite; a mask never drawn into is cleared and hides it.
+                sh.F0 = mask == null ? 1f : 0f;
+                if (mask != null) SetExtra(ref sh, 1, mask, null, null);
+                sh.V0 = Vector(m, BuiltinShaders.MainTexStProperty, name);
+                break;
+            default:
+                if (_unknownShaders.Add(name)) Log.Error($"[Render] Unknown shader '{name}' (material '{m.Name}'); drawing it as a plain sprite");
+                break;
+        }
+        return sh;
+    }
+
+    private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
+
+    private static void SetExtra(ref Shading sh, int slot, Texture? t, Image? fallback, Texture? fallbackTexture)
+    {
+        var img = SoftwareShaders.ImageOf(t) ?? fallback;
+        var tex = SoftwareShaders.ImageOf(t) != null ? t : fallbackTexture;
+        var filter = tex?.FilterMode ?? FilterMode.Bilinear;
+        var wrap = tex?.WrapMode ?? TextureWrapMode.Clamp;
+        if (slot == 1) { sh.Extra1 = img; sh.Filter1 = filter; sh.Wrap1 = wrap; }
+        else { sh.Extra2 = img; sh.Filter2 = filter; sh.Wrap2 = wrap; }
+    }
+
+    private static float Float(Material m, string property, string shader)
+    {
+        var p = Find(shader, property);
+        return m.GetFloat(p.Id, p.Default.X);
+    }
+
+    private static Vector4 Vector(Material m, string property, string shader)
+    {
+        var p = Find(shader, property);
+        return m.GetVector(p.Id, p.Default);
+    }
+
+    private static ShaderProperty Find(string shader, string property)
+    {
+        foreach (var p in BuiltinShaders.PropertiesOf(shader)) if (p.Name == property) return p;
+        return new ShaderProperty(property, ShaderPropertyKind.Float, Vector4.Zero);
+    }
+
+    /// <summary>The colour of one pixel; alpha 0 or below means nothing is drawn (and nothing written to the stencil).</summary>
+    private static Color Shade(ref Shading sh, Vector2 uv, Color tint, bool front)
+    {
+        switch (sh.Kind)
+        {
+            case ShadeKind.AlphaClip:
+            {
+                var s = Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint;
+                return s.A <= sh.Cutoff ? Color.Clear : s;
+            }
+            case ShadeKind.Dissolve:
+                return SoftwareShaders.FullGlowDissolve(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint, uv.X, uv.Y, sh.F0, sh.C0, sh.F1, sh.F2);
+            case ShadeKind.Grayscale:
+                return SoftwareShaders.Grayscale(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint);
+            case ShadeKind.SolidColor:
+                return SoftwareShaders.SolidColor(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap).A, tint);
+            case ShadeKind.TwoSided:
+                return front
+                    ? Sample(sh.Extra1!, uv.X, uv.Y, sh.Filter1, sh.Wrap1) * tint
+                    : Sample(sh.Extra2!, uv.X, uv.Y, sh.Filter2, sh.Wrap2) * tint;
+            case ShadeKind.MaskTex:
+            {
+                var c = Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint;
+                float mask = sh.F0;
+                if (sh.Extra1 != null)
+                {
+                    var at = SoftwareShaders.MaskCoordinate(uv, sh.V0);
+                    mask = Sample(sh.Extra1, at.X, at.Y, sh.Filter1, sh.Wrap1).R;
+                }
+                return SoftwareShaders.Masked(c, mask);
+            }
+            default:
+                return Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint;
+        }
     }
 
     /// <summary>
     /// Fills a convex quad. Pixel centres exactly on an edge belong to one side only (the top-left rule), so quads
-    /// that share an edge (a 9-slice, two halves) never blend a pixel twice.
+    /// that share an edge (a 9-slice, two halves) never blend a pixel twice. A mirrored quad arrives clockwise: it
+    /// is walked the other way and shaded as its back face.
     /// </summary>
-    private void FillQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3,
-        Image src, FilterMode filter, TextureWrapMode wrap, Color tint)
+    private void FillQuad(in DrawCommand c, StencilState stencil, ref Shading shading)
     {
         var img = _target!;
+        float k = _scale;
+        Vector2 p0 = c.P0 * k, p1 = c.P1 * k, p2 = c.P2 * k, p3 = c.P3 * k, t0 = c.UV0, t1 = c.UV1, t2 = c.UV2, t3 = c.UV3;
+        // Counter-clockwise on the y-up target faces the viewer.
+        bool front = Edge(p0, p1, p2) + Edge(p0, p2, p3) >= 0;
+        if (!front) { (p1, p3) = (p3, p1); (t1, t3) = (t3, t1); }
+        var tint = c.Color;
+        bool tests = stencil.Tests, writes = stencil.Writes, color = stencil.WriteColor;
+        var mask = _stencil;
         float minX = MathF.Max(_clip.XMin, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
         float maxX = MathF.Min(_clip.XMax, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
         float minY = MathF.Max(_clip.YMin, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
@@ -129,6 +301,8 @@ public sealed class SoftwareRasterizer
                 if (px < _clip.XMin || px >= _clip.XMax) continue;
                 var p = new Vector2(px, py);
                 if (!Inside(p0, p1, p) || !Inside(p1, p2, p) || !Inside(p2, p3, p) || !Inside(p3, p0, p)) continue;
+                int si = row * img.Width + x;
+                if (tests && !stencil.Passes(mask[si])) continue;
                 // Texture coordinates from the triangle of the quad the point lies in.
                 Vector2 uv;
                 if (Edge(p0, p2, p) <= 0 && a1 > 1e-9f)
@@ -137,9 +311,10 @@ public sealed class SoftwareRasterizer
                     uv = (t0 * Edge(p2, p3, p) + t2 * Edge(p3, p0, p) + t3 * Edge(p0, p2, p)) / a2;
                 else
                     uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
-                var s = Sample(src, uv.X, uv.Y, filter, wrap) * tint;
+                var s = Shade(ref shading, uv, tint, front);
                 if (s.A <= 0) continue;
-                Blend(img, x, row, s);
+                if (writes) mask[si] = stencil.Apply(mask[si]);
+                if (color) Blend(img, x, row, s);
             }
         }
     }
@@ -262,12 +437,19 @@ public sealed class SoftwareGraphicsBackend : IGraphicsBackend
     private static Image ImageOf(RenderTexture rt)
     {
         var img = rt.SoftwareImage;
-        if (img == null || img.Width != rt.Width || img.Height != rt.Height)
-            rt.SoftwareImage = img = new Image(rt.Width, rt.Height, Color32.Clear);
+        if (img == null || img.Width != rt.RenderWidth || img.Height != rt.RenderHeight)
+            rt.SoftwareImage = img = new Image(rt.RenderWidth, rt.RenderHeight, Color32.Clear);
         return img;
     }
 
-    public Image ReadPixels(RenderTexture texture) => texture.SoftwareImage?.Clone() ?? new Image(texture.Width, texture.Height, Color32.Clear);
+    public Image ReadPixels(RenderTexture texture)
+    {
+        var img = texture.SoftwareImage;
+        if (img == null) return new Image(texture.Width, texture.Height, Color32.Clear);
+        int k = texture.Supersampling;
+        if (k > 1 && img.Width == texture.Width * k && img.Height == texture.Height * k) return img.Downsample(k);
+        return img.Clone();
+    }
 
     public Image? CaptureScreen()
     {

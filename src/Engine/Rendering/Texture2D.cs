@@ -91,4 +91,29 @@ public sealed class Texture2D : Texture
     }
 
     public byte[] EncodeToPng() => Image.EncodePng();
+
+    /// <summary>
+    /// Copies pixels of the active render target (<see cref="RenderTexture.Active"/>, or the last screen frame when
+    /// none is active) into this texture: the block <paramref name="source"/> (target pixels, top-left origin) lands at
+    /// (<paramref name="destX"/>, <paramref name="destY"/>). Parts outside either side are left out. Call
+    /// <see cref="Apply"/> afterwards, as with any pixel change.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var active = RenderTexture.Active;
+        var pixels = active != null ? active.ReadPixels() : Graphics.Backend.CaptureScreen();
+        if (pixels == null)
+        {
+            Log.Error($"[Texture] '{Name}': nothing to read pixels from (no active render texture and no screen frame)");
+            return;
+        }
+        int x = (int)MathF.Floor(source.X), y = (int)MathF.Floor(source.Y);
+        pixels.CopyTo(x, y, (int)MathF.Round(source.Width), (int)MathF.Round(source.Height), Image, destX, destY);
+    }
+
+    /// <summary>Every pixel, row after row from the top.</summary>
+    public Color32[] GetPixels32() => Image.GetPixels32();
+
+    /// <summary>Replaces every pixel (call <see cref="Apply"/> afterwards).</summary>
+    public void SetPixels32(ReadOnlySpan<Color32> pixels) => Image.SetPixels32(pixels);
 }

@@ -1,0 +1,180 @@
+using Engine.Hosting;
+using Engine.Imaging;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>The engine's shaders as the software rasteriser draws them, checked on known pixels.</summary>
+public class EffectsShaderTests
+{
+    /// <summary>A camera drawing a 1 x 1 unit view into a 64 x 64 transparent render texture.</summary>
+    internal static (Camera Camera, RenderTexture Target) CaptureCamera(int size = 64)
+    {
+        var rt = new RenderTexture(size, size) { Name = "capture" };
+        var go = new GameObject("capture camera");
+        go.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var cam = go.AddComponent<Camera>();
+        cam.OrthographicSize = 0.5f;
+        cam.BackgroundColor = Color.Clear;
+        cam.TargetTexture = rt;
+        return (cam, rt);
+    }
+
+    /// <summary>A sprite filling the 1 x 1 unit view, drawn with a material of <paramref name="shader"/>.</summary>
+    internal static SpriteRenderer FullView(Image image, string shader, Color? color = null)
+    {
+        var r = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(new Texture2D(image, false) { Name = "art" }, image.Width);
+        r.SharedMaterial = new Material(shader);
+        if (color != null) r.Color = color.Value;
+        return r;
+    }
+
+    private static Image Capture(HeadlessHost host, Camera cam, RenderTexture rt)
+    {
+        host.Step();
+        cam.Render();
+        return rt.ReadPixels();
+    }
+
+    [Theory]
+    [InlineData(200, 100, 50, 124)]   // 0.299 * 200 + 0.587 * 100 + 0.114 * 50 = 124.2
+    [InlineData(255, 255, 255, 255)]
+    [InlineData(0, 0, 255, 29)]       // blue is the darkest primary
+    public void GrayscaleGivesTheLuminanceAndKeepsAlpha(byte r, byte g, byte b, byte gray)
+    {
+        using var host = new HeadlessHost();
+        var (cam, rt) = CaptureCamera();
+        FullView(new Image(8, 8, new Color32(r, g, b, 200)), BuiltinShaders.Grayscale);
+        var px = Capture(host, cam, rt).GetPixel(32, 32);
+        Assert.Equal(new Color32(gray, gray, gray, 200), px);
+    }
+
+    [Fact]
+    public void SolidColourPaintsTheRendererColourOverTheSpritesShape()
+    {
+        using var host = new HeadlessHost();
+        var (cam, rt) = CaptureCamera();
+        var img = new Image(8, 8, new Color32(255, 0, 0, 128));
+        for (int y = 0; y < 8; y++) for (int x = 4; x < 8; x++) img.SetPixel(x, y, Color32.Clear);
+        FullView(img, BuiltinShaders.SolidColor, new Color(0.2f, 0.4f, 0.6f, 1f));
+        var pixels = Capture(host, cam, rt);
+        Assert.Equal(new Color32(51, 102, 153, 128), pixels.GetPixel(10, 32));
+        Assert.Equal(0, pixels.GetPixel(54, 32).A);
+    }
+
+    [Fact]
+    public void TheSolidColourMaterialLoadsByName()
+    {
+        var m = Resources.Load<Material>("SpriteSolidColor");
+        Assert.NotNull(m);
+        Assert.Equal(BuiltinShaders.SolidColor, m!.ShaderName);
+    }
+
+    private static Image Noise(int size)
+    {
+        var img = new Image(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                img.SetPixel(x, y, new Color32((byte)(x * 4), (byte)(y * 4), 90, 255));
+        return img;
+    }
+
+    [Fact]
+    public void TheRevealShowsNothingAtZeroPartAtAHalfAndThePictureAtOne()
+    {
+        using var host = new HeadlessHost();
+        var (cam, rt) = CaptureCamera();
+        var art = Noise(64);
+        var r = FullView(art, BuiltinShaders.FullGlowDissolve);
+        var fade = Shader.PropertyToID(BuiltinShaders.FadeProperty);
+
+        r.Material.SetFloat(fade, 0f);
+        Assert.True(Capture(host, cam, rt).Pixels.Where((_, i) => i % 4 == 3).All(a => a == 0), "nothing shows at 0");
+
+        r.Material.SetFloat(fade, 1f);
+        var full = Capture(host, cam, rt);
+        Assert.Equal(art.Pixels, full.Pixels);
+
+        r.Material.SetFloat(fade, 0.5f);
+        var half = Capture(host, cam, rt);
+        int shown = 0, exact = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                var p = half.GetPixel(x, y);
+                if (p.A == 0) continue;
+                shown++;
+                if (p == art.GetPixel(x, y)) exact++;
+            }
+        Assert.InRange(shown, 64 * 64 / 5, 64 * 64 * 4 / 5);
+        // Pixels just reached glow; those well past the edge show their own colour.
+        Assert.InRange(exact, 1, shown - 1);
+    }
+
+    [Fact]
+    public void TheRevealFollowsTheSharedNoiseFormula()
+    {
+        // Hand-computed threshold of one texture coordinate: the glow edge sits where fade * (1 + width) meets it.
+        float n = SoftwareShaders.DissolveNoise(0.3f, 0.7f, 9f);
+        Assert.InRange(n, 0f, 1f);
+        var c = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var glow = new Color(1, 1, 0, 1);
+        Assert.Equal(0f, SoftwareShaders.FullGlowDissolve(c, 0.3f, 0.7f, (n - 0.01f) / 1.1f, glow, 0.1f, 9f).A);
+        var atEdge = SoftwareShaders.FullGlowDissolve(c, 0.3f, 0.7f, (n + 0.001f) / 1.1f, glow, 0.1f, 9f);
+        Assert.Equal(1f, atEdge.A);
+        Assert.True(atEdge.R > 0.9f, $"just revealed pixels glow, got {atEdge}");
+        Assert.Equal(c, SoftwareShaders.FullGlowDissolve(c, 0.3f, 0.7f, (n + 0.2f) / 1.1f, glow, 0.1f, 9f));
+    }
+
+    [Theory]
+    [InlineData(false, 0, 255, 0)] // facing the viewer: the front texture
+    [InlineData(true, 0, 0, 255)]  // turned over (mirrored): the back texture
+    public void TheTwoSidedPeelShowsItsFrontOrItsBack(bool turnedOver, byte r, byte g, byte b)
+    {
+        using var host = new HeadlessHost();
+        var (cam, rt) = CaptureCamera();
+        var sprite = FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
+        sprite.Material.SetTexture(BuiltinShaders.FrontProperty, new Texture2D(new Image(4, 4, new Color32(0, 255, 0)), false));
+        sprite.Material.SetTexture(BuiltinShaders.BackProperty, new Texture2D(new Image(4, 4, new Color32(0, 0, 255)), false));
+        sprite.FlipX = turnedOver;
+        Assert.Equal(new Color32(r, g, b, 255), Capture(host, cam, rt).GetPixel(32, 32));
+    }
+
+    [Fact]
+    public void TheLineShowsOnlyWherePaintedInItsMaskTexture()
+    {
+        using var host = new HeadlessHost();
+        var (cam, rt) = CaptureCamera();
+        var line = FullView(new Image(8, 8, new Color32(0, 0, 0, 255)), BuiltinShaders.MaskTex);
+        var maskImage = new Image(8, 8, Color32.Clear);
+        for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) maskImage.SetPixel(x, y, new Color32(255, 0, 0, 255));
+        var mask = new Texture2D(maskImage, false) { FilterMode = FilterMode.Point };
+        line.Material.SetTexture(BuiltinShaders.MaskTexProperty, mask);
+
+        var img = Capture(host, cam, rt);
+        Assert.Equal(255, img.GetPixel(10, 32).A);  // painted half
+        Assert.Equal(0, img.GetPixel(54, 32).A);    // cleared half
+
+        // Scale and offset move the mask: sampled at u * 0.5 + 0.5 the whole line reads the cleared half.
+        line.Material.SetVector(BuiltinShaders.MainTexStProperty, new Vector4(0.5f, 1, 0.5f, 0));
+        img = Capture(host, cam, rt);
+        Assert.Equal(0, img.GetPixel(10, 32).A);
+
+        // A mask render texture that was never drawn into is cleared: nothing shows.
+        line.Material.SetVector(BuiltinShaders.MainTexStProperty, new Vector4(1, 1, 0, 0));
+        line.Material.SetTexture(BuiltinShaders.MaskTexProperty, new RenderTexture(8, 8));
+        Assert.Equal(0, Capture(host, cam, rt).GetPixel(10, 32).A);
+    }
+
+    [Fact]
+    public void AnUnknownShaderIsReportedOnceAndDrawnAsAPlainSprite()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var (cam, rt) = CaptureCamera();
+        FullView(new Image(8, 8, new Color32(10, 200, 30, 255)), "Custom/NoSuchShader");
+        Assert.Equal(new Color32(10, 200, 30, 255), Capture(host, cam, rt).GetPixel(32, 32));
+        Capture(host, cam, rt);
+        Assert.Single(log.Errors, e => e.Contains("Unknown shader 'Custom/NoSuchShader'"));
+    }
+}
