@@ -11,7 +11,7 @@ namespace Engine.RaylibBackend;
 /// premultiplied blending (so transparent captures keep correct alpha) and un-premultiplied on read-back.
 /// GPU copies of textures the game dropped are freed on the main thread, a few seconds later.
 /// </summary>
-public sealed unsafe class RaylibGraphics : IGraphicsBackend
+public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -79,6 +79,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                     _cameraRect = _clip = Intersect(c.Rect, _targetRect);
                     ApplyClip();
                     if (c.Clear) Raylib.ClearBackground(ToRaylib(c.ClearColor));
+                    ClearCameraStencil();
                     break;
                 case DrawCommandKind.EndCamera:
                     if (!Active) break;
@@ -103,6 +104,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
                 case DrawCommandKind.SolidRect:
                     if (Active) DrawSolid(c.Rect, c.Color);
                     break;
+                case DrawCommandKind.BeginMask:
+                case DrawCommandKind.EndMask:
+                    if (Active) DrawMaskShape(c, c.Kind == DrawCommandKind.BeginMask);
+                    break;
             }
         }
         EndSection();
@@ -120,6 +125,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             _screenSection = true;
             _targetRect = new Rect(0, 0, _area.Width, _area.Height);
             _targetHeight = _area.Height;
+            _targetScale = 1f;
         }
         else
         {
@@ -130,7 +136,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             _textureSection = true;
             _targetRect = new Rect(0, 0, target.Width, target.Height);
             _targetHeight = target.Height;
+            ScaleTargetProjection(target);
         }
+        BeginEffectsSection(screen: target == null);
         _clips.Clear();
         _cameraRect = _clip = _targetRect;
         ApplyClip();
@@ -139,6 +147,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private void EndSection()
     {
         if (!Active) return;
+        EndEffectsSection();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         if (_textureSection)
@@ -168,6 +177,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             x += _area.X;
             y += _area.WindowHeight - _area.Y - _area.Height;
         }
+        else if (_targetScale != 1f)
+        {
+            // A supersampled target's buffer is larger than the pixels the commands count in.
+            x = (int)MathF.Round(_clip.X * _targetScale); y = (int)MathF.Round(_clip.Y * _targetScale);
+            w = (int)MathF.Round(_clip.Width * _targetScale); h = (int)MathF.Round(_clip.Height * _targetScale);
+        }
         Rlgl.Scissor(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
@@ -178,21 +193,18 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     private void DrawQuad(in DrawCommand c)
     {
-        var tex = c.Texture!;
-        uint id;
-        bool flipV = false;
-        if (tex is RenderTexture rt)
-        {
-            if (rt.BackendHandle is not Handle h || !h.IsTarget) return;
-            id = h.Target.Texture.Id;
-            flipV = true; // rendered pictures sit upside down in their texture
-        }
-        else
-        {
-            var h = TextureHandle(tex);
-            if (h == null) return;
-            id = h.Texture.Id;
-        }
+        // Rendered pictures sit upside down in their texture: flipV turns them the right way up.
+        uint id = TextureId(c.Texture!, out bool flipV);
+        if (id == 0) return;
+        var stencil = c.Stencil;
+        if (!ApplyStencil(stencil)) return;
+        bool custom = BeginQuadShader(c, id, flipV, stencil);
+        EmitQuad(c, id, flipV);
+        if (custom) EndShader();
+    }
+
+    private void EmitQuad(in DrawCommand c, uint id, bool flipV)
+    {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -265,11 +277,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private Handle TargetHandle(RenderTexture rt)
     {
         var h = rt.BackendHandle as Handle;
-        if (h != null && h.IsTarget && h.Target.Texture.Width == rt.Width && h.Target.Texture.Height == rt.Height) return h;
+        if (h != null && h.IsTarget && h.Target.Texture.Width == rt.RenderWidth && h.Target.Texture.Height == rt.RenderHeight) return h;
         if (h != null) UnloadHandle(h);
         bool isNew = h == null;
         h ??= new Handle();
-        h.Target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        // Drawn at the supersampled size, with a stencil buffer for masks.
+        h.Target = LoadTarget(rt.RenderWidth, rt.RenderHeight);
         h.IsTarget = true;
         Raylib.SetTextureFilter(h.Target.Texture, rt.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         if (isNew) _uploaded.Add((new WeakReference<Texture>(rt), h));
@@ -309,6 +322,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     internal void ReleaseAll()
     {
+        UnloadShaders();
         foreach (var (owner, h) in _uploaded)
         {
             UnloadHandle(h);
@@ -329,7 +343,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             Raylib.ImageFlipVertical(ref img);
             var result = Copy(img, 0, 0, img.Width, img.Height);
             Unpremultiply(result);
-            return result;
+            return ResolveReadBack(result, texture);
         }
         finally { Raylib.UnloadImage(img); }
     }
