@@ -78,6 +78,8 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
                     _clips.Clear();
                     _cameraRect = _clip = Intersect(c.Rect, _targetRect);
                     ApplyClip();
+                    // Clears obey the colour mask a stencil writer may have left off.
+                    ApplyStencil(StencilState.None);
                     if (c.Clear) Raylib.ClearBackground(ToRaylib(c.ClearColor));
                     ClearCameraStencil();
                     break;
@@ -102,7 +104,7 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
                     if (Active && c.Texture != null) DrawQuad(c);
                     break;
                 case DrawCommandKind.SolidRect:
-                    if (Active) DrawSolid(c.Rect, c.Color);
+                    if (Active && ApplyStencil(StencilState.None)) DrawSolid(c.Rect, c.Color);
                     break;
                 case DrawCommandKind.BeginMask:
                 case DrawCommandKind.EndMask:
