@@ -27,10 +27,11 @@ public static class VirtualDisplay
             if (!string.IsNullOrEmpty(existing)) return _display = existing;
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
                 "Window tests need a display: DISPLAY is not set and Xvfb is not installed. Install it (apt-get install xvfb) or run under a desktop session.");
-            for (int n = 90; n < 140; n++)
+            // Xvfb picks a free display itself and reports it once it listens (-displayfd), so test processes that
+            // start at the same moment never end up sharing one server that the first to finish then takes away.
+            for (int attempt = 0; attempt < 3; attempt++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var psi = new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x1024x24 -nolisten tcp")
+                var psi = new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
                 {
                     UseShellExecute = false,
                     RedirectStandardError = true,
@@ -39,11 +40,8 @@ public static class VirtualDisplay
                 var p = Process.Start(psi)!;
                 p.ErrorDataReceived += (_, _) => { };
                 p.BeginErrorReadLine();
-                p.BeginOutputReadLine();
-                var sw = Stopwatch.StartNew();
-                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                    Thread.Sleep(50);
-                if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+                var line = p.StandardOutput.ReadLineAsync();
+                if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result?.Trim(), out var n))
                 {
                     try { if (!p.HasExited) p.Kill(); } catch { }
                     continue;
@@ -55,7 +53,7 @@ public static class VirtualDisplay
                 if (OperatingSystem.IsLinux()) setenv("DISPLAY", _display, 1);
                 return _display;
             }
-            throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :139");
+            throw new InvalidOperationException("Could not start Xvfb (it never reported a display)");
         }
     }
 
