@@ -193,12 +193,19 @@ public class EffectsWindowTests
         Near(new Color32(51, 102, 153, 255), Capture(host, cam, rt).GetPixel(32, 32), 1);
         solid.GameObject.SetActive(false);
 
+        // Front green on its left half, cut away on its right; back plain blue, in the front's outline.
         var sheet = FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
-        sheet.Material.SetTexture(BuiltinShaders.FrontProperty, Solid(Green));
+        var front = new Image(8, 8, Color32.Clear);
+        for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) front.SetPixel(x, y, Green);
+        sheet.Material.SetTexture(BuiltinShaders.FrontProperty, new Texture2D(front, false) { FilterMode = FilterMode.Point });
         sheet.Material.SetTexture(BuiltinShaders.BackProperty, Solid(Blue));
-        Near(Green, Capture(host, cam, rt).GetPixel(32, 32));
+        var facing = Capture(host, cam, rt);
+        Near(Green, facing.GetPixel(10, 32));
+        Assert.Equal(0, facing.GetPixel(54, 32).A);
         sheet.FlipX = true;
-        Near(Blue, Capture(host, cam, rt).GetPixel(32, 32));
+        var turned = Capture(host, cam, rt);
+        Assert.Equal(0, turned.GetPixel(10, 32).A);
+        Near(Blue, turned.GetPixel(54, 32));
         sheet.GameObject.SetActive(false);
 
         var line = FullView(new Image(8, 8, Color32.Black), BuiltinShaders.MaskTex);

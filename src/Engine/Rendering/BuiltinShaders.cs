@@ -33,7 +33,10 @@ public static class BuiltinShaders
     /// <summary>The sprite's shape in one colour: the renderer's colour, with the texture's alpha.</summary>
     public const string SolidColor = "SpriteSolidColor";
 
-    /// <summary>"_Front" on quads facing the viewer, "_Back" on quads turned over (mirrored winding).</summary>
+    /// <summary>
+    /// "_Front" on quads facing the viewer, "_Back" on quads turned over (mirrored winding); the back keeps the
+    /// front's outline, so a plain backing texture shows in the sheet's shape. An unset face uses the sprite's texture.
+    /// </summary>
     public const string TwoSided = "Sprites/TwoSided";
 
     /// <summary>

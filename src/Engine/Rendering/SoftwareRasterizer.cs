@@ -246,9 +246,10 @@ public sealed class SoftwareRasterizer
             case ShadeKind.SolidColor:
                 return SoftwareShaders.SolidColor(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap).A, tint);
             case ShadeKind.TwoSided:
-                return front
-                    ? Sample(sh.Extra1!, uv.X, uv.Y, sh.Filter1, sh.Wrap1) * tint
-                    : Sample(sh.Extra2!, uv.X, uv.Y, sh.Filter2, sh.Wrap2) * tint;
+            {
+                var f = Sample(sh.Extra1!, uv.X, uv.Y, sh.Filter1, sh.Wrap1);
+                return front ? f * tint : SoftwareShaders.TwoSidedBack(Sample(sh.Extra2!, uv.X, uv.Y, sh.Filter2, sh.Wrap2), f) * tint;
+            }
             case ShadeKind.MaskTex:
             {
                 var c = Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint;

@@ -60,6 +60,9 @@ public static class SoftwareShaders
     /// <summary>The tint's colour over the texture's shape.</summary>
     public static Color SolidColor(float textureAlpha, Color tint) => new(tint.R, tint.G, tint.B, textureAlpha * tint.A);
 
+    /// <summary>The back face of a two-sided sheet: the back's colour in the front's outline (the sheet is one piece).</summary>
+    public static Color TwoSidedBack(Color back, Color front) => new(back.R, back.G, back.B, back.A * front.A);
+
     /// <summary>Alpha times the mask's red channel.</summary>
     public static Color Masked(Color c, float mask) => new(c.R, c.G, c.B, c.A * Math.Clamp(mask, 0f, 1f));
 

@@ -126,18 +126,32 @@ public class EffectsShaderTests
         Assert.Equal(c, SoftwareShaders.FullGlowDissolve(c, 0.3f, 0.7f, (n + 0.2f) / 1.1f, glow, 0.1f, 9f));
     }
 
-    [Theory]
-    [InlineData(false, 0, 255, 0)] // facing the viewer: the front texture
-    [InlineData(true, 0, 0, 255)]  // turned over (mirrored): the back texture
-    public void TheTwoSidedPeelShowsItsFrontOrItsBack(bool turnedOver, byte r, byte g, byte b)
+    /// <summary>A sheet whose front is green on its left half and cut away on its right; its back is plain blue.</summary>
+    internal static SpriteRenderer Sheet()
+    {
+        var sprite = FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
+        var front = new Image(8, 8, Color32.Clear);
+        for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) front.SetPixel(x, y, new Color32(0, 255, 0));
+        sprite.Material.SetTexture(BuiltinShaders.FrontProperty, new Texture2D(front, false) { FilterMode = FilterMode.Point });
+        sprite.Material.SetTexture(BuiltinShaders.BackProperty, new Texture2D(new Image(4, 4, new Color32(0, 0, 255)), false));
+        return sprite;
+    }
+
+    [Fact]
+    public void TheTwoSidedPeelShowsItsFrontFacingAndItsBackInTheSameOutlineTurnedOver()
     {
         using var host = new HeadlessHost();
         var (cam, rt) = CaptureCamera();
-        var sprite = FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
-        sprite.Material.SetTexture(BuiltinShaders.FrontProperty, new Texture2D(new Image(4, 4, new Color32(0, 255, 0)), false));
-        sprite.Material.SetTexture(BuiltinShaders.BackProperty, new Texture2D(new Image(4, 4, new Color32(0, 0, 255)), false));
-        sprite.FlipX = turnedOver;
-        Assert.Equal(new Color32(r, g, b, 255), Capture(host, cam, rt).GetPixel(32, 32));
+        var sheet = Sheet();
+        var img = Capture(host, cam, rt);
+        Assert.Equal(new Color32(0, 255, 0, 255), img.GetPixel(10, 32));
+        Assert.Equal(0, img.GetPixel(54, 32).A);
+
+        // Mirrored, the quad's winding turns: the back shows, and the cut-away half is now on the left.
+        sheet.FlipX = true;
+        img = Capture(host, cam, rt);
+        Assert.Equal(0, img.GetPixel(10, 32).A);
+        Assert.Equal(new Color32(0, 0, 255, 255), img.GetPixel(54, 32));
     }
 
     [Fact]
