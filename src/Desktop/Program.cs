@@ -51,7 +51,9 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = DataFolder.Path,
             };
-            var entry = FindGameEntry();
+            IGameEntry entry = options.Demo != null
+                ? new EffectsDemoEntry(options.Demo.Length > "effects:".Length ? options.Demo["effects:".Length..] : null)
+                : FindGameEntry();
             Log.Info($"[Boot] Starting {entry.GetType().Name}");
             return options.Headless ? RunHeadless(entry, options) : RunWindow(entry, options);
         }

@@ -11,6 +11,8 @@ public sealed class RunnerOptions
     public bool Headless { get; private set; }
     public bool Offline { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>A built-in demo to show instead of the game ("effects", or "effects:picture").</summary>
+    public string? Demo { get; private set; }
 
     public const string Usage =
         "Usage: Pelmora [options]\n" +
@@ -19,6 +21,7 @@ public sealed class RunnerOptions
         "  --screenshot FILE  write the last frame as PNG to FILE\n" +
         "  --headless         run without a window\n" +
         "  --offline          behave as if there were no network\n" +
+        "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
         "  --help             show this text";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
@@ -49,6 +52,11 @@ public sealed class RunnerOptions
                 case "--screenshot":
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--demo":
+                    o.Demo = Value();
+                    if (o.Demo == null || !(o.Demo == "effects" || o.Demo.StartsWith("effects:", StringComparison.Ordinal)))
+                    { error = "--demo needs a demo name: effects or effects:PICTURE"; return null; }
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
