@@ -115,10 +115,10 @@ public static class BuiltinShaders
         }
     }
 
+    // Code that asks for the solid-colour material by name must find it like any other resource, before anything
+    // else of the engine has run: registering when the assembly loads is the one moment that is always first.
+#pragma warning disable CA2255
     [ModuleInitializer]
-    internal static void RegisterResources()
-    {
-        // Code that asks for the solid-colour material by name finds it like any other resource.
-        Resources.Register(SolidColor, () => GetMaterial(SolidColor));
-    }
+#pragma warning restore CA2255
+    internal static void RegisterResources() => Resources.Register(SolidColor, () => GetMaterial(SolidColor));
 }

@@ -50,6 +50,19 @@ public class EffectsShaderTests
     }
 
     [Fact]
+    public void UiImagesDrawThroughTheirMaterial()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Engine.Tests.UI.UiKit.CreateCanvas("hud");
+        var icon = Engine.Tests.UI.UiKit.ScreenBox("icon", canvas.Transform, 100, 100, 50, 50).GameObject.AddComponent<Engine.UI.Image>();
+        icon.Color = new Color(200 / 255f, 100 / 255f, 50 / 255f, 1f);
+        icon.Material = new Material(BuiltinShaders.Grayscale, "black and white");
+        host.Step();
+        var px = host.CaptureScreen()!.GetPixel(125, 960 - 125);
+        Assert.Equal(new Color32(124, 124, 124, 255), px);
+    }
+
+    [Fact]
     public void SolidColourPaintsTheRendererColourOverTheSpritesShape()
     {
         using var host = new HeadlessHost();
