@@ -10,6 +10,8 @@ namespace Game.Tests.Shell;
 /// <summary>A headless world with the shell's process-wide settings put back after each test.</summary>
 public abstract class ShellTest : GameTest
 {
+    // Taken before the host replaces it with the world's context; the test runner's own awaits need it back.
+    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
     private readonly IUrlOpener _previousOpener = Application.UrlOpener;
     private readonly string _previousDataFolder = DataFolder.Path;
     protected readonly LoggingUrlOpener Opened = new();
@@ -34,6 +36,34 @@ public abstract class ShellTest : GameTest
         ContentBundles.System = new ContentBundleSystem();
         DataFolder.Path = _previousDataFolder;
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    /// <summary>
+    /// Runs one frame, which makes the world's main-thread context the current one: code started from the test then
+    /// continues on the frame loop, as it does in the game, not on the test runner's own context.
+    /// </summary>
+    protected void OnMainThread() => Host.Step();
+
+    /// <summary>
+    /// Steps frames while real time passes (content transfers run on worker threads), until the condition holds;
+    /// fails the test after <paramref name="seconds"/>.
+    /// </summary>
+    protected void StepUntilReal(Func<bool> condition, double seconds = 20, string? what = null)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, what ?? "condition never held in real time");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    protected void StepUntilReal(Task task, double seconds = 20)
+    {
+        StepUntilReal(() => task.IsCompleted, seconds, "task never finished");
+        task.GetAwaiter().GetResult();
     }
 
     /// <summary>Steps frames for the given seconds of game time.</summary>
