@@ -1,0 +1,135 @@
+using _Pelmora.Data;
+using _Pelmora.Entry;
+using _Pelmora.StateMachine;
+using _Pelmora.StateMachine.States;
+using Engine;
+using Engine.Content;
+using SDK.Clients;
+using SDK.StandIns;
+
+namespace Game.Tests.Shell;
+
+/// <summary>The real game scene booted headless over the shipped content and the local service stand-ins.</summary>
+public sealed class BootTests : ShellTest
+{
+    private MainScene.Built? _scene;
+    private readonly ShellSettings _settings = new() { ServicesWaitSeconds = 15 };
+
+    public BootTests()
+    {
+        ServiceClients.Reset();
+        ServiceClients.KeepRecordsInMemory = true;
+        ServiceClients.Settings = ServicesSettings.Load();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        ServiceClients.Reset();
+    }
+
+    private void UseBundles(string folder)
+    {
+        var settings = new ContentBundleSettings { BundleFolder = folder };
+        ContentBundles.System = new ContentBundleSystem(settings, new _Pelmora.Systems.BundleSpriteAtlasFactory(),
+            new _Pelmora.Systems.NetworkGatedBundleSource(new FolderBundleSource(folder)));
+    }
+
+    private MainScene.Built Boot()
+    {
+        var world = World.Current!;
+        world.SceneManager.RegisterScene(MainScene.SceneName, s => _scene = MainScene.Build(s, _settings));
+        world.SceneManager.LoadScene(MainScene.SceneName);
+        OnMainThread();
+        return _scene!;
+    }
+
+    private int Index(string line) => Logs.Lines.Select(l => l.Message).ToList().FindIndex(m => m.Contains(line, StringComparison.Ordinal));
+
+    [Fact]
+    public void A_later_launch_boots_through_the_services_and_the_content_into_the_lobby()
+    {
+        UseBundles(Path.Combine(Repo.Content, "bundles"));
+        PlayerPrefs.SetInt("FirstAppLaunch", 0);
+        ArtDataProvider.Save(new ArtDTO { Id = "garden", CompletedOnce = true });
+        var scene = Boot();
+        Assert.True(scene.UISystem.LoadingScreen.IsVisible);
+
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+
+        int ready = Index("[Boot] All modules initialized!");
+        int loaded = Index("[Boot] Game loaded and initialized!");
+        Assert.True(ready >= 0 && loaded > ready);
+        Assert.IsType<Lobby>(((IGameStateMachine)scene.StateMachine).CurrentState);
+        Assert.False(scene.UISystem.LoadingScreen.IsVisible);
+        Assert.False(scene.References.LevelLoaderScreen.IsVisible);
+        Assert.Equal(1f, scene.LevelsLoader.CheckingCacheProgress);
+        Assert.Equal(1, PlayerPrefs.GetInt("SessionNumber", 0));
+    }
+
+    [Fact]
+    public void Content_that_cannot_start_shows_the_reason_and_a_retry_that_goes_on_once_it_can()
+    {
+        using var bundles = new TestBundles();
+        UseBundles(bundles.Folder);          // no catalogue yet
+        PlayerPrefs.SetInt("FirstAppLaunch", 0);
+        ArtDataProvider.Save(new ArtDTO { Id = "garden", CompletedOnce = true });
+        var scene = Boot();
+        var loading = scene.UISystem.LoadingScreen;
+
+        StepUntilReal(() => loading.IsErrorShown, 60);
+        Assert.False(Logs.Contains("[Boot] Game loaded and initialized!"));
+        Assert.True(loading.IsVisible);
+
+        File.Copy(Path.Combine(Repo.Content, "bundles", BundleCatalog.FileName), Path.Combine(bundles.Folder, BundleCatalog.FileName));
+        foreach (var file in Directory.GetFiles(Path.Combine(Repo.Content, "bundles"), "*.bundle"))
+            File.Copy(file, Path.Combine(bundles.Folder, Path.GetFileName(file)));
+        loading._retryButton!.Press();
+
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+        Assert.False(loading.IsErrorShown);
+        Assert.IsType<Lobby>(((IGameStateMachine)scene.StateMachine).CurrentState);
+    }
+
+    [Fact]
+    public void Services_that_never_answer_hold_the_boot_only_until_the_limit()
+    {
+        UseBundles(Path.Combine(Repo.Content, "bundles"));
+        ServiceClients.Settings.Mediation.InitOutcome = StandInOutcome.Never;
+        _settings.ServicesWaitSeconds = 2;
+        PlayerPrefs.SetInt("FirstAppLaunch", 0);
+        ArtDataProvider.Save(new ArtDTO { Id = "garden", CompletedOnce = true });
+        var scene = Boot();
+
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+
+        Assert.True(Logs.Contains("[Boot] Services not ready after 2 s", LogLevel.Warning));
+        Assert.True(Index("[Boot] Services not ready") < Index("[Boot] All modules initialized!"));
+        Assert.IsType<Lobby>(((IGameStateMachine)scene.StateMachine).CurrentState);
+    }
+
+    [Fact]
+    public void An_offline_first_launch_shows_the_offline_page_over_the_loading_page_and_tries_again_when_it_closes()
+    {
+        using var bundles = new TestBundles();
+        foreach (var file in Directory.GetFiles(Path.Combine(Repo.Content, "bundles")))
+            File.Copy(file, Path.Combine(bundles.Folder, Path.GetFileName(file)));
+        UseBundles(bundles.Folder);
+        Network.Mode = NetworkMode.Offline;
+        var scene = Boot();
+        var offline = scene.UISystem.NoInternetScreen;
+
+        StepUntilReal(() => offline.IsVisible, 60);
+        Assert.True(scene.UISystem.LoadingScreen.IsVisible);
+        Assert.Null(((IGameStateMachine)scene.StateMachine).CurrentState);
+        Assert.True(scene.LevelsLoader.IsDownloadFailed("garden"));
+        Assert.Equal(0, PlayerPrefs.GetInt("FirstAppLaunch", -1));
+
+        // Closing the page while still offline brings it back; with the network back the download starts again.
+        offline.Hide();
+        StepUntilReal(() => offline.IsVisible, 10);
+        Network.Mode = NetworkMode.Online;
+        offline.Hide();
+        StepUntilReal(() => scene.LevelsLoader.IsDownloadedOrCached("garden"), 30);
+    }
+}
