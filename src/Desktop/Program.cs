@@ -50,6 +50,7 @@ public static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = DataFolder.Path,
+                Script = options.Script,
             };
             IGameEntry entry = options.Demo != null
                 ? new EffectsDemoEntry(options.Demo.Length > "effects:".Length ? options.Demo["effects:".Length..] : null)

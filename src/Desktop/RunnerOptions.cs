@@ -13,6 +13,8 @@ public sealed class RunnerOptions
     public bool Help { get; private set; }
     /// <summary>A built-in demo to show instead of the game ("effects", or "effects:picture").</summary>
     public string? Demo { get; private set; }
+    /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture").</summary>
+    public string? Script { get; private set; }
 
     public const string Usage =
         "Usage: Pelmora [options]\n" +
@@ -22,6 +24,7 @@ public sealed class RunnerOptions
         "  --headless         run without a window\n" +
         "  --offline          behave as if there were no network\n" +
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
+        "  --script NAME      play scripted input: drag-one-sticker or finish-picture\n" +
         "  --help             show this text";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
@@ -57,6 +60,11 @@ public sealed class RunnerOptions
                     o.Demo = Value();
                     if (o.Demo == null || !(o.Demo == "effects" || o.Demo.StartsWith("effects:", StringComparison.Ordinal)))
                     { error = "--demo needs a demo name: effects or effects:PICTURE"; return null; }
+                    break;
+                case "--script":
+                    o.Script = Value();
+                    if (o.Script is not ("drag-one-sticker" or "finish-picture"))
+                    { error = "--script needs a script name: drag-one-sticker or finish-picture"; return null; }
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;

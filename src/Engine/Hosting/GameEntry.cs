@@ -25,4 +25,6 @@ public sealed class LaunchOptions
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DataDirectory { get; init; }
+    /// <summary>A named input script the game plays by itself (smoke runs: "drag-one-sticker").</summary>
+    public string? Script { get; init; }
 }

@@ -23,6 +23,8 @@ public sealed class BurstParticles : Renderer
     public float Gravity;
     public float Drag = 2.5f;
     public float MaxSpin = 360f;
+    /// <summary>Each particle starts at a random angle (off for shapes that must stay upright, like the cross).</summary>
+    public bool RandomRotation = true;
     /// <summary>Spawn positions spread over a disc of this radius around the object.</summary>
     public float SpawnRadius;
     /// <summary>0: out in every direction; otherwise degrees of a cone around up.</summary>
@@ -58,7 +60,7 @@ public sealed class BurstParticles : Renderer
                 Life = Lerp(MinLife, MaxLife),
                 Size = Lerp(MinSize, MaxSize),
                 Spin = ((float)Jitter.NextDouble() * 2 - 1) * MaxSpin,
-                Angle = (float)Jitter.NextDouble() * 360f,
+                Angle = RandomRotation ? (float)Jitter.NextDouble() * 360f : 0f,
                 Color = Colors.Length > 0 ? Colors[Jitter.Next(Colors.Length)] : Color.White,
             };
         }

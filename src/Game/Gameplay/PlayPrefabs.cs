@@ -89,7 +89,7 @@ public static class PlayPrefabs
     {
         var go = GameObject.CreateTemplate("StickerPlaceVFX", typeof(BurstParticles), typeof(StickerPlaceVFX));
         var burst = go.GetComponent<BurstParticles>()!;
-        burst.Sprite = PlaySprites.Star;
+        burst.Sprite = PlaySprites.Particle("particle_sparkle", PlaySprites.Star);
         burst.Count = 14;
         burst.MinSpeed = 0.8f; burst.MaxSpeed = 2.2f;
         burst.MinLife = 0.45f; burst.MaxLife = 0.8f;
@@ -107,7 +107,7 @@ public static class PlayPrefabs
     {
         var go = GameObject.CreateTemplate("WinParticle", typeof(BurstParticles));
         var burst = go.GetComponent<BurstParticles>()!;
-        burst.Sprite = PlaySprites.Star;
+        burst.Sprite = PlaySprites.Particle("particle_confetti", PlaySprites.Star);
         burst.Count = 60;
         burst.MinSpeed = 4f; burst.MaxSpeed = 9f;
         burst.MinLife = 1.2f; burst.MaxLife = 2f;
@@ -131,6 +131,7 @@ public static class PlayPrefabs
         burst.MinLife = 0.55f; burst.MaxLife = 0.55f;
         burst.MinSize = 0.9f; burst.MaxSize = 0.9f;
         burst.MaxSpin = 0;
+        burst.RandomRotation = false;
         burst.StartScale = 0.4f;
         burst.Colors = new[] { Color.FromHex("#FF4D5E") };
         burst.SortingLayerName = PlaySortingLayers.StickerDrag;

@@ -38,6 +38,9 @@ public static class PlayScene
         var placing = new GameObject("StickerPlacingSystem", systems).AddComponent<StickerPlacingSystem>();
         var boosters = new GameObject("BoosterSystem", systems).AddComponent<BoosterSystem>();
         var bridge = new GameObject("CustomStickerProvider", systems).AddComponent<CustomStickerProvider>();
+        var script = Engine.Hosting.LaunchOptions.Current.Script;
+        if (script is PlayScript.DragOneSticker or PlayScript.FinishPicture)
+            new GameObject("PlayScript", systems).AddComponent<PlayScript>()._script = script;
         return new Components { GameArea = gameArea, StickerPlacingSystem = placing, BoosterSystem = boosters, CustomStickerProvider = bridge };
     }
 

@@ -1,4 +1,5 @@
 using _Pelmora.Configs;
+using _Pelmora.UserInterface.Building;
 using Engine;
 
 namespace _Pelmora.Gameplay;
@@ -19,14 +20,30 @@ public static class PlaySprites
     /// <summary>The frame drawn around a picture: the configured sprite, or a rounded frame made here.</summary>
     public static Sprite Border(GameConfig? config)
     {
-        var name = config?.BordersSprite.Name;
-        if (!string.IsNullOrEmpty(name) && Resources.Exists(name))
-        {
-            var found = Resources.LoadSprite(name);
-            if (found != null) return found;
-        }
+        var found = Named(config?.BordersSprite.Name);
+        if (found != null) return found;
         return _border is { Texture.IsDestroyed: false } b ? b : _border = MakeBorder();
     }
+
+    /// <summary>
+    /// A sprite named by a configuration: "UI/name" is a sprite of the UI skin atlas, anything else a sprite resource.
+    /// Null when there is none.
+    /// </summary>
+    public static Sprite? Named(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (name.StartsWith(UiPrefix, StringComparison.Ordinal))
+        {
+            var inSkin = UiSkin.Default.Find(name.Substring(UiPrefix.Length));
+            if (inSkin != null) return inSkin;
+        }
+        return Resources.Exists(name) ? Resources.LoadSprite(name) : null;
+    }
+
+    /// <summary>A particle sprite of the UI skin ("particle_star", "particle_sparkle", ...), or the drawn one.</summary>
+    public static Sprite Particle(string name, Sprite fallback) => UiSkin.Default.Find(name) ?? fallback;
+
+    private const string UiPrefix = "UI/";
 
     private static Sprite MakeBorder()
     {

@@ -13,6 +13,7 @@ public sealed class Sticker : Behaviour
 {
     public const string StickerSortingLayerName = "Sticker";
     public const string NumberTextName = "number_text";
+    public const float PointsToUnits = 0.1f;
 
     internal StickerType _type;
     /// <summary>The looping motion of an animated sticker; switched on once the sticker is placed.</summary>
@@ -64,16 +65,18 @@ public sealed class Sticker : Behaviour
         var label = go.AddComponent<WorldText>();
         label.Color = new Color(0, 0, 0, 1);
         var box = _outline.Sprite != null ? _outline.Bounds.Size : new Vector3(1, 1, 0);
-        label.Size = new Vector2(box.X, box.Y);
+        // One line centred on the spot: a narrow place must not wrap a two-digit number.
+        label.Size = Vector2.Zero;
         label.SortingLayerName = StickerSortingLayerName;
         label.SortingOrder = 1000;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Bold = true;
         var fontName = _gameConfig?.NumberFont.Name;
         if (!string.IsNullOrEmpty(fontName)) label.Font = NumberFont(fontName);
-        float size = _gameConfig?.NumberFontSize ?? 0f;
-        // Without an authored size the number takes a share of the place, so small and large places both read.
-        label.FontSize = size > 0 ? size : Math.Clamp(MathF.Min(box.X, box.Y) * 0.45f, 0.2f, 0.9f);
+        // Authored sizes are in text points, ten to a world unit; without one the number takes a share of the place.
+        float size = (_gameConfig?.NumberFontSize ?? 0f) * PointsToUnits;
+        float fit = Math.Clamp(MathF.Min(box.X, box.Y) * 0.35f, 0.2f, 0.45f);
+        label.FontSize = size > 0 ? MathF.Min(size, fit) : fit;
         _text3D = label;
     }
 

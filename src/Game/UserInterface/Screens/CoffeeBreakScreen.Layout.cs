@@ -22,13 +22,13 @@ public sealed partial class CoffeeBreakScreen
 
         var cup = Ui.Label(card, "Cup", null, 220, Color.FromHex("#B87A4B"), bold: true, fallback: "☕");
         cup.RectTransform.Band(1f, 260, 40, offsetY: -60, pivotY: 1f);
-        var title = Ui.Label(card, "Title", "coffee.title", 70, UiSkin.Ink, bold: true, fallback: "Coffee break!");
+        var title = Ui.Label(card, "Title", "gameplay.coffee-break", 64, UiSkin.Ink, bold: true, fallback: "Time for a little break?");
         title.RectTransform.Band(0.5f, 110, 50, offsetY: -10);
         var subtitle = Ui.Label(card, "Subtitle", "coffee.subtitle", 44, UiSkin.InkSoft, fallback: "A short ad is coming up");
         subtitle.RectTransform.Band(0.5f, 80, 50, offsetY: -110);
 
         var bonus = Ui.Rect("Bonus", card).Place(new Vector2(0.5f, 0), new Vector2(360, 130), new Vector2(0, 70), new Vector2(0.5f, 0));
-        var star = Ui.Image(bonus, "Star", skin.StarShape, UiSkin.Gold);
+        var star = Ui.Image(bonus, "Star", skin.Icon("icon_star") ?? skin.StarShape, skin.Icon("icon_star") != null ? Color.White : UiSkin.Gold);
         star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(70, 0));
         var stars = Ui.Label(bonus, "StarsText", null, 80, UiSkin.Orange, bold: true, TextAnchor.MiddleLeft, "");
         stars.RectTransform.Fill(140, 0, 0, 0);

@@ -31,8 +31,11 @@ public sealed partial class GameplayScreen
         page._zoomTutorial = Ui.Rect("ZoomTutorial", root).Place(new Vector2(0.5f, 0.55f), new Vector2(400, 400)).GameObject;
         page._zoomTutorial.SetActive(false);
 
-        var hand = Ui.Label(root, "Hand", null, 150, Color.White, bold: true, fallback: "☝");
-        hand.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), pivot: new Vector2(0.35f, 0.9f));
+        var handSprite = Skin.Icon("icon_hand");
+        Engine.UI.Graphic hand = handSprite != null
+            ? Ui.Image(root, "Hand", handSprite, Color.White)
+            : Ui.Label(root, "Hand", null, 150, Color.White, bold: true, fallback: "☝");
+        hand.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), pivot: new Vector2(0.3f, 0.9f));
         hand.GameObject.SetActive(false);
         page._hand = hand.RectTransform;
 
@@ -51,13 +54,15 @@ public sealed partial class GameplayScreen
         bar.SizeDelta = new Vector2(0, 190);
         bar.AnchoredPosition = new Vector2(0, -12);
 
-        page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home", "home"), "⌂", 140);
+        page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home"), "⌂", 140);
         page._homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, 0));
 
         // The star balance: a dark pill with the star on its left end.
         var stars = Ui.Image(bar, "StarsPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.55f), sliced: true);
         stars.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(330, 110), new Vector2(-40, 0));
-        var star = Ui.Image(stars.RectTransform, "Star", Skin.StarShape, UiSkin.Gold);
+        var starIcon = Skin.Icon("icon_star");
+        var star = Ui.Image(stars.RectTransform, "Star", starIcon ?? Skin.StarShape, starIcon != null ? Color.White : UiSkin.Gold);
+        star.PreserveAspect = true;
         star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(30, 4));
         page._starsText = Ui.Label(stars.RectTransform, "StarsText", null, 64, Color.White, bold: true, TextAnchor.MiddleCenter, "0");
         page._starsText.RectTransform.Fill(90, 4, 24, 4);
@@ -85,11 +90,12 @@ public sealed partial class GameplayScreen
 
     private static void BuildOffers(GameplayScreen page, Transform root)
     {
-        page._noAdsOfferButton = OfferButton(root, "NoAdsOfferButton", UiSkin.Pink, Skin.Icon("icon_noads", "no_ads"), "AD", new Vector2(-110, -300), out _);
+        page._noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, Skin.Icon("icon_ad"), "AD", 120);
+        page._noAdsOfferButton.RectTransform.Place(new Vector2(1, 1), new Vector2(120, 120), new Vector2(-110, -300));
         page._noAdsOfferButton.GameObject.SetActive(false);
-        page._masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift", "gift"), "★", new Vector2(-110, -460), out page._masterOfferTimerText);
+        page._masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift"), "★", new Vector2(-110, -460), out page._masterOfferTimerText);
         page._masterOfferBtn.GameObject.SetActive(false);
-        page._championOfferBtn = OfferButton(root, "ChampionOfferButton", UiSkin.Gold, Skin.Icon("icon_crown", "crown"), "♛", new Vector2(-110, -620), out page._championOfferTimerText);
+        page._championOfferBtn = OfferButton(root, "ChampionOfferButton", UiSkin.Gold, Skin.Icon("icon_vip_crown"), "♛", new Vector2(-110, -620), out page._championOfferTimerText);
         page._championOfferBtn.GameObject.SetActive(false);
     }
 
@@ -137,13 +143,13 @@ public sealed partial class GameplayScreen
         page._stickersText.SupportRichText = true;
         page._stickersText.RectTransform.Fill(20, 4, 20, 4);
 
-        var bank = Ui.Image(root, "PiggyBankPanel", Skin.Disc, UiSkin.Card, raycast: false);
+        var bank = Ui.Image(root, "PiggyBankPanel", Skin.Disc, new Color(1, 1, 1, 0.85f), raycast: false);
         bank.RectTransform.Place(new Vector2(0, TrayHeightShare), new Vector2(120, 120), new Vector2(90, 110));
-        var pig = Skin.Icon("icon_piggy", "piggy_bank", "piggy");
+        var pig = Skin.Icon("icon_piggy_bank");
         if (pig != null)
         {
             var icon = Ui.Image(bank.RectTransform, "Icon", pig, Color.White);
-            icon.RectTransform.Fill(14, 14, 14, 14);
+            icon.RectTransform.Fill(10, 10, 10, 10);
             icon.PreserveAspect = true;
         }
         else
@@ -156,7 +162,7 @@ public sealed partial class GameplayScreen
 
     private static StickerSlot BuildSlot(RectTransform tray, int index, Vector2 anchor)
     {
-        var bg = Ui.Image(tray, "StickerSlot_" + (index + 1), Skin.Panel, Color.FromHex("#FFFFFF"), sliced: true, raycast: true);
+        var bg = Ui.Image(tray, "StickerSlot_" + (index + 1), Skin.Get("slot", () => Skin.Panel, "slot"), Color.White, sliced: true, raycast: true);
         bg.RectTransform.Place(anchor, new Vector2(280, 270), new Vector2(0, -8));
         var group = bg.GameObject.AddComponent<CanvasGroup>();
 
@@ -188,7 +194,8 @@ public sealed partial class GameplayScreen
     private static StarFlyAnimation BuildFlight(Transform root, string name, RectTransform? target)
     {
         var area = Ui.Rect(name, root).Fill();
-        var star = Ui.Image(area, "Star", Skin.StarShape, UiSkin.Gold);
+        var icon = Skin.Icon("icon_star");
+        var star = Ui.Image(area, "Star", icon ?? Skin.StarShape, icon != null ? Color.White : UiSkin.Gold);
         star.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
         star.GameObject.SetActive(false);
         area.GameObject.SetActive(false);

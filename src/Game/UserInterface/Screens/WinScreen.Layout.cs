@@ -16,7 +16,7 @@ public sealed partial class WinScreen
         var root = page.Transform;
         Ui.Scrim(root);
 
-        var holder = Ui.Rect("Window", root).Place(new Vector2(0.5f, 0.52f), new Vector2(900, 1360));
+        var holder = Ui.Rect("Window", root).Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1400));
         holder.GameObject.AddComponent<CanvasGroup>();
         var shadow = Ui.Image(holder, "Shadow", skin.Shadow, new Color(1, 1, 1, 0.8f), sliced: true);
         shadow.RectTransform.Fill(-40, -56, -40, -24);
@@ -30,25 +30,25 @@ public sealed partial class WinScreen
 
         for (int i = 0; i < 3; i++)
         {
-            var star = Ui.Image(card, "Star" + (i + 1), skin.StarShape, UiSkin.Gold);
+            var star = Ui.Image(card, "Star" + (i + 1), skin.Icon("icon_star") ?? skin.StarShape, skin.Icon("icon_star") != null ? Color.White : UiSkin.Gold);
             float x = (i - 1) * 170;
-            star.RectTransform.Place(new Vector2(0.5f, 1), i == 1 ? new Vector2(170, 170) : new Vector2(130, 130), new Vector2(x, i == 1 ? -150 : -170));
+            star.RectTransform.Place(new Vector2(0.5f, 1), i == 1 ? new Vector2(170, 170) : new Vector2(130, 130), new Vector2(x, i == 1 ? -160 : -180));
         }
 
         var frame = Ui.Image(card, "PreviewFrame", skin.Panel, Color.White, sliced: true);
-        frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 700), new Vector2(0, 110));
+        frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 640), new Vector2(0, 130));
         var preview = Ui.Image(frame.RectTransform, "Preview", null, Color.White);
-        preview.RectTransform.Fill(20, 20, 20, 20);
+        preview.RectTransform.Fill(30, 36, 30, 28);
         preview.GameObject.AddComponent<AspectRatioFitter>().Mode = AspectRatioFitter.AspectMode.FitInParent;
         var smart = preview.GameObject.AddComponent<SmartImage>();
         smart._image = preview;
         smart._aspectRatioFitter = preview.GameObject.GetComponent<AspectRatioFitter>()!;
 
         var name = Ui.Label(card, "LevelName", null, 64, UiSkin.Ink, bold: true, fallback: "");
-        name.RectTransform.Band(0.5f, 100, 60, offsetY: -310);
+        name.RectTransform.Band(0.5f, 90, 60, offsetY: -245);
 
         var reward = Ui.Button(card, "RewardButton", UiSkin.Green, "win.bonus", 50, "Bonus");
-        reward.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(520, 150), new Vector2(0, 250), new Vector2(0.5f, 0));
+        reward.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(560, 150), new Vector2(0, 220), new Vector2(0.5f, 0));
         var ad = Ui.Image(reward.RectTransform, "AdIcon", skin.Pill, UiSkin.Orange, sliced: true);
         ad.RectTransform.Place(new Vector2(0, 1), new Vector2(110, 64), new Vector2(20, -4));
         Ui.Label(ad.RectTransform, "Text", null, 34, Color.White, bold: true, fallback: "AD").RectTransform.Fill();
@@ -56,14 +56,14 @@ public sealed partial class WinScreen
         vip.RectTransform.Place(new Vector2(0, 1), new Vector2(110, 64), new Vector2(20, -4));
         Ui.Label(vip.RectTransform, "Text", null, 34, UiSkin.Gold, bold: true, fallback: "VIP").RectTransform.Fill();
 
-        var home = Ui.Button(card, "HomeButton", UiSkin.Blue, "win.home", 50, "Home");
-        home.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(520, 150), new Vector2(0, 70), new Vector2(0.5f, 0));
+        var home = Ui.Button(card, "HomeButton", UiSkin.Blue, "win.continue", 50, "Continue");
+        home.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(560, 150), new Vector2(0, 50), new Vector2(0.5f, 0));
 
         var close = Ui.RoundButton(card, "CloseButton", UiSkin.Pink, skin.Icon("icon_close", "close"), "✕", 110);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(110, 110), new Vector2(-10, -10));
 
         var rewardWindow = Ui.Image(card, "RewardWindow", skin.Disc, UiSkin.Card);
-        rewardWindow.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(220, 220), new Vector2(0, 320), new Vector2(0.5f, 0));
+        rewardWindow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 240), new Vector2(230, -60));
         var glow = Ui.Image(rewardWindow.RectTransform, "Glow", skin.StarShape, new Color(1f, 0.85f, 0.3f, 0.6f));
         glow.RectTransform.Fill(-40, -40, -40, -40);
         var rewardIcon = Ui.Image(rewardWindow.RectTransform, "Icon", null, Color.White);
