@@ -117,6 +117,7 @@ public sealed partial class Art : Behaviour
                 {
                     if (atlas == null) throw new InvalidOperationException("no atlas");
                     renderer.Sprite = atlas.GetSprite(child.Name);
+                    if (child.GameObject.GetComponent<SpriteMask>() is { } mask) mask.Sprite = renderer.Sprite;
                     renderer.MaskInteraction = SpriteMaskInteraction.None;
                 }
                 catch (Exception)
@@ -211,6 +212,13 @@ public sealed partial class Art : Behaviour
             var ext = _background.Bounds.Extents;
             outline.Transform.LocalScale = new Vector3(2 * ext.X, 2 * ext.Y, 1);
         }
+        var mask = outline.GetComponent<SpriteMask>() ?? outline.GameObject.AddComponent<SpriteMask>();
+        mask.Sprite = outline.Sprite;
+        mask.IsCustomRangeActive = true;
+        mask.FrontSortingLayerName = PlaySortingLayers.Vfx;
+        mask.FrontSortingOrder = 1000;
+        mask.BackSortingLayerName = PlaySortingLayers.Sticker;
+        mask.BackSortingOrder = 0;
         // The outline layer clips stickers, outlines and clouds to the picture; the effect reads these interactions.
         foreach (var s in _stickers)
         {

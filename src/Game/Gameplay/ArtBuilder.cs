@@ -43,6 +43,8 @@ public static class ArtBuilder
         art._bounds = new Bounds(template.Bounds.Center.ToVector3(), template.Bounds.Extents.ToVector3() * 2f);
 
         art._backgroundOutline = AddSprite(root.Transform, template.BackgroundOutline);
+        // The outline layer's mask clips stickers, outlines and clouds to the picture.
+        art._backgroundOutline.GameObject.AddComponent<SpriteMask>();
         art._background = AddSprite(root.Transform, template.Background);
         var material = new Material(BackgroundShader, "FullGlowDissolve");
         material.SetFloat(Art.FullGlowDissolveFade, 0f);
