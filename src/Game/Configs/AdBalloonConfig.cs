@@ -4,7 +4,7 @@ using _Pelmora.Boosters;
 namespace _Pelmora.Configs;
 
 /// <summary>The prize table of the ad balloon: one list for normal mode, one for hard mode.</summary>
-public sealed class AdBalloonConfig
+public sealed partial class AdBalloonConfig
 {
     public struct RewardChance
     {

@@ -77,6 +77,7 @@ public static class ArtBuilder
             }
             art._stickers.Add(sticker);
         }
+        if (template.HasAreas) AreasSelector.AddTo(art, template.Areas!);
         return root;
     }
 

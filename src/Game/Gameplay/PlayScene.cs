@@ -51,5 +51,6 @@ public static class PlayScene
         WinScreen.Build(pagesRoot);
         CoffeeBreakScreen.Build(pagesRoot);
         GameplayShopScreen.Build(pagesRoot);
+        TutorialFocusScreen.Build(pagesRoot);
     }
 }

@@ -11,6 +11,7 @@ public class DragTests : PlayTest
     [Fact]
     public void A_sticker_dragged_from_its_slot_onto_its_outline_is_placed()
     {
+        PlayerPrefs.SetInt(PrefsKeys.TutorialPassed, 1);
         var art = OpenPicture("garden");
         EnterGameplay();
         Host.Step(90);

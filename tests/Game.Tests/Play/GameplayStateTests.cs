@@ -162,7 +162,7 @@ public class GameplayStateTests : PlayTest
         Host.Step(3);
         Assert.True(Win.VipIcon.ActiveSelf);
         Assert.False(Win.AdIcon.ActiveSelf);
-        int before = Enum.GetValues<_Pelmora.Boosters.BoosterName>().Sum(b => Boosters.GetCount(b));
+        int before = Enum.GetValues<_Pelmora.Boosters.BoosterName>().Sum(b => Boosters.GetBoosterCount(b));
 
         // The window takes no input until it has scaled in (1 s delay, 0.5 s scale).
         Win.RewardButton.Press();
@@ -174,7 +174,7 @@ public class GameplayStateTests : PlayTest
         Win.RewardButton.Press();
         Assert.True(Win.RewardWindow.ActiveSelf);
         Assert.False(Win.RewardButton.GameObject.ActiveSelf);
-        Assert.Equal(before + 1, Enum.GetValues<_Pelmora.Boosters.BoosterName>().Sum(b => Boosters.GetCount(b)));
+        Assert.Equal(before + 1, Enum.GetValues<_Pelmora.Boosters.BoosterName>().Sum(b => Boosters.GetBoosterCount(b)));
         Assert.DoesNotContain(Ads.Shown, s => s.Placement == "rewarded");
         _ = state;
     }

@@ -111,6 +111,7 @@ public class PlacingTests : PlayTest
     [Fact]
     public void A_miss_shows_the_cross_restores_the_slot_and_frees_the_camera()
     {
+        PlayerPrefs.SetInt(PrefsKeys.TutorialPassed, 1);
         var art = OpenPicture("garden");
         EnterGameplay();
         Host.Step(90);

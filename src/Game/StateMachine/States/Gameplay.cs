@@ -500,7 +500,7 @@ public sealed partial class Gameplay : State, IUpdateableState
 
     private void GrantWinReward()
     {
-        var boosters = _boosterSystem.GetBoosters();
+        var boosters = _boosterSystem.GetBoosters().Keys.ToArray();
         if (boosters.Length == 0) return;
         var booster = boosters[_random.Range(0, boosters.Length)];
         WinScreen.ShowReward(booster.Icon);

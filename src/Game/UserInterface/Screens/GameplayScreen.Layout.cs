@@ -23,6 +23,7 @@ public sealed partial class GameplayScreen
         BuildTray(page, root);
         BuildTopBar(page, root);
         BuildOffers(page, root);
+        BuildBoosterRow(page, root);
 
         page._areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.unlock-area", 56, UiSkin.Ink, bold: true, fallback: "Unlock the next area with stars!");
         page._areaUnlockText.RectTransform.Band(TrayHeightShare, 110, 60, offsetY: 150);

@@ -381,7 +381,7 @@ public sealed partial class GameplayScreen : Page
     }
 
     // The booster row's pause reactions and hint animations belong to the booster buttons.
-    private void OnGamePaused() { }
-    private void OnGameUnpaused() { }
-    private void StopBoosterAnimations() { }
+    partial void OnGamePaused();
+    partial void OnGameUnpaused();
+    partial void StopBoosterAnimations();
 }

@@ -1,0 +1,124 @@
+using System.Globalization;
+using _Pelmora.Boosters;
+using Engine;
+using Engine.Animation;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace _Pelmora.Balloon;
+
+/// <summary>
+/// The prize balloon of the in-level page: it pops up, drifts along its waypoints for its lifetime carrying a booster
+/// and a count, and shrinks away. It faces the way it flies; its count always reads left to right. A tap on it is
+/// reported through <see cref="OnClicked"/>.
+/// </summary>
+public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public const string AppearClip = "Appear";
+    public const string HideClip = "Hide";
+    public const float ShowDelay = 0.5f;
+    public const float HideDelay = 0.5f;
+    public const int PathResolution = 10;
+
+    internal Animator _animator = null!;
+    internal Transform[] _path = Array.Empty<Transform>();
+    internal Image _icon = null!;
+    internal Text _countText = null!;
+    private bool _down;
+    private Tween? _showTween;
+    private Tween? _hideTween;
+    private Tween? _pathTween;
+    private Vector3 _prevPosition;
+
+    public bool IsActive { get; private set; }
+    public event Action? OnClicked;
+
+    public Booster? Booster { get; private set; }
+    public int Count { get; private set; }
+    public Image IconImage => _icon;
+    public Text CountText => _countText;
+    public IReadOnlyList<Transform> Path => _path;
+    public bool IsFlying => _pathTween.IsActive();
+    /// <summary>True while it faces right (mirrored).</summary>
+    public bool FacesRight => Transform.LocalScale.X < 0;
+
+    public void Activate(float lifetime, Booster booster, int count)
+    {
+        IsActive = true;
+        Booster = booster;
+        Count = count;
+        _icon.Sprite = booster?.Icon;
+        _countText.Value = string.Format(CultureInfo.InvariantCulture, "X{0}", count);
+        KillTweens();
+        GameObject.SetActive(true);
+        Transform.LocalScale = Vector3.One;
+        _countText.Transform.LocalScale = Vector3.One;
+        _animator.Play(AppearClip);
+        _prevPosition = Transform.Position;
+        _showTween = Tweens.DelayedCall(ShowDelay, () => StartFlight(lifetime), ignoreTimeScale: true);
+    }
+
+    private void StartFlight(float lifetime)
+    {
+        _showTween = null;
+        var waypoints = new Vector3[_path.Length];
+        for (int i = 0; i < _path.Length; i++) waypoints[i] = _path[i].Position;
+        _prevPosition = Transform.Position;
+        _pathTween = Transform.TweenPath(waypoints, MathF.Max(0f, lifetime), PathType.CatmullRom, PathResolution)
+            .SetEase(Ease.Linear)
+            .SetUpdate(UpdateType.Late)
+            .OnUpdate(OnMovingUpdate)
+            .OnComplete(DeactivateSelf);
+    }
+
+    /// <summary>Turns the balloon to face where it goes; the count text is turned back so it never reads mirrored.</summary>
+    internal void OnMovingUpdate()
+    {
+        var position = Transform.Position;
+        var facing = position.X > _prevPosition.X ? new Vector3(-1, 1, 1) : Vector3.One;
+        if (Transform.LocalScale != facing) Transform.LocalScale = facing;
+        if (_countText.Transform.LocalScale != facing) _countText.Transform.LocalScale = facing;
+        _prevPosition = position;
+    }
+
+    internal void DeactivateSelf()
+    {
+        _pathTween = null;
+        IsActive = false;
+        _animator.Play(HideClip);
+        _hideTween?.Kill();
+        _hideTween = Tweens.DelayedCall(HideDelay, () =>
+        {
+            _hideTween = null;
+            if (IsAlive) GameObject.SetActive(false);
+        }, ignoreTimeScale: true);
+    }
+
+    /// <summary>Gone at once, wherever it was: no flight, no delays left.</summary>
+    public void Deactivate()
+    {
+        IsActive = false;
+        _down = false;
+        GameObject.SetActive(false);
+        KillTweens();
+    }
+
+    private void KillTweens()
+    {
+        _showTween?.Kill();
+        _hideTween?.Kill();
+        _pathTween?.Kill();
+        _showTween = _hideTween = _pathTween = null;
+    }
+
+    protected override void OnDestroy() => KillTweens();
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => _down = true;
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
+    {
+        bool tapped = _down;
+        _down = false;
+        if (tapped) OnClicked?.Invoke();
+    }
+}

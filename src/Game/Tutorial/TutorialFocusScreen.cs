@@ -1,0 +1,169 @@
+using _Pelmora.GameModule;
+using _Pelmora.Systems;
+using Engine;
+using Engine.Animation;
+using Engine.Injection;
+using Engine.Particles;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Screens;
+
+/// <summary>
+/// The focus overlay: the screen darkens except for a hole around one spot, which closes in on it; a tap in the hole
+/// runs the focus callback, and a hand can point at the spot. Message panels explain what to do.
+/// </summary>
+public sealed partial class TutorialFocusScreen : Page
+{
+    public enum FocusShape { Circle = 0, Square = 1, CircleSoft = 2, SquareSoft = 3 }
+
+    public const float OpenScale = 1.25f;
+    public const float CloseSeconds = 0.3f;
+    public const uint PremiumStars = 10;
+    public const string PremiumStarsSource = "tutorial_premium";
+    public const float PremiumCallbackDelay = 1.5f;
+
+    internal Image _focusImage = null!;
+    internal Sprite? _circle, _square, _circleSoft, _squareSoft;
+    internal Button _button = null!;
+    internal Animator _hand = null!;
+    internal GameObject _hardModeMessage = null!;
+    internal GameObject _vipM1 = null!, _vipM2 = null!, _premiumM1 = null!, _premiumM3 = null!;
+    internal Button _premiumM2 = null!;
+    internal UIParticleBurst _starFlyAnimation = null!;
+    private Camera? _camera;
+    private Player? _player;
+    private Action? _onFocusClick;
+    private Tween? _sizeTween;
+    private Tween? _premiumDelay;
+
+    public UIParticleBurst StarFlyAnimation => _starFlyAnimation;
+    public Image FocusImage => _focusImage;
+    public Button FocusButton => _button;
+    public Animator Hand => _hand;
+    public GameObject HardModeMessage => _hardModeMessage;
+    public GameObject VipMessage1 => _vipM1;
+    public GameObject VipMessage2 => _vipM2;
+    public GameObject PremiumMessage1 => _premiumM1;
+    public Button PremiumMessage2 => _premiumM2;
+    public GameObject PremiumMessage3 => _premiumM3;
+    public Action? FocusCallback => _onFocusClick;
+
+    /// <summary>Where the hole is, in the overlay's own space (its centre as the origin).</summary>
+    public Vector2 FocusPoint => _focusImage.RectTransform.AnchoredPosition;
+
+    [Inject]
+    public void Inject(ReferenceContainer referenceContainer, Player player)
+    {
+        _camera = referenceContainer.MainCamera;
+        _player = player;
+    }
+
+    protected override void Awake() => _button.OnClick.AddListener(OnFocusButtonClick);
+
+    protected override void OnDisable()
+    {
+        _sizeTween?.Kill();
+        _sizeTween = null;
+        _hand.GameObject.SetActive(false);
+        _hardModeMessage.SetActive(false);
+    }
+
+    protected override void OnDestroy() => _premiumDelay?.Kill();
+
+    public void OnFocusButtonClick() => _onFocusClick?.Invoke();
+
+    public void SetFocus(Vector3 position, float size, Action? onFocusClick) =>
+        SetFocus(position, size, FocusShape.CircleSoft, false, onFocusClick);
+
+    public void SetFocus(Vector3 position, float size, FocusShape shape, Action? onFocusClick) =>
+        SetFocus(position, size, shape, false, onFocusClick);
+
+    /// <summary>Opens a hole of <paramref name="shape"/> on a point of the main canvas and closes it in to <paramref name="size"/>.</summary>
+    public void SetFocus(Vector3 position, float size, FocusShape shape, bool sliced, Action? onFocusClick)
+    {
+        _focusImage.Sprite = shape switch
+        {
+            FocusShape.Circle => _circle,
+            FocusShape.Square => _square,
+            FocusShape.CircleSoft => _circleSoft,
+            FocusShape.SquareSoft => _squareSoft,
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "unknown focus shape"),
+        };
+        _focusImage.Type = sliced ? Image.ImageType.Sliced : Image.ImageType.Simple;
+        var mask = _focusImage.RectTransform;
+        mask.AnchoredPosition = Vector2.Zero;
+        _onFocusClick = onFocusClick;
+
+        var screen = ScreenPoint(new Vector3(position.X, position.Y, 0));
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(mask, screen, null, out var local))
+            mask.AnchoredPosition = local;
+
+        _sizeTween?.Kill();
+        mask.SizeDelta = new Vector2(size * OpenScale, size * OpenScale);
+        _sizeTween = mask.TweenSizeDelta(new Vector2(size, size), CloseSeconds).SetUpdate(true);
+    }
+
+    /// <summary>
+    /// The screen point of a position. Positions of the main canvas are screen points already (it draws over the
+    /// screen); only a canvas placed in the world goes through the main camera.
+    /// </summary>
+    private Vector2 ScreenPoint(Vector3 position)
+    {
+        var canvas = GetComponentInParent<Canvas>()?.GetRootCanvas();
+        if (canvas != null && canvas.RenderMode == RenderMode.WorldSpace)
+        {
+            var camera = _camera ?? Camera.Main;
+            if (camera != null) return camera.WorldToScreenPoint(position).XY();
+        }
+        return position.XY();
+    }
+
+    /// <summary>Shows the hand on the focused spot and plays one of its clips.</summary>
+    public void ShowHandAnimation(string animName)
+    {
+        var hand = (RectTransform)_hand.Transform;
+        hand.AnchoredPosition = _focusImage.RectTransform.AnchoredPosition;
+        PlayHand(animName);
+    }
+
+    /// <summary>Shows the hand on a point of the main canvas and plays one of its clips.</summary>
+    public void ShowHandAnimation(string animName, Vector3 position)
+    {
+        var hand = (RectTransform)_hand.Transform;
+        hand.Position = new Vector3(position.X, position.Y, 0);
+        PlayHand(animName);
+    }
+
+    private void PlayHand(string animName)
+    {
+        _hand.GameObject.SetActive(true);
+        _hand.Play(animName);
+    }
+
+    public void ShowTutorialVipMessage1(bool show) => _vipM1.SetActive(show);
+    public void ShowTutorialVipMessage2(bool show) => _vipM2.SetActive(show);
+    public void ShowTutorialPremiumMessage1(bool show) => _premiumM1.SetActive(show);
+    public void ShowTutorialPremiumMessage3(bool show) => _premiumM3.SetActive(show);
+    public void ShowHardModeMessage(bool show) => _hardModeMessage.SetActive(show);
+
+    /// <summary>While shown, one tap grants ten stars with a burst, then calls <paramref name="onClick"/> 1.5 s later.</summary>
+    public void ShowTutorialPremiumMessage2(bool show, Action? onClick)
+    {
+        _premiumM2.GameObject.SetActive(show);
+        if (!show) return;
+        _premiumM2.OnClick.RemoveAllListeners();
+        _premiumM2.OnClick.AddListener(() =>
+        {
+            _premiumM2.OnClick.RemoveAllListeners();
+            _player?.AddStars(PremiumStars, PremiumStarsSource);
+            _starFlyAnimation.Play(_premiumM2.Transform.Position.XY(), (int)PremiumStars);
+            _premiumDelay?.Kill();
+            _premiumDelay = Tweens.DelayedCall(PremiumCallbackDelay, () =>
+            {
+                _premiumDelay = null;
+                onClick?.Invoke();
+            }, ignoreTimeScale: true);
+        });
+    }
+}

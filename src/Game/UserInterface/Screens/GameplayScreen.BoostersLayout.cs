@@ -1,0 +1,162 @@
+using _Pelmora.Boosters;
+using _Pelmora.UserInterface.Building;
+using Engine;
+using Engine.UI;
+using UiImage = Engine.UI.Image;
+
+namespace _Pelmora.UserInterface.Screens;
+
+// The booster row's widgets: a column of round buttons on the right edge above the tray (its template is built
+// once, outside the scene), and the compass under the top bar.
+public sealed partial class GameplayScreen
+{
+    public const float BoosterButtonSize = 150f;
+    public const float BoosterButtonGap = 34f;
+    /// <summary>Bottom of the booster column, above the tray and the area hint.</summary>
+    public const float BoosterRowBottom = 640f;
+
+    public static readonly Color BoosterGlowColor = Color.FromHex("#FFE45C");
+
+    /// <summary>Adds the booster row, its button template and the compass to the page.</summary>
+    internal static void BuildBoosterRow(GameplayScreen page, Transform root)
+    {
+        var row = Ui.Rect("BoosterRow", root);
+        row.AnchorMin = row.AnchorMax = new Vector2(1, 0);
+        row.Pivot = new Vector2(1, 0);
+        row.SizeDelta = new Vector2(BoosterButtonSize, 3 * BoosterButtonSize + 2 * BoosterButtonGap);
+        row.AnchoredPosition = new Vector2(-36, BoosterRowBottom);
+        page._boosterParent = row;
+        page._boosterItemPrefab = BuildBoosterItemTemplate();
+        page._compass = BuildCompass(root);
+        BuildAdBalloon(page, root);
+    }
+
+    private static GameObject BuildBoosterItemTemplate()
+    {
+        var skin = Skin;
+        var go = GameObject.CreateTemplate("BoosterItem", typeof(RectTransform));
+        var rt = (RectTransform)go.Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(BoosterButtonSize, BoosterButtonSize);
+        var group = go.AddComponent<CanvasGroup>();
+
+        var ring = Ui.Image(rt, "Glow", skin.Disc, BoosterGlowColor);
+        ring.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(BoosterButtonSize + 44, BoosterButtonSize + 44));
+        ring.Material = BoosterMaterials.RingOff;
+
+        var shadow = Ui.Image(rt, "Shadow", skin.Disc, new Color(0.19f, 0.11f, 0.27f, 0.35f));
+        shadow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(BoosterButtonSize, BoosterButtonSize), new Vector2(0, -8));
+
+        var plate = Ui.Image(rt, "Plate", skin.Disc, Color.White, raycast: true);
+        plate.RectTransform.Fill();
+        var button = plate.GameObject.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        button.Transition = Selectable.TransitionKind.Scale;
+
+        var rim = Ui.Image(plate.RectTransform, "Rim", skin.Disc, new Color(1, 1, 1, 0.22f));
+        rim.RectTransform.Fill(10, 10, 10, 10);
+        var icon = Ui.Image(plate.RectTransform, "Icon", null, Color.White);
+        icon.RectTransform.Fill(24, 24, 24, 24);
+        icon.PreserveAspect = true;
+
+        var counter = Ui.Image(rt, "Counter", skin.Disc, UiSkin.Card);
+        counter.RectTransform.Place(new Vector2(1, 1), new Vector2(62, 62), new Vector2(-10, -10));
+        var count = Ui.Label(counter.RectTransform, "Count", null, 38, UiSkin.Ink, bold: true, fallback: "0");
+        count.RectTransform.Fill(4, 4, 4, 4);
+
+        var ad = Ui.Image(rt, "AdIcon", skin.Icon("icon_ad") ?? skin.Disc, skin.Icon("icon_ad") != null ? Color.White : UiSkin.Pink);
+        ad.RectTransform.Place(new Vector2(1, 1), new Vector2(66, 66), new Vector2(-10, -10));
+        ad.PreserveAspect = true;
+        if (skin.Icon("icon_ad") == null) Ui.Label(ad.RectTransform, "Glyph", null, 26, Color.White, bold: true, fallback: "AD").RectTransform.Fill();
+        ad.GameObject.SetActive(false);
+
+        var add = Ui.Image(rt, "AddIcon", skin.Disc, UiSkin.Green);
+        add.RectTransform.Place(new Vector2(1, 1), new Vector2(62, 62), new Vector2(-10, -10));
+        Ui.Label(add.RectTransform, "Glyph", null, 48, Color.White, bold: true, fallback: "+").RectTransform.Fill(0, 4, 0, 0);
+        add.GameObject.SetActive(false);
+
+        var free = Ui.Image(rt, "FreeLabel", skin.Pill, UiSkin.Pink, sliced: true);
+        free.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(128, 46), new Vector2(0, -6));
+        Ui.Label(free.RectTransform, "Text", "shop.free", 30, Color.White, bold: true, fallback: "Free").RectTransform.Fill(8, 2, 8, 2);
+        free.GameObject.SetActive(false);
+
+        // The countdown sits on a dark disc over the button; the disc shows and hides with it.
+        var shade = Ui.Image(rt, "TimerPanel", skin.Disc, new Color(0.12f, 0.07f, 0.18f, 0.62f));
+        shade.RectTransform.Fill(6, 6, 6, 6);
+        var timer = Ui.Label(shade.RectTransform, "TimerText", null, 64, Color.White, bold: true, fallback: "");
+        timer.RectTransform.Fill();
+        shade.GameObject.SetActive(false);
+
+        var restore = Ui.Image(rt, "TimerRestore", skin.Panel, UiSkin.Card, sliced: true);
+        restore.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(330, 120), new Vector2(-18, 0), new Vector2(1, 0.5f));
+        var restoreTitle = Ui.Label(restore.RectTransform, "Title", "boosters.binocular-back-in", 30, UiSkin.InkSoft, bold: true, fallback: "More binoculars in");
+        restoreTitle.RectTransform.Fill(20, 58, 20, 10);
+        var restoreText = Ui.Label(restore.RectTransform, "Time", null, 44, UiSkin.Ink, bold: true, fallback: "00:00:00");
+        restoreText.RectTransform.Fill(20, 10, 20, 56);
+        restore.GameObject.SetActive(false);
+
+        var notify = Ui.Image(rt, "NotifyIcon", skin.Disc, Color.FromHex("#FF4D5E"));
+        notify.RectTransform.Place(new Vector2(0, 1), new Vector2(44, 44), new Vector2(14, -14));
+        notify.GameObject.SetActive(false);
+        var message = Ui.Image(rt, "NotifyMessage", skin.Panel, UiSkin.Card, sliced: true);
+        message.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(330, 100), new Vector2(-18, 0), new Vector2(1, 0.5f));
+        Ui.Label(message.RectTransform, "Text", "boosters.binocular-ready", 34, UiSkin.Ink, bold: true, fallback: "Binoculars are back!")
+            .RectTransform.Fill(20, 10, 20, 10);
+        message.GameObject.SetActive(false);
+
+        var item = go.AddComponent<BoosterItem>();
+        item._notifyIcon = notify.GameObject;
+        item._notifyMessage = message.GameObject;
+        item._button = button;
+        item._icon = icon;
+        item._background = ring;
+        item._backgroundColor = plate;
+        item._counter = counter.GameObject;
+        item._counterText = count;
+        item._timerText = timer;
+        item._timerPanel = shade.GameObject;
+        item._adIcon = ad;
+        item._addIcon = add;
+        item._freeLabel = free.GameObject;
+        item._canvasGroup = group;
+        item._timerRestore = restore.GameObject;
+        item._timerRestoreText = restoreText;
+        item._blackAndWhiteMaterial = BoosterMaterials.BlackAndWhite;
+        return go;
+    }
+
+    private static Compass BuildCompass(Transform root)
+    {
+        var skin = Skin;
+        var dial = Ui.Image(root, "Compass", skin.Disc, new Color(0.19f, 0.11f, 0.27f, 0.72f));
+        dial.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(230, 230), new Vector2(0, -330));
+        var fill = Ui.Image(dial.RectTransform, "Fill", skin.Disc, UiSkin.Gold);
+        fill.RectTransform.Fill(8, 8, 8, 8);
+        fill.Type = UiImage.ImageType.Filled;
+        fill.FillMethod = UiImage.FillMethodKind.Radial360;
+        fill.FillOrigin = (int)UiImage.Origin360.Top;
+        var face = Ui.Image(dial.RectTransform, "Face", skin.Disc, UiSkin.Card);
+        face.RectTransform.Fill(26, 26, 26, 26);
+
+        var arrow = Ui.Rect("Arrow", dial.RectTransform).Place(new Vector2(0.5f, 0.5f), new Vector2(60, 170));
+        var tip = Ui.Label(arrow, "Tip", null, 70, Color.FromHex("#FF4D5E"), bold: true, fallback: "▲");
+        tip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(80, 80), new Vector2(0, -34));
+        var tail = Ui.Image(arrow, "Tail", skin.Pill, UiSkin.InkSoft, sliced: true);
+        tail.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(16, 80), new Vector2(0, 0));
+        var hub = Ui.Image(dial.RectTransform, "Hub", skin.Disc, UiSkin.Ink);
+        hub.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, 30));
+
+        var tag = Ui.Image(dial.RectTransform, "TimePanel", skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.8f), sliced: true);
+        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(150, 54), new Vector2(0, -30));
+        var time = Ui.Label(tag.RectTransform, "Time", null, 36, Color.White, bold: true, fallback: "00:00");
+        time.RectTransform.Fill(8, 2, 8, 2);
+
+        dial.GameObject.SetActive(false);
+        var compass = dial.GameObject.AddComponent<Compass>();
+        compass._arrow = arrow;
+        compass._text = time;
+        compass._fillImage = fill;
+        return compass;
+    }
+}
