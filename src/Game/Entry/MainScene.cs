@@ -9,6 +9,7 @@ using _Pelmora.StateMachine;
 using _Pelmora.Systems;
 using _Pelmora.UserInterface;
 using _Pelmora.UserInterface.Building;
+using _Pelmora.UserInterface.Screens;
 using Engine;
 using Engine.Audio;
 using Engine.Injection;
@@ -33,26 +34,62 @@ public static class MainScene
     /// <summary>What was built, for tests and tools.</summary>
     public sealed class Built
     {
-        public DiContainer ProjectContainer { get; init; } = null!;
-        public DiContainer SceneContainer { get; init; } = null!;
-        public GameConfigs Configs { get; init; } = null!;
-        public UISystem UISystem { get; init; } = null!;
-        public Bootstrapper Bootstrapper { get; init; } = null!;
-        public GameModule.Pelmora Game { get; init; } = null!;
-        public LevelsLoader LevelsLoader { get; init; } = null!;
-        public GameStateMachine StateMachine { get; init; } = null!;
-        public ReferenceContainer References { get; init; } = null!;
-        public LocalizationSystem Localization { get; init; } = null!;
-        public Canvas MainCanvas { get; init; } = null!;
+        /// <summary>True once the whole scene is built and wired (the frame after the first).</summary>
+        public bool IsReady { get; internal set; }
+        public DiContainer ProjectContainer { get; internal set; } = null!;
+        public DiContainer SceneContainer { get; internal set; } = null!;
+        public GameConfigs Configs { get; internal set; } = null!;
+        public UISystem UISystem { get; internal set; } = null!;
+        public Bootstrapper Bootstrapper { get; internal set; } = null!;
+        public GameModule.Pelmora Game { get; internal set; } = null!;
+        public LevelsLoader LevelsLoader { get; internal set; } = null!;
+        public GameStateMachine StateMachine { get; internal set; } = null!;
+        public ReferenceContainer References { get; internal set; } = null!;
+        public LocalizationSystem Localization { get; internal set; } = null!;
+        public Canvas MainCanvas { get; internal set; } = null!;
     }
 
     public static Built? Last { get; private set; }
 
+    /// <summary>
+    /// Builds what the first frame shows (camera, main canvas, loading page) at once, and the rest of the scene
+    /// on the frame after, so the loading page is on screen while configuration, services and pages are made.
+    /// The result fills in then (<see cref="Built.IsReady"/>); the boot starts the frame after that.
+    /// </summary>
     public static Built Build(Scene scene, ShellSettings? settings = null, GameConfigs? configs = null)
     {
         settings ??= new ShellSettings();
-        configs ??= ConfigLoader.Load();
+        var built = new Built();
+        Last = built;
 
+        // ---- camera and the world object that holds the level ----
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = UiSkin.SkyBottom;
+        var world = new GameObject("World");
+
+        // ---- main canvas with the loading page ----
+        EventSystem.Ensure(World.Current!);
+        var canvasObject = new GameObject("MainCanvas", null, typeof(RectTransform));
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 1f;
+        canvasObject.AddComponent<GraphicRaycaster>();
+        var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
+        var loading = ShellPages.BuildLoading(pagesRoot);
+        loading.GameObject.SetActive(true);
+
+        var assembler = new GameObject("SceneAssembler").AddComponent<SceneAssembler>();
+        assembler.Assemble = () => BuildRest(scene, settings, configs ?? ConfigLoader.Load(), built, camera, world, canvas, pagesRoot, loading);
+        return built;
+    }
+
+    private static void BuildRest(Scene scene, ShellSettings settings, GameConfigs configs, Built built, Camera camera,
+        GameObject world, Canvas canvas, RectTransform pagesRoot, LoadingScreen loading)
+    {
         // ---- project context: the service controllers that outlive scenes ----
         var project = new GameObject("ProjectContext");
         var analytics = project.AddComponent<AnalyticsController>();
@@ -68,25 +105,8 @@ public static class MainScene
             InAppReview = review,
         });
 
-        // ---- camera and the world object that holds the level ----
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = UiSkin.SkyBottom;
-        var world = new GameObject("World");
-
-        // ---- main canvas: the page registry with the pages, the curtain above them ----
-        EventSystem.Ensure(World.Current!);
-        var canvasObject = new GameObject("MainCanvas", null, typeof(RectTransform));
-        var canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        canvasObject.AddComponent<GraphicRaycaster>();
-
-        var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
-        BuildPages(pagesRoot);
+        // ---- the other pages under the registry, the curtain above them ----
+        BuildPages(pagesRoot, loading);
         var uiSystem = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 
@@ -136,27 +156,25 @@ public static class MainScene
         bootObject.SetActive(true);
         PageShowcase.CreateIfAsked(systems.Transform, uiSystem, boot, curtain);
 
-        return Last = new Built
-        {
-            ProjectContainer = projectContainer,
-            SceneContainer = sceneContainer,
-            Configs = configs,
-            UISystem = uiSystem,
-            Bootstrapper = boot,
-            Game = game,
-            LevelsLoader = levelsLoader,
-            StateMachine = stateMachine,
-            References = references,
-            Localization = localization,
-            MainCanvas = canvas,
-        };
+        built.ProjectContainer = projectContainer;
+        built.SceneContainer = sceneContainer;
+        built.Configs = configs;
+        built.UISystem = uiSystem;
+        built.Bootstrapper = boot;
+        built.Game = game;
+        built.LevelsLoader = levelsLoader;
+        built.StateMachine = stateMachine;
+        built.References = references;
+        built.Localization = localization;
+        built.MainCanvas = canvas;
+        built.IsReady = true;
     }
 
-    /// <summary>The registry's pages, in drawing order (later pages draw over earlier ones).</summary>
-    private static void BuildPages(RectTransform root)
+    /// <summary>The registry's pages after the loading page, in drawing order (later pages draw over earlier ones).</summary>
+    private static void BuildPages(RectTransform root, LoadingScreen loading)
     {
         PlayScene.BuildPages(root);
-        ShellPages.BuildLoading(root).GameObject.SetActive(true);
+        loading.Transform.SetAsLastSibling();
         ShellPages.BuildLevelDownload(root);
         ShellPages.BuildRate(root);
         ShellPages.BuildInfo(root);

@@ -38,7 +38,6 @@ public sealed class PelmoraEntry : IGameEntry
             source = bundleSettings.CreateSource();
         }
         ContentBundles.Settings = bundleSettings;
-        ContentBundles.AtlasFactory ??= new BundleSpriteAtlasFactory();
         ContentBundles.System = new ContentBundleSystem(bundleSettings, ContentBundles.AtlasFactory, new NetworkGatedBundleSource(source));
         if (Network.Mode != NetworkMode.Auto) Log.Info($"[Boot] Network forced {Network.Mode.ToString().ToLowerInvariant()}");
     }

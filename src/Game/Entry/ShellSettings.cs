@@ -30,7 +30,9 @@ public sealed class ShellSettings
 
     public static ShellSettings Load()
     {
-        var settings = Parse(ContentFiles.ReadText("config/" + FileName), "content") ?? new ShellSettings();
+        // Both files are optional: without them the defaults hold.
+        var shipped = "config/" + FileName;
+        var settings = (ContentFiles.Exists(shipped) ? Parse(ContentFiles.ReadText(shipped), "content") : null) ?? new ShellSettings();
         string? local = null;
         try { local = DataFolder.Combine(FileName); } catch (ArgumentException) { }
         if (local != null && File.Exists(local))

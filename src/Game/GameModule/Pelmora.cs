@@ -65,7 +65,7 @@ public sealed class Pelmora : Behaviour
         try
         {
             _initializeAddressablesHandle = ContentBundles.InitializeAsync();
-            await _initializeAddressablesHandle.Task;
+            await ContentCompletion.Of(_initializeAddressablesHandle);
             if (_initializeAddressablesHandle.Status != ContentOperationStatus.Succeeded)
                 throw _initializeAddressablesHandle.OperationException ?? new ContentException("Content initialisation failed");
             await _levelsLoader.StartLevelsPreloading();

@@ -65,7 +65,7 @@ public sealed class LevelPreloader
         try
         {
             query = ContentBundles.GetDownloadSizeAsync(id);
-            await query.Task;
+            await ContentCompletion.Of(query);
             return query.Status == ContentOperationStatus.Succeeded && query.Result <= 0;
         }
         catch (Exception e)
@@ -112,7 +112,7 @@ public sealed class LevelPreloader
         try
         {
             download = ContentBundles.DownloadDependenciesAsync(id);
-            await download.Task;
+            await ContentCompletion.Of(download);
             error = download.Status == ContentOperationStatus.Succeeded ? null
                 : download.OperationException ?? new ContentException($"Download of '{id}' failed");
             // Only a finished part counts: a failed one leaves the progress at the parts done before it.

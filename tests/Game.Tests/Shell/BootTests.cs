@@ -31,7 +31,7 @@ public sealed class BootTests : ShellTest
     private void UseBundles(string folder)
     {
         var settings = new ContentBundleSettings { BundleFolder = folder };
-        ContentBundles.System = new ContentBundleSystem(settings, new _Pelmora.Systems.BundleSpriteAtlasFactory(),
+        ContentBundles.System = new ContentBundleSystem(settings, null,
             new _Pelmora.Systems.NetworkGatedBundleSource(new FolderBundleSource(folder)));
     }
 
@@ -41,7 +41,10 @@ public sealed class BootTests : ShellTest
         world.SceneManager.RegisterScene(MainScene.SceneName, s => _scene = MainScene.Build(s, _settings));
         world.SceneManager.LoadScene(MainScene.SceneName);
         OnMainThread();
-        return _scene!;
+        // The first frame shows only the loading page; the rest of the scene is built on the next.
+        Assert.True(_scene!.UISystem == null && World.Current!.SceneManager.ActiveScene.RootObjects.Any(o => o.Name == "MainCanvas"));
+        StepUntilReal(() => _scene.IsReady, 10);
+        return _scene;
     }
 
     private int Index(string line) => Logs.Lines.Select(l => l.Message).ToList().FindIndex(m => m.Contains(line, StringComparison.Ordinal));

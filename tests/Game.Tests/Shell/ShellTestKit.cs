@@ -118,7 +118,7 @@ public sealed class TestBundles : IDisposable
         catalog.Bundles.AddRange(_entries);
         File.WriteAllText(Path.Combine(Folder, BundleCatalog.FileName), catalog.ToJson());
         var settings = new ContentBundleSettings { BundleFolder = Folder, CacheFolderName = "Cache" + Guid.NewGuid().ToString("N")[..8] };
-        var system = new ContentBundleSystem(settings, new BundleSpriteAtlasFactory(), new NetworkGatedBundleSource(new FolderBundleSource(Folder)));
+        var system = new ContentBundleSystem(settings, null, new NetworkGatedBundleSource(new FolderBundleSource(Folder)));
         ContentBundles.System = system;
         return system;
     }
