@@ -20,6 +20,7 @@ public sealed class DragableSticker : Behaviour
     private float _speed;
     private RemoteConfigContainer? _remoteConfigContainer;
     private bool _released;
+    private bool _autoPlace;
 
     public event Action? OnPlaced;
     public event Action? OnReturned;
@@ -36,6 +37,8 @@ public sealed class DragableSticker : Behaviour
         _placeBounds = placeBounds;
         _autoPlaceThreshold = autoPlaceThreshold;
         _remoteConfigContainer = remoteConfigContainer;
+        // Read once per drag: a value fetched meanwhile applies from the next drag on.
+        _autoPlace = remoteConfigContainer?.AutoPlaceSticker ?? false;
         _spriteRenderer = GetComponent<SpriteRenderer>() ?? GameObject.AddComponent<SpriteRenderer>();
         _spriteRenderer.Sprite = sprite;
         _spriteRenderer.SortingLayerName = StickerDragSortingLayerName;
@@ -51,7 +54,7 @@ public sealed class DragableSticker : Behaviour
         else MoveSticker(touch.Position);
     }
 
-    private bool AutoPlace => _remoteConfigContainer?.AutoPlaceSticker ?? false;
+    private bool AutoPlace => _autoPlace;
 
     public void MoveSticker(Vector2 screenPosition)
     {

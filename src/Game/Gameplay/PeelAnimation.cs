@@ -1,19 +1,18 @@
 using Engine;
-using Engine.Imaging;
 
 namespace _Pelmora.Gameplay;
 
 /// <summary>
 /// The peel clip of a <see cref="FlexibleSprite"/>: the sticker rolls onto its place from the left, the part still
-/// in the air folded back over and showing its backing, lifted a little toward the viewer at its free edge. Drawn
-/// from the front texture and a silhouette of it in the backing colour, on the peel's own unit quad.
+/// in the air folded back over, showing its backing and lifted a little toward the viewer at its free edge. Drawn
+/// with the two-sided sprite shader: the flap is a turned-over quad, so it shows "_Back" in the sticker's outline.
 /// </summary>
 public sealed class PeelAnimation : Renderer
 {
     public const float DefaultLength = 0.45f;
 
     private Texture? _front;
-    private Texture2D? _backSilhouette;
+    private Material? _sheet;
     private float _elapsed;
     private bool _playing;
 
@@ -26,8 +25,9 @@ public sealed class PeelAnimation : Renderer
     public void SetTextures(Texture front, Texture back)
     {
         _front = front;
-        _backSilhouette?.Destroy();
-        _backSilhouette = front is Texture2D t2 ? MakeSilhouette(t2, BackColor(back)) : null;
+        _sheet ??= new Material(BuiltinShaders.TwoSided, "StickerPeel");
+        _sheet.SetTexture(BuiltinShaders.FrontProperty, front);
+        _sheet.SetTexture(BuiltinShaders.BackProperty, back);
     }
 
     public void Play()
@@ -44,12 +44,6 @@ public sealed class PeelAnimation : Renderer
         float t = Length > 0 ? Math.Clamp(_elapsed / Length, 0f, 1f) : 1f;
         Progress = t * t * (3f - 2f * t);
         if (t >= 1f) _playing = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        _backSilhouette?.Destroy();
-        _backSilhouette = null;
     }
 
     public override Bounds Bounds
@@ -78,7 +72,7 @@ public sealed class PeelAnimation : Renderer
 
         // The part already down: the sticker's face from its left edge to the fold.
         if (p > 0.001f)
-            AddQuad(context, _front, m, new Vector2(-0.5f, -0.5f), new Vector2(fold, -0.5f), new Vector2(fold, 0.5f), new Vector2(-0.5f, 0.5f),
+            AddQuad(context, _sheet, m, new Vector2(-0.5f, -0.5f), new Vector2(fold, -0.5f), new Vector2(fold, 0.5f), new Vector2(-0.5f, 0.5f),
                 new Vector2(0, 1), new Vector2(p, 1), new Vector2(p, 0), new Vector2(0, 0), Color.White, mask);
 
         float rest = 1f - p;
@@ -87,40 +81,17 @@ public sealed class PeelAnimation : Renderer
         float reach = rest * (0.55f + 0.35f * p);
         float lift = 0.09f * rest;
         float far = fold - reach;
-        var back = (Texture?)_backSilhouette ?? _front;
-        var shade = _backSilhouette != null ? Color.White : new Color(0.8f, 0.8f, 0.82f, 1f);
 
-        // A soft shadow where the flap hangs over the page.
-        AddQuad(context, back, m, new Vector2(far + 0.05f, -0.56f), new Vector2(fold + 0.03f, -0.53f), new Vector2(fold + 0.03f, 0.47f), new Vector2(far + 0.05f, 0.44f + lift),
+        // A soft shadow in the sticker's shape where the flap hangs over the page.
+        AddQuad(context, null, m, new Vector2(far + 0.05f, -0.56f), new Vector2(fold + 0.03f, -0.53f), new Vector2(fold + 0.03f, 0.47f), new Vector2(far + 0.05f, 0.44f + lift),
             new Vector2(1, 1), new Vector2(p, 1), new Vector2(p, 0), new Vector2(1, 0), new Color(0, 0, 0, 0.22f), mask);
-        AddQuad(context, back, m, new Vector2(far, -0.5f - lift), new Vector2(fold, -0.5f), new Vector2(fold, 0.5f), new Vector2(far, 0.5f + lift),
-            new Vector2(1, 1), new Vector2(p, 1), new Vector2(p, 0), new Vector2(1, 0), shade, mask);
+        // Corners in the texture's own order: its left edge lies at the fold, so the quad is turned over.
+        AddQuad(context, _sheet, m, new Vector2(fold, -0.5f), new Vector2(far, -0.5f - lift), new Vector2(far, 0.5f + lift), new Vector2(fold, 0.5f),
+            new Vector2(p, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(p, 0), new Color(0.96f, 0.96f, 0.98f, 1f), mask);
     }
 
-    private void AddQuad(RenderContext context, Texture texture, in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
+    private void AddQuad(RenderContext context, Material? material, in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, SpriteMaskInteraction mask) =>
-        context.AddWorldQuad(texture, null, Vector2.Transform(a, m), Vector2.Transform(b, m), Vector2.Transform(c, m), Vector2.Transform(d, m),
+        context.AddWorldQuad(_front!, material, Vector2.Transform(a, m), Vector2.Transform(b, m), Vector2.Transform(c, m), Vector2.Transform(d, m),
             uv0, uv1, uv2, uv3, color, mask, this);
-
-    private static Color32 BackColor(Texture back)
-    {
-        if (back is Texture2D t && t.Width > 0 && t.Height > 0) return t.GetPixel(t.Width / 2, t.Height / 2);
-        return new Color32(205, 205, 210, 255);
-    }
-
-    /// <summary>The sticker's shape filled with the backing colour, with a faint darker rim.</summary>
-    private static Texture2D MakeSilhouette(Texture2D front, Color32 color)
-    {
-        var src = front.Image;
-        var img = new Image(src.Width, src.Height);
-        var s = src.Pixels;
-        var d = img.Pixels;
-        // Lighten the plain grey a little so the backing reads as paper rather than a hole.
-        byte r = (byte)Math.Min(255, color.R + 25), g = (byte)Math.Min(255, color.G + 25), b = (byte)Math.Min(255, color.B + 28);
-        for (int i = 0; i < s.Length; i += 4)
-        {
-            d[i] = r; d[i + 1] = g; d[i + 2] = b; d[i + 3] = s[i + 3];
-        }
-        return new Texture2D(img, false, front.Name + "_back");
-    }
 }

@@ -76,7 +76,7 @@ public static class PlayPrefabs
         var go = GameObject.CreateTemplate("FlexibleSprite", typeof(SpriteRenderer), typeof(PeelAnimation), typeof(FlexibleSprite));
         var rend = go.GetComponent<SpriteRenderer>()!;
         rend.Sprite = PlaySprites.Square;
-        rend.Material = new Material("Sprites/StickerPeel", "StickerPeel");
+        rend.Material = new Material(BuiltinShaders.TwoSided, "StickerPeel");
         // The peel clip draws the sticker itself; the quad only carries the material.
         rend.Enabled = false;
         var flex = go.GetComponent<FlexibleSprite>()!;

@@ -46,6 +46,7 @@ public class PlayThroughTests : IDisposable
         _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
         _host.World.SceneManager.LoadScene(MainScene.SceneName);
         _host.Step();
+        StepUntil(() => built != null, "the scene builder");
         return built!;
     }
 
@@ -71,6 +72,8 @@ public class PlayThroughTests : IDisposable
     public void A_new_player_finishes_the_first_picture_by_dragging_every_sticker_and_finds_it_finished_again()
     {
         var built = Launch();
+        // The scene may be built over several frames; its parts are there once the state machine is.
+        StepUntil(() => built.StateMachine != null, "the scene");
         var machine = (IGameStateMachine)built.StateMachine;
         StepUntil(() => machine.CurrentState is Gameplay, "the first launch entering the first picture");
         var art = built.LevelsLoader.CurrentLevel!;
@@ -125,6 +128,7 @@ public class PlayThroughTests : IDisposable
 
         // The next launch goes to the lobby; opening the picture again restores it finished.
         built = Launch();
+        StepUntil(() => built.StateMachine != null, "the scene");
         machine = (IGameStateMachine)built.StateMachine;
         StepUntil(() => machine.CurrentState is Lobby, "the second launch entering the lobby");
         var load = built.LevelsLoader.LoadLevel(firstLevel);

@@ -63,7 +63,6 @@ public sealed partial class GameplayScreen : Page
     private OffersSystem? _offersSystem;
     private Coroutine? _refreshRoutine;
     private Tween? _storeMessageHide;
-    private Tween? _handMove;
     private bool _homeHidden;
 
     public GameObject? WheelButton => _wheelButton;
@@ -197,8 +196,11 @@ public sealed partial class GameplayScreen : Page
     private void RefreshOffers()
     {
         if (_offersSystem == null) return;
-        if (_offersSystem.IsActive(OfferID.Master)) _masterOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Master));
-        if (_offersSystem.IsActive(OfferID.Champion)) _championOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Champion));
+        // A button hidden when the page opened stays hidden until it opens again: its countdown needs no refresh.
+        if (_masterOfferBtn.GameObject.ActiveSelf && _offersSystem.IsActive(OfferID.Master))
+            _masterOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Master));
+        if (_championOfferBtn.GameObject.ActiveSelf && _offersSystem.IsActive(OfferID.Champion))
+            _championOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Champion));
     }
 
     private void RefreshStoreNotification()
@@ -354,15 +356,24 @@ public sealed partial class GameplayScreen : Page
     public IEnumerator HandMoveCoroutine(int slot, Vector3 endPosition)
     {
         if (_hand == null || slot < 1 || slot > _stickerSlots.Length) yield break;
+        var pause = new WaitForSeconds(0.5f);
+        var end = new Vector3(endPosition.X, endPosition.Y, 0);
         while (true)
         {
             var from = _stickerSlots[slot - 1].Transform.Position;
+            var start = new Vector3(from.X, from.Y, 0);
             _hand.GameObject.SetActive(true);
-            _hand.Transform.Position = new Vector3(from.X, from.Y, 0);
-            _handMove = _hand.Transform.TweenPosition(new Vector3(endPosition.X, endPosition.Y, 0), 1f);
-            yield return _handMove.WaitForCompletion();
+            _hand.Transform.Position = start;
+            // One second from the slot to the point, eased like the engine's default tween.
+            for (float t = 0; t < 1f; )
+            {
+                yield return null;
+                t = MathF.Min(1f, t + Time.DeltaTime);
+                float k = 1f - (1f - t) * (1f - t);
+                _hand.Transform.Position = start + (end - start) * k;
+            }
             _hand.GameObject.SetActive(false);
-            yield return new WaitForSeconds(0.5f);
+            yield return pause;
         }
     }
 
@@ -375,8 +386,6 @@ public sealed partial class GameplayScreen : Page
     public void StopHandMove()
     {
         if (_handMoveCoroutine != null) { StopCoroutine(_handMoveCoroutine); _handMoveCoroutine = null; }
-        _handMove?.Kill();
-        _handMove = null;
         if (_hand != null) _hand.GameObject.SetActive(false);
     }
 
