@@ -18,8 +18,9 @@ public sealed class ShellSettings
     /// <summary>"auto" asks the system, "offline" and "online" force the answer.</summary>
     [JsonPropertyName("network")] public string Network { get; set; } = "auto";
     [JsonPropertyName("servicesWaitSeconds")] public float ServicesWaitSeconds { get; set; } = 15f;
-    [JsonPropertyName("fakeProgress")] public bool FakeProgress { get; set; }
-    [JsonPropertyName("fakeProgressSeconds")] public float FakeProgressSeconds { get; set; } = 3f;
+    // The bar runs for a short authored time from the moment the ads service is ready, so it is seen to move.
+    [JsonPropertyName("fakeProgress")] public bool FakeProgress { get; set; } = true;
+    [JsonPropertyName("fakeProgressSeconds")] public float FakeProgressSeconds { get; set; } = 1.5f;
 
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -175,6 +175,8 @@ public sealed class Bootstrapper : Behaviour
             if (Time.RealtimeSinceStartup >= deadline)
             {
                 Log.Warning($"[Boot] Services not ready after {ServicesWaitLimit:0.#} s (ads: {_adsController.IsInitialized}, analytics: {_analyticsController.IsInitialized}); going on without them");
+                // The shown progress counts from the ads answer; without one it counts from here, or it never ends.
+                _startLoading = true;
                 return;
             }
             await MainThread.NextFrame();

@@ -32,9 +32,9 @@ public static class ShellPages
 
         // Bar: a dark track with the fill inset; the caption sits above it.
         var bar = Ui.Rect("LoadingBar", root).Place(new Vector2(0.5f, 0.2f), new Vector2(780, 70));
-        var track = Ui.Image(bar, "Track", Skin.Pill, UiSkin.TrackDark, sliced: true);
+        var track = Ui.Image(bar, "Track", Skin.Track ?? Skin.Pill, Skin.Track != null ? Color.White : UiSkin.TrackDark, sliced: true);
         track.RectTransform.Fill();
-        var fill = Ui.Image(bar, "Fill", SkinArt.Capsule("bar_fill", 756, 46, Color.FromHex("#FFC65C"), UiSkin.Orange), Color.White);
+        var fill = Ui.Image(bar, "Fill", SkinArt.Capsule("bar_fill", 756, 46, Color.FromHex("#FFD766"), UiSkin.Orange), Color.White);
         fill.RectTransform.Fill(12, 12, 12, 12);
         fill.Type = UiImage.ImageType.Filled;
         fill.FillMethod = UiImage.FillMethodKind.Horizontal;
@@ -109,9 +109,10 @@ public static class ShellPages
             (new Vector2(0.76f, 0.90f), 64, -8, UiSkin.Gold),
             (new Vector2(0.62f, 0.46f), 48, 30, UiSkin.Purple),
         };
+        var gold = Skin.Icon("icon_star");
         foreach (var (at, size, angle, color) in stars)
         {
-            var star = Ui.Image(deco, "Star", Skin.StarShape, color);
+            var star = Ui.Image(deco, "Star", gold ?? Skin.StarShape, gold != null ? Color.White : color);
             star.RectTransform.Place(at, new Vector2(size, size));
             star.RectTransform.LocalRotation = angle;
         }
@@ -119,6 +120,13 @@ public static class ShellPages
 
     private static void Cloud(Transform parent, Vector2 at, float scale)
     {
+        var shipped = Skin.Cloud(1 + (int)(at.X * 10 + at.Y * 7) % 4);
+        if (shipped != null)
+        {
+            var img = Ui.Image(parent, "Cloud", shipped, new Color(1, 1, 1, 0.95f));
+            img.RectTransform.Place(at, new Vector2(420, 271) * scale);
+            return;
+        }
         // Puffs over a flat base, all one opaque white, with a faint blue underside drawn first.
         var cloud = Ui.Rect("Cloud", parent).Place(at, new Vector2(380, 170) * scale);
         var puffs = new (Vector2 Pos, float D)[] { (new(-105, -12), 140), (new(-20, 22), 190), (new(85, 5), 160) };
@@ -149,8 +157,8 @@ public static class ShellPages
         var card = Ui.Card(page.Transform, "Card", size);
         if (titleKey != null || titleFallback.Length > 0)
         {
-            var ribbon = Ui.Image(card, "Ribbon", Skin.ButtonShape, UiSkin.Pink, sliced: true);
-            ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X * 0.78f, 150), new Vector2(0, 10), new Vector2(0.5f, 0.5f));
+            var ribbon = Ui.Image(card, "Ribbon", Skin.Header ?? Skin.ButtonShape, Skin.Header != null ? Color.White : UiSkin.Pink, sliced: true);
+            ribbon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X * 0.68f, 150), new Vector2(-20, 10), new Vector2(0.5f, 0.5f));
             var title = Ui.Label(ribbon.RectTransform, "Title", titleKey, 64, Color.White, bold: true, fallback: titleFallback);
             title.RectTransform.Fill(30, 20, 30, 8);
         }
@@ -165,29 +173,34 @@ public static class ShellPages
 
     public static NoInternetScreen BuildNoInternet(Transform parent)
     {
-        var (page, card, close) = PopUp<NoInternetScreen>(parent, "NoInternetScreen", new Vector2(900, 900), null, "");
-        var iconBack = Ui.Image(card, "IconBack", Skin.Disc, Color.FromHex("#FFE7D1"));
-        iconBack.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300, 300), new Vector2(0, -210));
+        var (page, card, close) = PopUp<NoInternetScreen>(parent, "NoInternetScreen", new Vector2(900, 1000), null, "");
+        var iconBack = Ui.Image(card, "IconBack", Skin.Disc, Color.FromHex("#DDF1FC"));
+        iconBack.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320, 320), new Vector2(0, -220));
         var icon = Ui.Image(iconBack.RectTransform, "Icon", null, Color.White);
-        icon.RectTransform.Fill(50, 50, 50, 50);
+        icon.RectTransform.Fill(26, 40, 26, 40);
         icon.PreserveAspect = true;
         var glyph = Ui.Label(iconBack.RectTransform, "Glyph", null, 170, UiSkin.Orange, bold: true, fallback: "!");
         glyph.RectTransform.Fill();
+        var mark = Ui.Image(iconBack.RectTransform, "Mark", Skin.Disc, UiSkin.Orange);
+        mark.RectTransform.Place(new Vector2(0.8f, 0.22f), new Vector2(96, 96));
+        var markText = Ui.Label(mark.RectTransform, "Text", null, 70, Color.White, bold: true, fallback: "!");
+        markText.RectTransform.Fill();
         var main = Ui.Label(card, "Title", null, 66, UiSkin.Ink, bold: true);
-        main.RectTransform.Band(1f, 110, 60, offsetY: -400, pivotY: 1f);
+        main.RectTransform.Band(1f, 110, 60, offsetY: -410, pivotY: 1f);
         var sub = Ui.Label(card, "Description", null, 46, UiSkin.InkSoft);
-        sub.RectTransform.Band(1f, 170, 80, offsetY: -520, pivotY: 1f);
+        sub.RectTransform.Band(1f, 190, 80, offsetY: -530, pivotY: 1f);
         var ok = Ui.Button(card, "OkButton", UiSkin.Green, "common.ok", fallback: "OK");
-        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 150), new Vector2(0, 70), new Vector2(0.5f, 0f));
+        ok.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(460, 150), new Vector2(0, 80), new Vector2(0.5f, 0f));
         ok.OnClick.AddListener(page.Hide);
 
         page._main = main;
         page._sub = sub;
         page._icon = icon;
-        page._adNotLoaded = Skin.Icon("icon_ad", "ad", "video");
-        page._levelNotLoaded = Skin.Icon("icon_cloud", "no_internet", "wifi");
+        page._adNotLoaded = Skin.Icon("icon_ad");
+        page._levelNotLoaded = Skin.Cloud(2) ?? Skin.Icon("icon_lock");
         icon.GameObject.SetActive(page._adNotLoaded != null || page._levelNotLoaded != null);
         glyph.GameObject.SetActive(!icon.GameObject.ActiveSelf);
+        mark.GameObject.SetActive(icon.GameObject.ActiveSelf);
         page._closeButton = close;
         return page;
     }
@@ -201,12 +214,14 @@ public static class ShellPages
         var toggles = new Toggle[5];
         for (int i = 0; i < 5; i++)
         {
-            var back = Ui.Image(row, $"Star{i + 1}", Skin.StarShape, UiSkin.StarOff, raycast: true);
-            back.RectTransform.Place(new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(150, 150));
+            var gold = Skin.Icon("icon_star");
+            var back = Ui.Image(row, $"Star{i + 1}", gold ?? Skin.StarShape, gold != null ? new Color(1, 1, 1, 0.55f) : UiSkin.StarOff, raycast: true);
+            if (gold != null) back.Material = Skin.Grey;
+            back.RectTransform.Place(new Vector2(0.1f + 0.2f * i, 0.5f), new Vector2(160, 160));
             var toggle = back.GameObject.AddComponent<Toggle>();
             toggle.TargetGraphic = back;
             toggle.Transition = Selectable.TransitionKind.Scale;
-            var on = Ui.Image(back.RectTransform, "On", Skin.StarShape, UiSkin.Gold);
+            var on = Ui.Image(back.RectTransform, "On", gold ?? Skin.StarShape, gold != null ? Color.White : UiSkin.Gold);
             on.RectTransform.Fill();
             toggle.Graphic = on;
             toggles[i] = toggle;
@@ -248,7 +263,7 @@ public static class ShellPages
         var text = Ui.Label(card, "Description", "download.description", 46, UiSkin.InkSoft, fallback: "The picture is on its way…");
         text.RectTransform.Band(1f, 120, 80, offsetY: -140, pivotY: 1f);
         var bar = Ui.Rect("Bar", card).Place(new Vector2(0.5f, 0.36f), new Vector2(720, 64));
-        var track = Ui.Image(bar, "Track", Skin.Pill, UiSkin.CardEdge, sliced: true);
+        var track = Ui.Image(bar, "Track", Skin.Track ?? Skin.Pill, Skin.Track != null ? Color.White : UiSkin.CardEdge, sliced: true);
         track.RectTransform.Fill();
         var fill = Ui.Image(bar, "Fill", SkinArt.Capsule("download_fill", 700, 44, Color.FromHex("#7FE08A"), UiSkin.Green), Color.White);
         fill.RectTransform.Fill(10, 10, 10, 10);
@@ -267,11 +282,11 @@ public static class ShellPages
 
     public static SettingsPanel BuildSettings(Transform parent)
     {
-        var (page, card, close) = PopUp<SettingsPanel>(parent, "SettingsPanel", new Vector2(940, 1360), "settings.title", "Settings");
-        var rows = Ui.Rect("Rows", card).Fill(60, 420, 60, 150);
-        page._sound = SwitchRow(rows, "Sound", 0, "settings.sound", "Sounds", Skin.Icon("icon_sound", "sound"), "♫", UiSkin.Blue);
-        page._music = SwitchRow(rows, "Music", 1, "settings.music", "Music", Skin.Icon("icon_music", "music"), "♪", UiSkin.Purple);
-        page._haptic = SwitchRow(rows, "Haptic", 2, "settings.haptic", "Vibration", Skin.Icon("icon_vibration", "vibration"), "≋", UiSkin.Orange);
+        var (page, card, close) = PopUp<SettingsPanel>(parent, "SettingsPanel", new Vector2(940, 1280), "settings.title", "Settings");
+        var rows = Ui.Rect("Rows", card).Fill(60, 380, 60, 150);
+        page._sound = SwitchRow(rows, "Sound", 0, "settings.sound", "Sounds", "icon_sound", "♫", UiSkin.Blue);
+        page._music = SwitchRow(rows, "Music", 1, "settings.music", "Music", "icon_music", "♪", UiSkin.Purple);
+        page._haptic = SwitchRow(rows, "Haptic", 2, "settings.haptic", "Vibration", "icon_vibration", "≋", UiSkin.Orange);
         page._languageDropdown = LanguageRow(rows, 3);
 
         var documents = Ui.Button(card, "TermsAndPolicyButton", UiSkin.Blue, "settings.privacy", 48, "Privacy & Terms");
@@ -293,25 +308,33 @@ public static class ShellPages
     private const float RowHeight = 170;
 
     private static RectTransform Row(RectTransform rows, string name, int index, string key, string fallback, Sprite? icon, string glyph, Color color)
+        => Row(rows, name, index, key, fallback, icon, glyph, color, out _);
+
+    private static RectTransform Row(RectTransform rows, string name, int index, string key, string fallback, Sprite? icon, string glyph,
+        Color color, out UiImage? iconImage)
     {
+        iconImage = null;
         var row = Ui.Rect(name, rows);
         row.AnchorMin = new Vector2(0, 1);
         row.AnchorMax = new Vector2(1, 1);
         row.Pivot = new Vector2(0.5f, 1f);
         row.SizeDelta = new Vector2(0, RowHeight - 20);
         row.AnchoredPosition = new Vector2(0, -index * RowHeight);
-        var back = Ui.Image(row, "Back", Skin.Panel, UiSkin.CardEdge.WithAlpha(0.55f), sliced: true);
+        var inset = Skin.Find("panel_inner");
+        var back = Ui.Image(row, "Back", inset ?? Skin.RoundedBox, inset != null ? Color.White : UiSkin.CardEdge.WithAlpha(0.55f), sliced: true);
         back.RectTransform.Fill();
-        var badge = Ui.Image(row, "Badge", Skin.Disc, color);
-        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0));
         if (icon != null)
         {
-            var img = Ui.Image(badge.RectTransform, "Icon", icon, Color.White);
-            img.RectTransform.Fill(22, 22, 22, 22);
+            // The atlas icons are pictures of their own: shown bare, without a badge.
+            var img = Ui.Image(row, "Icon", icon, Color.White);
+            img.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(116, 116), new Vector2(80, 0));
             img.PreserveAspect = true;
+            iconImage = img;
         }
         else
         {
+            var badge = Ui.Image(row, "Badge", Skin.Disc, color);
+            badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0));
             var g = Ui.Label(badge.RectTransform, "Glyph", null, 66, Color.White, bold: true, fallback: glyph);
             g.RectTransform.Fill();
         }
@@ -320,9 +343,10 @@ public static class ShellPages
         return row;
     }
 
-    private static Toggle SwitchRow(RectTransform rows, string name, int index, string key, string fallback, Sprite? icon, string glyph, Color color)
+    private static Toggle SwitchRow(RectTransform rows, string name, int index, string key, string fallback, string icon, string glyph, Color color)
     {
-        var row = Row(rows, name, index, key, fallback, icon, glyph, color);
+        var onIcon = Skin.Icon(icon + "_on");
+        var row = Row(rows, name, index, key, fallback, onIcon, glyph, color, out var iconImage);
         var track = Ui.Image(row, "Switch", Skin.Pill, Color.FromHex("#CFC2B4"), sliced: true, raycast: true);
         track.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(190, 96), new Vector2(-120, 0));
         var knobOff = Ui.Image(track.RectTransform, "Knob", Skin.Disc, Color.White);
@@ -335,13 +359,23 @@ public static class ShellPages
         toggle.TargetGraphic = track;
         toggle.Transition = Selectable.TransitionKind.Scale;
         toggle.Graphic = on;
+        if (iconImage != null)
+        {
+            // The row's picture follows its switch: the "on" and the crossed-out "off" icon of the skin.
+            var option = row.GameObject.AddComponent<SettingsOption>();
+            option._image = iconImage;
+            option._toggle = toggle;
+            option._on = onIcon;
+            option._off = Skin.Icon(icon + "_off") ?? onIcon;
+            option._isOn = true;
+        }
         return toggle;
     }
 
     private static Dropdown LanguageRow(RectTransform rows, int index)
     {
-        var row = Row(rows, "Language", index, "settings.language", "Language", Skin.Icon("icon_language", "language", "globe"), "A", UiSkin.Green);
-        var box = Ui.Image(row, "Dropdown", Skin.Panel, Color.White, sliced: true, raycast: true);
+        var row = Row(rows, "Language", index, "settings.language", "Language", null, "A", UiSkin.Green);
+        var box = Ui.Image(row, "Dropdown", Skin.RoundedBox, Color.White, sliced: true, raycast: true);
         box.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(330, 110), new Vector2(-185, 0));
         var flag = Ui.Image(box.RectTransform, "Flag", null, Color.White);
         flag.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0));
@@ -373,6 +407,13 @@ public static class ShellPages
         var end = Ui.Rect("End", root).Fill();
         var screen = Ui.Image(root, "Curtain", Skin.White, Color.FromHex("#7E5BD6"), raycast: true);
         screen.RectTransform.Fill();
+        // A soft shadow along the leading edge, so the curtain reads as a sheet sliding over the page.
+        var edge = Ui.Image(screen.RectTransform, "EdgeShadow", SkinArt.EdgeShadow("curtain_edge", 0.35f), Color.White);
+        edge.RectTransform.AnchorMin = new Vector2(0, 0);
+        edge.RectTransform.AnchorMax = new Vector2(0, 1);
+        edge.RectTransform.Pivot = new Vector2(1, 0.5f);
+        edge.RectTransform.SizeDelta = new Vector2(60, 0);
+        edge.RectTransform.AnchoredPosition = Vector2.Zero;
         var glow = Ui.Image(screen.RectTransform, "Glow", SkinArt.VerticalGradient("curtain_glow", Color.FromHex("#9B7CF0"), Color.FromHex("#5B3FB8")), Color.White);
         glow.RectTransform.Fill();
         var pattern = new (Vector2 At, float Size, float Angle)[]
@@ -387,8 +428,10 @@ public static class ShellPages
             star.RectTransform.LocalRotation = angle;
         }
         var caption = Ui.Rect("Caption", screen.RectTransform).Place(new Vector2(0.5f, 0.5f), new Vector2(900, 420));
-        var bigStar = Ui.Image(caption, "Star", Skin.StarShape, UiSkin.Gold);
+        var goldStar = Skin.Icon("icon_star");
+        var bigStar = Ui.Image(caption, "Star", goldStar ?? Skin.StarShape, goldStar != null ? Color.White : UiSkin.Gold);
         bigStar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(220, 220), new Vector2(0, -110));
+        bigStar.GameObject.AddComponent<Pulse>();
         var label = Ui.Label(caption, "Text", "loading.title", 72, Color.White, bold: true, fallback: "Loading…");
         label.RectTransform.Band(0f, 120, 0, offsetY: 40, pivotY: 0f);
         caption.GameObject.SetActive(false);

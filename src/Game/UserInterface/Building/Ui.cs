@@ -98,19 +98,36 @@ public static class Ui
     public static Button Button(Transform parent, string name, Color color, string? key, float fontSize = 56, string fallback = "")
     {
         var skin = UiSkin.Default;
-        var bg = Image(parent, name, skin.ButtonShape, color, sliced: true, raycast: true);
+        var shipped = skin.ButtonFor(color);
+        var bg = Image(parent, name, shipped ?? skin.ButtonShape, shipped != null ? Color.White : color, sliced: true, raycast: true);
         var button = bg.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
         button.Transition = Selectable.TransitionKind.Scale;
+        // The label sits on the button's face, above its darker lower lip.
+        var shade = Label(bg.RectTransform, "Shade", key, fontSize, new Color(0, 0, 0, 0.2f), bold: true, fallback: fallback);
+        shade.RectTransform.Fill(28, 18, 28, 12);
         var label = Label(bg.RectTransform, "Label", key, fontSize, Color.White, bold: true, fallback: fallback);
-        label.RectTransform.Fill(24, 18, 24, 6);
+        label.RectTransform.Fill(28, 22, 28, 8);
         return button;
     }
 
-    /// <summary>A round icon button (close, settings) drawn as a disc with a glyph or an atlas icon.</summary>
+    /// <summary>
+    /// A round icon button (close, settings): a disc with a glyph or an atlas icon. The close icon of the atlas is a
+    /// round button of its own and is used bare.
+    /// </summary>
     public static Button RoundButton(Transform parent, string name, Color color, Sprite? icon, string glyph, float diameter)
     {
         var skin = UiSkin.Default;
+        if (icon != null && icon.Name == "icon_close")
+        {
+            var bare = Image(parent, name, icon, Color.White, raycast: true);
+            bare.RectTransform.SizeDelta = new Vector2(diameter, diameter);
+            bare.PreserveAspect = true;
+            var closeButton = bare.GameObject.AddComponent<Button>();
+            closeButton.TargetGraphic = bare;
+            closeButton.Transition = Selectable.TransitionKind.Scale;
+            return closeButton;
+        }
         var bg = Image(parent, name, skin.Disc, color, raycast: true);
         bg.RectTransform.SizeDelta = new Vector2(diameter, diameter);
         var button = bg.GameObject.AddComponent<Button>();
@@ -135,9 +152,12 @@ public static class Ui
     {
         var skin = UiSkin.Default;
         var holder = Rect(name, parent).Place(new Vector2(0.5f, 0.5f), size, offset);
-        var shadow = Image(holder, "Shadow", skin.Shadow, new Color(0.25f, 0.1f, 0.3f, 0.45f), sliced: true);
-        shadow.RectTransform.Fill(-34, -46, -34, -22);
-        var panel = Image(holder, "Panel", skin.Panel, UiSkin.Card, sliced: true, raycast: true);
+        if (!skin.PanelHasShadow)
+        {
+            var shadow = Image(holder, "Shadow", skin.Shadow, new Color(0.25f, 0.1f, 0.3f, 0.45f), sliced: true);
+            shadow.RectTransform.Fill(-34, -46, -34, -22);
+        }
+        var panel = Image(holder, "Panel", skin.Panel, skin.PanelHasShadow ? Color.White : UiSkin.Card, sliced: true, raycast: true);
         panel.RectTransform.Fill();
         return panel.RectTransform;
     }

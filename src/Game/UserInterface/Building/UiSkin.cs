@@ -10,8 +10,11 @@ namespace _Pelmora.UserInterface.Building;
 public sealed class UiSkin
 {
     public const string AtlasName = "UI/UI";
+    public const string CloudsAtlasName = "Clouds/Clouds";
 
     private readonly SpriteAtlas? _atlas;
+    private SpriteAtlas? _clouds;
+    private bool _cloudsLoaded;
     private readonly Dictionary<string, Sprite> _drawn = new(StringComparer.Ordinal);
 
     public Font Regular { get; }
@@ -64,14 +67,40 @@ public sealed class UiSkin
     }
 
     // The shapes pages are made of. Names in the atlas first; drawn ones as the fallback.
-    public Sprite Panel => Get("panel", () => SkinArt.RoundedPanel("panel", 40), "panel", "panel_white", "panel_round");
-    public Sprite ButtonShape => Get("button", () => SkinArt.RoundedPanel("button", 44, lip: 12, lipShade: 0.72f), "button", "button_white", "btn");
-    public Sprite Pill => Get("pill", () => SkinArt.RoundedPanel("pill", 30), "pill", "bar_track");
+    /// <summary>The pop-up card; the atlas's own card carries its soft shadow.</summary>
+    public Sprite Panel => Get("panel", () => SkinArt.RoundedPanel("panel", 40), "panel");
+    public bool PanelHasShadow => Find("panel") != null;
+    /// <summary>A plain white rounded shape to tint (rows, boxes).</summary>
+    public Sprite RoundedBox => Get("box", () => SkinArt.RoundedPanel("box", 40));
+    public Sprite Inset => Get("inset", () => SkinArt.RoundedPanel("inset", 30), "panel_inner");
+    public Sprite? Header => Find("panel_header");
+    public Sprite ButtonShape => Get("button", () => SkinArt.RoundedPanel("button", 44, lip: 12, lipShade: 0.72f));
+    public Sprite Pill => Get("pill", () => SkinArt.RoundedPanel("pill", 30));
+    public Sprite? Track => Find("progress_background");
     public Sprite Shadow => Get("shadow", () => SkinArt.SoftShadow("shadow", 40, 28), "shadow");
     public Sprite Disc => Get("disc", () => SkinArt.Disc("disc", 128), "circle", "disc");
-    public Sprite StarShape => Get("star", () => SkinArt.Star("star", 128), "star", "icon_star");
+    public Sprite StarShape => Get("star", () => SkinArt.Star("star", 128));
     public Sprite Sky => Get("sky", () => SkinArt.VerticalGradient("sky", SkyTop, SkyBottom), "background", "sky");
     public Sprite White => Get("white", () => SkinArt.VerticalGradient("white", Color.White, Color.White, 4));
+
+    /// <summary>The atlas's candy button in the palette colour, or null for a colour it has no button of.</summary>
+    public Sprite? ButtonFor(Color color)
+    {
+        string? name = color == Green ? "button_green" : color == Blue ? "button_blue" : color == Pink ? "button_pink"
+            : color == Orange ? "button_orange" : color == Purple ? "button_purple" : null;
+        return name == null ? null : Find(name);
+    }
+
+    /// <summary>A cloud of the area clouds' atlas ("cloud_1" … "cloud_4"), or null.</summary>
+    public Sprite? Cloud(int index)
+    {
+        if (!_cloudsLoaded) { _cloudsLoaded = true; _clouds = Resources.LoadSpriteAtlas(CloudsAtlasName); }
+        return _clouds?.GetSprite($"cloud_{index}");
+    }
+
+    private Material? _grey;
+    /// <summary>Draws an image in shades of grey (a star that is off, a locked choice).</summary>
+    public Material Grey => _grey ??= new Material(BuiltinShaders.Grayscale, "ui grey");
 
     /// <summary>An icon of the atlas by one of its names; null when the atlas has none (callers draw a glyph).</summary>
     public Sprite? Icon(params string[] names)

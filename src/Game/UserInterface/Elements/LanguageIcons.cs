@@ -15,10 +15,13 @@ public static class LanguageIcons
         if (Cache.TryGetValue(name, out var cached)) return cached;
         Sprite? sprite = null;
         var slash = name.LastIndexOf('/');
-        // "Atlas/sprite" names a sprite of an atlas; a plain name is a picture of its own.
+        // "Folder/sprite" names a sprite of the folder's atlas ("UI/flag_en" is "flag_en" of "UI/UI");
+        // a plain name is a picture of its own.
         if (slash > 0)
         {
-            var atlas = Resources.LoadSpriteAtlas(name[..slash]);
+            var folder = name[..slash];
+            var atlasName = folder + "/" + folder[(folder.LastIndexOf('/') + 1)..];
+            var atlas = Resources.Exists(atlasName) ? Resources.LoadSpriteAtlas(atlasName) : Resources.LoadSpriteAtlas(folder);
             sprite = atlas?.GetSprite(name[(slash + 1)..]);
         }
         else if (Resources.Exists(name)) sprite = Resources.LoadSprite(name);

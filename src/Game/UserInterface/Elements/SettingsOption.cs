@@ -25,6 +25,12 @@ public sealed class SettingsOption : Behaviour
         OnValueChanged?.Invoke(value);
     }
 
+    /// <summary>Shows the sprite for the toggle's current value (after it was set without raising its event).</summary>
+    public void Refresh()
+    {
+        if (_image != null && _toggle != null) _image.Sprite = _toggle.IsOn ? _on : _off;
+    }
+
     public void SetValue(bool value)
     {
         if (_image != null) _image.Sprite = value ? _on : _off;

@@ -48,6 +48,7 @@ public sealed class SettingsPanel : Page
         _haptic.SetIsOnWithoutNotify(haptic);
         _music.SetIsOnWithoutNotify(_soundSystem.IsMusicOn);
         _sound.SetIsOnWithoutNotify(_soundSystem.IsSoundsOn);
+        foreach (var option in GetComponentsInChildren<SettingsOption>(includeInactive: true)) option.Refresh();
 
         _haptic.OnValueChanged.AddListener(SwitchHaptic);
         _music.OnValueChanged.AddListener(OnMusicValueChanged);

@@ -29,6 +29,25 @@ public sealed partial class GameplayScreen
         page._boosterItemPrefab = BuildBoosterItemTemplate();
         page._compass = BuildCompass(root);
         BuildAdBalloon(page, root);
+        if (page._zoomTutorial != null) BuildZoomHint(page._zoomTutorial.Transform);
+        // The row goes in under what flies and points: the star flights and the hand stay on top.
+        foreach (var flight in new[] { page._startToBankAnim, page._coffeeBreakAnimation, page._stickerStarAnimation })
+            flight?.Transform.SetAsLastSibling();
+        page._hand?.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The zoom step's hint: two arrows pulling apart and how to zoom with fingers or the mouse wheel.</summary>
+    private static void BuildZoomHint(Transform hint)
+    {
+        var skin = Skin;
+        var card = Ui.Image(hint, "Card", skin.Panel, new Color(1f, 0.98f, 0.94f, 0.94f), sliced: true);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 330));
+        var arrows = Ui.Label(card.RectTransform, "Pinch", null, 130, UiSkin.Orange, bold: true, fallback: "⤡ ⤢");
+        arrows.RectTransform.Band(1f, 150, 40, offsetY: -20, pivotY: 1f);
+        var text = Ui.Label(card.RectTransform, "Text", "tutorial.zoom", 50, UiSkin.Ink, bold: true, fallback: "Pinch to zoom in and out");
+        text.RectTransform.Band(0f, 80, 40, offsetY: 95, pivotY: 0f);
+        var wheel = Ui.Label(card.RectTransform, "Wheel", "tutorial.zoom-wheel", 34, UiSkin.InkSoft, fallback: "On a computer: scroll the mouse wheel");
+        wheel.RectTransform.Band(0f, 56, 40, offsetY: 30, pivotY: 0f);
     }
 
     private static GameObject BuildBoosterItemTemplate()

@@ -23,9 +23,8 @@ public sealed partial class GameplayScreen
         BuildTray(page, root);
         BuildTopBar(page, root);
         BuildOffers(page, root);
-        BuildBoosterRow(page, root);
 
-        page._areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.unlock-area", 56, UiSkin.Ink, bold: true, fallback: "Unlock the next area with stars!");
+        page._areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.area-locked", 56, UiSkin.Ink, bold: true, fallback: "Unlock the next area to keep going!");
         page._areaUnlockText.RectTransform.Band(TrayHeightShare, 110, 60, offsetY: 150);
         page._areaUnlockText.GameObject.SetActive(false);
 
@@ -43,6 +42,7 @@ public sealed partial class GameplayScreen
         page._startToBankAnim = BuildFlight(root, "StarToBankAnimation", page._piggyBankPanel.Transform as RectTransform);
         page._coffeeBreakAnimation = BuildFlight(root, "CoffeeBreakAnimation", page._starsText.Transform.Parent as RectTransform);
         page._stickerStarAnimation = BuildFlight(root, "StickerStarAnimation", page._starsText.Transform.Parent as RectTransform);
+        BuildBoosterRow(page, root);
         return page;
     }
 
