@@ -11,7 +11,7 @@ public abstract class Graphic : Behaviour, IRectTransformListener
     private Material? _material;
     internal Color _tint = Color.White;
 
-    internal readonly List<UiQuad> _quads = new();
+    internal List<UiQuad> _quads = new();
     internal bool _verticesDirty = true;
     internal int _meshVersion = int.MinValue;
     internal float _groupAlpha = 1f;
@@ -25,6 +25,16 @@ public abstract class Graphic : Behaviour, IRectTransformListener
     private Canvas? _canvas;
 
     private static readonly UiMeshBuilder Builder = new();
+
+    protected internal override void OnCloned(Func<object?, object?> remap)
+    {
+        // A copy builds its own mesh: sharing the original's quads would draw every copy where the last one is.
+        _quads = new List<UiQuad>();
+        _verticesDirty = true;
+        _drawingCanvas = null;
+        _clipStack = null;
+        _canvas = null;
+    }
 
     public Color Color { get => _color; set { if (_color != value) { _color = value; SetVerticesDirty(); } } }
     public bool RaycastTarget { get => _raycastTarget; set => _raycastTarget = value; }

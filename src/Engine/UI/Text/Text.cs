@@ -20,10 +20,22 @@ public class Text : Graphic, ILayoutElement
     private bool _bold;
     private SpriteSheet? _spriteSheet;
 
-    private readonly RichText _parsed = new();
-    private readonly TextGenerator _generator = new();
-    private readonly TextGenerator _measure = new();
-    private readonly List<UiQuad> _localQuads = new();
+    private RichText _parsed = new();
+    private TextGenerator _generator = new();
+    private TextGenerator _measure = new();
+    private List<UiQuad> _localQuads = new();
+
+    protected internal override void OnCloned(Func<object?, object?> remap)
+    {
+        base.OnCloned(remap);
+        // Layout buffers belong to one text; a copy lays itself out again.
+        _parsed = new RichText();
+        _generator = new TextGenerator();
+        _measure = new TextGenerator();
+        _localQuads = new List<UiQuad>();
+        _parseDirty = true;
+        _layoutDirty = true;
+    }
     private bool _parseDirty = true;
     private bool _layoutDirty = true;
     private Vector2 _layoutSize = new(float.NaN, float.NaN);

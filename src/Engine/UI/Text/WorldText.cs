@@ -18,10 +18,20 @@ public sealed class WorldText : Renderer
     private Color _color = Color.White;
     private SpriteSheet? _spriteSheet;
 
-    private readonly RichText _parsed = new();
-    private readonly TextGenerator _generator = new();
-    private readonly List<UiQuad> _quads = new();
+    private RichText _parsed = new();
+    private TextGenerator _generator = new();
+    private List<UiQuad> _quads = new();
     private bool _dirty = true;
+
+    protected internal override void OnCloned(Func<object?, object?> remap)
+    {
+        base.OnCloned(remap);
+        // Layout buffers belong to one text; a copy lays itself out again.
+        _parsed = new RichText();
+        _generator = new TextGenerator();
+        _quads = new List<UiQuad>();
+        _dirty = true;
+    }
     private int _bucket = -1;
 
     public string Value { get => _text; set { value ??= ""; if (_text != value) { _text = value; _dirty = true; } } }
