@@ -16,11 +16,13 @@ public sealed class FirebaseRemoteValues : IRemoteValues
         _analyticsController = analyticsController ?? throw new ArgumentNullException(nameof(analyticsController));
     }
 
-    public int GetInteger(string key) => Read(key, p => p.GetRemoteConfigInteger(key), 0);
-    public bool GetBoolean(string key) => Read(key, p => p.GetRemoteConfigBoolean(key), false);
-    public string GetString(string key) => Read(key, p => p.GetRemoteConfigString(key), "") ?? "";
+    // Static readers with the key passed through: keys are read every frame by some callers, and a capturing
+    // lambda per read would put garbage on every frame.
+    public int GetInteger(string key) => Read(key, static (p, k) => p.GetRemoteConfigInteger(k), 0);
+    public bool GetBoolean(string key) => Read(key, static (p, k) => p.GetRemoteConfigBoolean(k), false);
+    public string GetString(string key) => Read(key, static (p, k) => p.GetRemoteConfigString(k), "") ?? "";
 
-    private T Read<T>(string key, Func<SDK.Analytics.Providers.FirebaseProvider, T> get, T fallback)
+    private T Read<T>(string key, Func<SDK.Analytics.Providers.FirebaseProvider, string, T> get, T fallback)
     {
         var provider = _analyticsController.FirebaseProvider;
         if (provider == null)
@@ -30,7 +32,7 @@ public sealed class FirebaseRemoteValues : IRemoteValues
         }
         try
         {
-            return get(provider);
+            return get(provider, key);
         }
         catch (Exception e)
         {

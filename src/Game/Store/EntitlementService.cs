@@ -20,13 +20,25 @@ public sealed class EntitlementService : IEntitlements
 
     public event Action? OnChanged;
 
-    public bool Has(Entitlement entitlement) => PlayerPrefs.GetInt(EntitlementKeyPrefix + entitlement, 0) > 0;
+    public bool Has(Entitlement entitlement) => PlayerPrefs.GetInt(KeyOf(entitlement), 0) > 0;
+
+    // The states are asked every frame by some callers: their keys are made once, not per question.
+    private static readonly Dictionary<Entitlement, string> Keys = new();
+
+    private static string KeyOf(Entitlement entitlement)
+    {
+        lock (Keys)
+        {
+            if (!Keys.TryGetValue(entitlement, out var key)) Keys[entitlement] = key = EntitlementKeyPrefix + entitlement;
+            return key;
+        }
+    }
 
     public bool IsOwned(string productId) =>
         !string.IsNullOrEmpty(productId) && PlayerPrefs.GetInt(OwnedKeyPrefix + productId, 0) > 0;
 
-    public void Grant(Entitlement entitlement) => Set(EntitlementKeyPrefix + entitlement, true);
-    public void Revoke(Entitlement entitlement) => Set(EntitlementKeyPrefix + entitlement, false);
+    public void Grant(Entitlement entitlement) => Set(KeyOf(entitlement), true);
+    public void Revoke(Entitlement entitlement) => Set(KeyOf(entitlement), false);
 
     public void SetOwned(string productId, bool owned = true)
     {
