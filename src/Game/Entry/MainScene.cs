@@ -82,8 +82,10 @@ public static class MainScene
         var loading = ShellPages.BuildLoading(pagesRoot);
         loading.GameObject.SetActive(true);
 
+        // The configuration is plain data: it is read on a worker while the first frame is drawn.
+        var configsLoad = configs != null ? Task.FromResult(configs) : Task.Run(() => ConfigLoader.Load());
         var assembler = new GameObject("SceneAssembler").AddComponent<SceneAssembler>();
-        assembler.Assemble = () => BuildRest(scene, settings, configs ?? ConfigLoader.Load(), built, camera, world, canvas, pagesRoot, loading);
+        assembler.Assemble = () => BuildRest(scene, settings, configsLoad.GetAwaiter().GetResult(), built, camera, world, canvas, pagesRoot, loading);
         return built;
     }
 

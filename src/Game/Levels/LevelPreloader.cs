@@ -61,6 +61,11 @@ public sealed class LevelPreloader
 
     private static async Task<bool> IsPartCached(string id)
     {
+        // Once the catalogue is read, whether a key has nothing left to download is answered from the cache
+        // folder at once; the size query would give the same answer a frame later for every part of every level.
+        var system = ContentBundles.System;
+        if (system.ResourceLocators.Count > 0) return system.IsCached(id);
+
         ContentOperation<long>? query = null;
         try
         {
