@@ -71,6 +71,8 @@ public class PlayThroughTests : IDisposable
     [Fact]
     public void A_new_player_finishes_the_first_picture_by_dragging_every_sticker_and_finds_it_finished_again()
     {
+        // The first-play tutorial has its own play-through; here the player already knows the game.
+        _store.SetInt(_Pelmora.Data.PrefsKeys.TutorialPassed, 1);
         var built = Launch();
         // The scene may be built over several frames; its parts are there once the state machine is.
         StepUntil(() => built.StateMachine != null, "the scene");
