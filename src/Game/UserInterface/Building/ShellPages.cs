@@ -414,6 +414,12 @@ public static class ShellPages
         edge.RectTransform.Pivot = new Vector2(1, 0.5f);
         edge.RectTransform.SizeDelta = new Vector2(60, 0);
         edge.RectTransform.AnchoredPosition = Vector2.Zero;
+        var trailing = Ui.Image(screen.RectTransform, "TrailingShadow", SkinArt.EdgeShadow("curtain_edge_right", 0.35f, mirrored: true), Color.White);
+        trailing.RectTransform.AnchorMin = new Vector2(1, 0);
+        trailing.RectTransform.AnchorMax = new Vector2(1, 1);
+        trailing.RectTransform.Pivot = new Vector2(0, 0.5f);
+        trailing.RectTransform.SizeDelta = new Vector2(60, 0);
+        trailing.RectTransform.AnchoredPosition = Vector2.Zero;
         var glow = Ui.Image(screen.RectTransform, "Glow", SkinArt.VerticalGradient("curtain_glow", Color.FromHex("#9B7CF0"), Color.FromHex("#5B3FB8")), Color.White);
         glow.RectTransform.Fill();
         var pattern = new (Vector2 At, float Size, float Angle)[]

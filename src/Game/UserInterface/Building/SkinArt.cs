@@ -124,13 +124,14 @@ internal static class SkinArt
         return new Sprite(new Texture2D(img, false, name), new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 100f, default, name);
     }
 
-    /// <summary>A horizontal ramp from transparent black on the left to <paramref name="alpha"/> on the right (edge shadows).</summary>
-    public static Sprite EdgeShadow(string name, float alpha, int width = 64)
+    /// <summary>A horizontal ramp from transparent black on the left to <paramref name="alpha"/> on the right, or the other way round (edge shadows).</summary>
+    public static Sprite EdgeShadow(string name, float alpha, int width = 64, bool mirrored = false)
     {
         var img = new CpuImage(width, 4);
         for (int x = 0; x < width; x++)
         {
             float t = x / (float)(width - 1);
+            if (mirrored) t = 1f - t;
             var c = new Color(0, 0, 0, alpha * t * t);
             for (int y = 0; y < 4; y++) img.SetPixel(x, y, c);
         }
