@@ -108,4 +108,33 @@ public sealed class PageElementTests : PageTest
         Assert.False(page.IsErrorShown);
         Assert.True(page.LoadingBar.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("terms", "https://example.com/pelmora/terms")]
+    [InlineData("privacy", "https://example.com/pelmora/privacy")]
+    [InlineData("other", null)]
+    public void A_link_id_opens_its_document(string id, string? opened)
+    {
+        var text = Ui.Label(PagesRoot, "Legal", null, 30, Color.White);
+        var link = text.GameObject.AddComponent<TermsAndPolicyLink>();
+        link.Inject(_Pelmora.Configs.ConfigLoader.Load().App);
+        link.TriggerLink(id);
+        Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, Opened.Opened);
+    }
+
+    [Fact]
+    public void A_toast_shown_twice_within_its_time_hides_when_the_first_delay_ends()
+    {
+        var toast = Ui.Rect("Toast", PagesRoot).GameObject.AddComponent<PostViewScreen>();
+        toast._image = Ui.Image(toast.Transform, "Icon", null, Color.White);
+        toast._countText = Ui.Label(toast.Transform, "Count", null, 30, Color.White);
+        toast.SetIcon(UiSkin.Default.StarShape, 25);
+        Assert.Equal("25", toast._countText.Value);
+        OnMainThread();
+        toast.Show();
+        StepSeconds(0.6f);
+        toast.Show();
+        StepSeconds(0.5f);
+        Assert.False(toast.GameObject.ActiveSelf);
+    }
 }
