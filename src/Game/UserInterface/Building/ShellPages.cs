@@ -338,8 +338,9 @@ public static class ShellPages
             var g = Ui.Label(badge.RectTransform, "Glyph", null, 66, Color.White, bold: true, fallback: glyph);
             g.RectTransform.Fill();
         }
-        var label = Ui.Label(row, "Label", key, 52, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft, fallback: fallback);
-        label.RectTransform.Fill(160, 0, 330, 0);
+        var label = Ui.Label(row, "Label", key, 50, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft, fallback: fallback);
+        label.RectTransform.Fill(160, 0, 370, 0);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return row;
     }
 
@@ -376,12 +377,13 @@ public static class ShellPages
     {
         var row = Row(rows, "Language", index, "settings.language", "Language", null, "A", UiSkin.Green);
         var box = Ui.Image(row, "Dropdown", Skin.RoundedBox, Color.White, sliced: true, raycast: true);
-        box.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(330, 110), new Vector2(-185, 0));
+        box.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(340, 110), new Vector2(-190, 0));
         var flag = Ui.Image(box.RectTransform, "Flag", null, Color.White);
         flag.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0));
         flag.PreserveAspect = true;
-        var caption = Ui.Label(box.RectTransform, "Caption", null, 42, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft);
-        caption.RectTransform.Fill(96, 0, 60, 0);
+        var caption = Ui.Label(box.RectTransform, "Caption", null, 40, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft);
+        caption.RectTransform.Fill(96, 0, 56, 0);
+        caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var arrow = Ui.Label(box.RectTransform, "Arrow", null, 40, UiSkin.InkSoft, bold: true, fallback: "▼");
         arrow.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(60, 60), new Vector2(-36, 0));
         var dropdown = box.GameObject.AddComponent<Dropdown>();
