@@ -195,12 +195,12 @@ public static class MainScene
         music.Volume = 0.6f;
         var effects = new GameObject("Sounds", go.Transform).AddComponent<AudioSource>();
         var sound = go.AddComponent<SoundSystem>();
-        sound.Setup(music, effects, Clip("Audio/music"), Clip("Audio/win"), Clip("Audio/place"), Clip("Audio/click"));
+        sound.Setup(music, effects, Clip("Audio/main_theme"), Clip("Audio/win"), Clip("Audio/sticker_flip"), Clip("Audio/button_click"));
         go.SetActive(true);
         return sound;
     }
 
-    private static AudioClip? Clip(string name) => Resources.Exists(name) ? AudioClip.LoadResource(name) : null;
+    private static AudioClip? Clip(string name) => AudioClip.LoadResource(name);
 
     // The play scene's booster system when it is in the scene; until then a small store of the counts.
     private static IBoosterSystem FindBoosterSystem(Scene scene)
