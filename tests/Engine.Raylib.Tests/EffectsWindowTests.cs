@@ -139,27 +139,6 @@ public class EffectsWindowTests
         Near(Color32.Black, img.GetPixel(10, 10));
     }
 
-    private static (Camera Camera, RenderTexture Target) CaptureCamera(int size = 64)
-    {
-        var rt = new RenderTexture(size, size) { Name = "capture" };
-        var go = new GameObject("capture camera");
-        go.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var cam = go.AddComponent<Camera>();
-        cam.OrthographicSize = 0.5f;
-        cam.BackgroundColor = Color.Clear;
-        cam.TargetTexture = rt;
-        return (cam, rt);
-    }
-
-    private static SpriteRenderer FullView(Image image, string shader, Color? color = null)
-    {
-        var r = new GameObject("sprite").AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Create(new Texture2D(image, false) { Name = "art" }, image.Width);
-        r.SharedMaterial = new Material(shader);
-        if (color != null) r.Color = color.Value;
-        return r;
-    }
-
     private static Image Capture(RaylibHost host, Camera cam, RenderTexture rt)
     {
         host.Frame();
@@ -171,7 +150,7 @@ public class EffectsWindowTests
     public void MasksClipInsideRenderTexturesToo()
     {
         using var host = OpenWindow();
-        var (cam, rt) = CaptureCamera();
+        var (cam, rt) = CaptureScene.Camera();
         MaskAt(new Vector2(-0.25f, 0), new Vector2(0.5f, 1));
         Block("inside", Solid(Green), Vector2.Zero, Vector2.One, 1, SpriteMaskInteraction.VisibleInsideMask);
         var img = Capture(host, cam, rt);
@@ -183,18 +162,18 @@ public class EffectsWindowTests
     public void TheEngineShadersChangeKnownPixels()
     {
         using var host = OpenWindow();
-        var (cam, rt) = CaptureCamera();
+        var (cam, rt) = CaptureScene.Camera();
 
-        var gray = FullView(new Image(8, 8, new Color32(200, 100, 50, 255)), BuiltinShaders.Grayscale);
+        var gray = CaptureScene.FullView(new Image(8, 8, new Color32(200, 100, 50, 255)), BuiltinShaders.Grayscale);
         Near(new Color32(124, 124, 124, 255), Capture(host, cam, rt).GetPixel(32, 32), 1);
         gray.GameObject.SetActive(false);
 
-        var solid = FullView(new Image(8, 8, new Color32(255, 0, 0, 255)), BuiltinShaders.SolidColor, new Color(0.2f, 0.4f, 0.6f, 1f));
+        var solid = CaptureScene.FullView(new Image(8, 8, new Color32(255, 0, 0, 255)), BuiltinShaders.SolidColor, new Color(0.2f, 0.4f, 0.6f, 1f));
         Near(new Color32(51, 102, 153, 255), Capture(host, cam, rt).GetPixel(32, 32), 1);
         solid.GameObject.SetActive(false);
 
         // Front green on its left half, cut away on its right; back plain blue, in the front's outline.
-        var sheet = FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
+        var sheet = CaptureScene.FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
         var front = new Image(8, 8, Color32.Clear);
         for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) front.SetPixel(x, y, Green);
         sheet.Material.SetTexture(BuiltinShaders.FrontProperty, new Texture2D(front, false) { FilterMode = FilterMode.Point });
@@ -208,7 +187,7 @@ public class EffectsWindowTests
         Near(Blue, turned.GetPixel(54, 32));
         sheet.GameObject.SetActive(false);
 
-        var line = FullView(new Image(8, 8, Color32.Black), BuiltinShaders.MaskTex);
+        var line = CaptureScene.FullView(new Image(8, 8, Color32.Black), BuiltinShaders.MaskTex);
         var maskImage = new Image(8, 8, Color32.Clear);
         for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) maskImage.SetPixel(x, y, new Color32(255, 0, 0, 255));
         line.Material.SetTexture(BuiltinShaders.MaskTexProperty, new Texture2D(maskImage, false) { FilterMode = FilterMode.Point });
@@ -222,10 +201,10 @@ public class EffectsWindowTests
     public void TheRevealGoesFromNothingToThePicture()
     {
         using var host = OpenWindow();
-        var (cam, rt) = CaptureCamera();
+        var (cam, rt) = CaptureScene.Camera();
         var art = new Image(64, 64);
         for (int y = 0; y < 64; y++) for (int x = 0; x < 64; x++) art.SetPixel(x, y, new Color32((byte)(x * 4), (byte)(y * 4), 90, 255));
-        var r = FullView(art, BuiltinShaders.FullGlowDissolve);
+        var r = CaptureScene.FullView(art, BuiltinShaders.FullGlowDissolve);
         r.Sprite!.Texture.FilterMode = FilterMode.Point;
 
         r.Material.SetFloat(BuiltinShaders.FadeProperty, 0f);
@@ -274,8 +253,8 @@ public class EffectsWindowTests
     {
         using var host = OpenWindow();
         using var log = new LogCapture();
-        var (cam, rt) = CaptureCamera();
-        FullView(new Image(8, 8, new Color32(10, 200, 30, 255)), "Custom/NoSuchShader");
+        var (cam, rt) = CaptureScene.Camera();
+        CaptureScene.FullView(new Image(8, 8, new Color32(10, 200, 30, 255)), "Custom/NoSuchShader");
         Near(new Color32(10, 200, 30, 255), Capture(host, cam, rt).GetPixel(32, 32));
         Capture(host, cam, rt);
         Assert.Single(log.Errors, e => e.Contains("Unknown shader 'Custom/NoSuchShader'"));

@@ -1,3 +1,4 @@
+using Pelmora.TestSupport;
 using Engine.Hosting;
 using Engine.Imaging;
 
@@ -48,7 +49,7 @@ public class EffectsCaptureTests
     public void ASupersampledCaptureAveragesEdgesAndKeepsItsSize()
     {
         using var host = new HeadlessHost();
-        var (cam, rt) = EffectsShaderTests.CaptureCamera(8);
+        var (cam, rt) = CaptureScene.Camera(8);
         rt.AntiAliasing = 4;
         // From the view's left edge to half a pixel past its centre: pixels 0..3 full, pixel 4 half covered.
         EffectsMaskTests.Block("half", new Color32(200, 50, 0, 255), new Vector2(-0.5f + 0.5625f / 2, 0), new Vector2(0.5625f, 1));
@@ -67,7 +68,7 @@ public class EffectsCaptureTests
     public void TexturesReadTheActiveTargetAndCopyRenderTextures()
     {
         using var host = new HeadlessHost();
-        var (cam, rt) = EffectsShaderTests.CaptureCamera(16);
+        var (cam, rt) = CaptureScene.Camera(16);
         EffectsMaskTests.Block("all", new Color32(1, 2, 3, 255), Vector2.Zero, Vector2.One);
         cam.Render();
 

@@ -1,3 +1,4 @@
+using Pelmora.TestSupport;
 using Engine.Hosting;
 using Engine.Imaging;
 
@@ -6,29 +7,6 @@ namespace Engine.Tests.Rendering;
 /// <summary>The engine's shaders as the software rasteriser draws them, checked on known pixels.</summary>
 public class EffectsShaderTests
 {
-    /// <summary>A camera drawing a 1 x 1 unit view into a 64 x 64 transparent render texture.</summary>
-    internal static (Camera Camera, RenderTexture Target) CaptureCamera(int size = 64)
-    {
-        var rt = new RenderTexture(size, size) { Name = "capture" };
-        var go = new GameObject("capture camera");
-        go.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var cam = go.AddComponent<Camera>();
-        cam.OrthographicSize = 0.5f;
-        cam.BackgroundColor = Color.Clear;
-        cam.TargetTexture = rt;
-        return (cam, rt);
-    }
-
-    /// <summary>A sprite filling the 1 x 1 unit view, drawn with a material of <paramref name="shader"/>.</summary>
-    internal static SpriteRenderer FullView(Image image, string shader, Color? color = null)
-    {
-        var r = new GameObject("sprite").AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Create(new Texture2D(image, false) { Name = "art" }, image.Width);
-        r.SharedMaterial = new Material(shader);
-        if (color != null) r.Color = color.Value;
-        return r;
-    }
-
     private static Image Capture(HeadlessHost host, Camera cam, RenderTexture rt)
     {
         host.Step();
@@ -43,8 +21,8 @@ public class EffectsShaderTests
     public void GrayscaleGivesTheLuminanceAndKeepsAlpha(byte r, byte g, byte b, byte gray)
     {
         using var host = new HeadlessHost();
-        var (cam, rt) = CaptureCamera();
-        FullView(new Image(8, 8, new Color32(r, g, b, 200)), BuiltinShaders.Grayscale);
+        var (cam, rt) = CaptureScene.Camera();
+        CaptureScene.FullView(new Image(8, 8, new Color32(r, g, b, 200)), BuiltinShaders.Grayscale);
         var px = Capture(host, cam, rt).GetPixel(32, 32);
         Assert.Equal(new Color32(gray, gray, gray, 200), px);
     }
@@ -66,10 +44,10 @@ public class EffectsShaderTests
     public void SolidColourPaintsTheRendererColourOverTheSpritesShape()
     {
         using var host = new HeadlessHost();
-        var (cam, rt) = CaptureCamera();
+        var (cam, rt) = CaptureScene.Camera();
         var img = new Image(8, 8, new Color32(255, 0, 0, 128));
         for (int y = 0; y < 8; y++) for (int x = 4; x < 8; x++) img.SetPixel(x, y, Color32.Clear);
-        FullView(img, BuiltinShaders.SolidColor, new Color(0.2f, 0.4f, 0.6f, 1f));
+        CaptureScene.FullView(img, BuiltinShaders.SolidColor, new Color(0.2f, 0.4f, 0.6f, 1f));
         var pixels = Capture(host, cam, rt);
         Assert.Equal(new Color32(51, 102, 153, 128), pixels.GetPixel(10, 32));
         Assert.Equal(0, pixels.GetPixel(54, 32).A);
@@ -96,9 +74,9 @@ public class EffectsShaderTests
     public void TheRevealShowsNothingAtZeroPartAtAHalfAndThePictureAtOne()
     {
         using var host = new HeadlessHost();
-        var (cam, rt) = CaptureCamera();
+        var (cam, rt) = CaptureScene.Camera();
         var art = Noise(64);
-        var r = FullView(art, BuiltinShaders.FullGlowDissolve);
+        var r = CaptureScene.FullView(art, BuiltinShaders.FullGlowDissolve);
         var fade = Shader.PropertyToID(BuiltinShaders.FadeProperty);
 
         r.Material.SetFloat(fade, 0f);
@@ -142,7 +120,7 @@ public class EffectsShaderTests
     /// <summary>A sheet whose front is green on its left half and cut away on its right; its back is plain blue.</summary>
     internal static SpriteRenderer Sheet()
     {
-        var sprite = FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
+        var sprite = CaptureScene.FullView(new Image(8, 8, Color32.White), BuiltinShaders.TwoSided);
         var front = new Image(8, 8, Color32.Clear);
         for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) front.SetPixel(x, y, new Color32(0, 255, 0));
         sprite.Material.SetTexture(BuiltinShaders.FrontProperty, new Texture2D(front, false) { FilterMode = FilterMode.Point });
@@ -154,7 +132,7 @@ public class EffectsShaderTests
     public void TheTwoSidedPeelShowsItsFrontFacingAndItsBackInTheSameOutlineTurnedOver()
     {
         using var host = new HeadlessHost();
-        var (cam, rt) = CaptureCamera();
+        var (cam, rt) = CaptureScene.Camera();
         var sheet = Sheet();
         var img = Capture(host, cam, rt);
         Assert.Equal(new Color32(0, 255, 0, 255), img.GetPixel(10, 32));
@@ -171,8 +149,8 @@ public class EffectsShaderTests
     public void TheLineShowsOnlyWherePaintedInItsMaskTexture()
     {
         using var host = new HeadlessHost();
-        var (cam, rt) = CaptureCamera();
-        var line = FullView(new Image(8, 8, new Color32(0, 0, 0, 255)), BuiltinShaders.MaskTex);
+        var (cam, rt) = CaptureScene.Camera();
+        var line = CaptureScene.FullView(new Image(8, 8, new Color32(0, 0, 0, 255)), BuiltinShaders.MaskTex);
         var maskImage = new Image(8, 8, Color32.Clear);
         for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) maskImage.SetPixel(x, y, new Color32(255, 0, 0, 255));
         var mask = new Texture2D(maskImage, false) { FilterMode = FilterMode.Point };
@@ -198,8 +176,8 @@ public class EffectsShaderTests
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
-        var (cam, rt) = CaptureCamera();
-        FullView(new Image(8, 8, new Color32(10, 200, 30, 255)), "Custom/NoSuchShader");
+        var (cam, rt) = CaptureScene.Camera();
+        CaptureScene.FullView(new Image(8, 8, new Color32(10, 200, 30, 255)), "Custom/NoSuchShader");
         Assert.Equal(new Color32(10, 200, 30, 255), Capture(host, cam, rt).GetPixel(32, 32));
         Capture(host, cam, rt);
         Assert.Single(log.Errors, e => e.Contains("Unknown shader 'Custom/NoSuchShader'"));
