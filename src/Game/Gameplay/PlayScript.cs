@@ -38,7 +38,7 @@ public sealed class PlayScript : Behaviour
     protected override void Start()
     {
         if (_uiSystem == null) return;
-        Log.Info($"[Script] Waiting for play to run \"{_script}\"");
+        Log.Info($"[Script] Waiting for play to run \"{_script}\"; resident memory {ResidentMegabytes()} MB");
         StartCoroutine(Run());
     }
 
@@ -50,6 +50,7 @@ public sealed class PlayScript : Behaviour
         yield return new WaitForSecondsRealtime(3f);
         yield return new WaitUntil(() => !_gameArea!.IsFocusing);
         var art = _levelsLoader!.CurrentLevel!;
+        Log.Info($"[Script] Picture \"{art.Id}\" in play; resident memory {ResidentMegabytes()} MB");
         var camera = _gameArea!.Camera;
         var centre = Screen(camera, art.WholeArtBounds.Center);
         for (int i = 0; i < 8; i++)
@@ -85,7 +86,14 @@ public sealed class PlayScript : Behaviour
             Log.Info($"[Script] Sticker {sticker.ID} dropped; {(sticker.Placed || !art.NotPlacedStickers.Contains(sticker) ? "placed" : "sent back")}");
         }
         Done = true;
-        Log.Info($"[Script] \"{_script}\" done");
+        // The resident memory of the whole process while a picture is open, for the smoke run's record.
+        Log.Info($"[Script] \"{_script}\" done; resident memory {ResidentMegabytes()} MB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+    }
+
+    private static long ResidentMegabytes()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.WorkingSet64 / (1024 * 1024);
     }
 
     private static float Ease(float t) => t * t * (3f - 2f * t);

@@ -191,6 +191,7 @@ public sealed partial class Gameplay : State, IUpdateableState
         }
         RefreshNoAdsOfferButton();
         ShowVipOffersAtStart();
+        PlayMemory.CollectAfterLoad();
     }
 
     /// <summary>The placed counter from the saved record of the current mode.</summary>
