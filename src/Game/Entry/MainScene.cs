@@ -77,6 +77,7 @@ public static class MainScene
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;
+        canvasObject.AddComponent<CanvasFit>();
         canvasObject.AddComponent<GraphicRaycaster>();
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
         var loading = ShellPages.BuildLoading(pagesRoot);
