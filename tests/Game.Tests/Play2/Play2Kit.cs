@@ -43,7 +43,7 @@ public abstract class Play2Test : PlayTest
     protected Player Player => Resolve<Player>();
 
     protected static void SetCount(BoosterName name, int count) => PlayerPrefs.SetInt(name.ToString(), count);
-    protected static int Count(BoosterName name) => PlayerPrefs.GetInt(name.ToString(), -999);
+    protected int Count(BoosterName name) => Boosters.GetBoosterCount(name);
 
     protected Booster Config(BoosterName name) => Boosters.GetBooster(name)!;
 
