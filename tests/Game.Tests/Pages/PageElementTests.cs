@@ -137,4 +137,26 @@ public sealed class PageElementTests : PageTest
         StepSeconds(0.5f);
         Assert.False(toast.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_rewarded_ad_button_greys_out_a_quarter_second_after_it_shows_while_no_ad_is_ready()
+    {
+        var ads = new GameObject("Ads").AddComponent<SDK.Monetization.Ads.AdsController>();
+        var buttonObject = Ui.Rect("AdButton", PagesRoot).GameObject;
+        buttonObject.SetActive(false);
+        var adButton = buttonObject.AddComponent<RewardedAdButton>();
+        adButton.Inject(ads);
+        var group = buttonObject.GetComponent<CanvasGroup>() ?? buttonObject.AddComponent<CanvasGroup>();
+        OnMainThread();
+
+        buttonObject.SetActive(true);
+        StepSeconds(0.2f);
+        buttonObject.SetActive(false);
+        StepSeconds(0.5f);
+        Assert.Equal((1f, true), (group.Alpha, group.Interactable));
+
+        buttonObject.SetActive(true);
+        StepSeconds(0.3f);
+        Assert.Equal((0.5f, false), (group.Alpha, group.Interactable));
+    }
 }
