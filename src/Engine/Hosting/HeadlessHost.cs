@@ -11,6 +11,7 @@ public class HeadlessHost : IDisposable
 {
     private double _realtime;
     private readonly IClock? _previousClock;
+    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
 
     public World World { get; }
     public ManualClock Clock { get; }
@@ -137,5 +138,7 @@ public class HeadlessHost : IDisposable
         World.Dispose();
         Engine.Graphics.Backend = new SoftwareGraphicsBackend();
         if (_previousClock != null) Engine.Clock.Current = _previousClock;
+        // Work awaited after the host is gone must not wait for a loop that no longer runs.
+        if (SynchronizationContext.Current == World.Context) SynchronizationContext.SetSynchronizationContext(_previousContext);
     }
 }
