@@ -1,0 +1,170 @@
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using _Pelmora;
+using _Pelmora.Boosters;
+using _Pelmora.Data;
+using _Pelmora.Entry;
+using _Pelmora.Gameplay;
+using _Pelmora.StateMachine;
+using _Pelmora.StateMachine.States;
+using _Pelmora.UserInterface.Screens;
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Game.Tests.Play2;
+
+/// <summary>
+/// The whole game, headless, for a player who has never played: the first launch opens the first picture with the
+/// tutorial, and the player does what it shows: the first sticker from the first slot, the binocular in the lit
+/// hole, the highlighted sticker, a zoom, then the rest of the picture behind the hand.
+/// </summary>
+public class FirstPlayThroughTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pelmora-firstplay-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryPreferenceStore _store = new();
+    private readonly LogCapture _logs = new();
+    private HeadlessHost? _host;
+
+    public FirstPlayThroughTests()
+    {
+        Log.ConsoleLevel = LogLevel.Exception;
+        Directory.CreateDirectory(_dataDir);
+        DataFolder.Path = _dataDir;
+        ContentFolder.Path = Repo.Content;
+        _Pelmora.Tools.ContentFiles.Root = Repo.Content;
+        Network.Mode = NetworkMode.Online;
+        PlayRandom.Seed = 2025;
+    }
+
+    private MainScene.Built Launch()
+    {
+        _host = new HeadlessHost(_store);
+        _Pelmora.Configs.GameConfig.ResetInstance();
+        var settings = new ShellSettings { ServicesWaitSeconds = 5 };
+        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
+        MainScene.Built? built = null;
+        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
+        _host.World.SceneManager.LoadScene(MainScene.SceneName);
+        _host.Step();
+        StepUntil(() => built != null && built.StateMachine != null, "the scene");
+        return built!;
+    }
+
+    private void StepUntil(Func<bool> condition, string what, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(12)));
+            _host!.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private void Tap(RectTransform rect)
+    {
+        _host!.Tap(rect.WorldRect.Center);
+        _host.Step(2);
+    }
+
+    /// <summary>Drags the first slot's sticker onto its outline the way a finger would, and waits for it to settle.</summary>
+    private void DragFirstSlot(GameplayScreen page, Art art)
+    {
+        var sticker = art.NotPlacedStickers[0];
+        Assert.Same(sticker, page.StickerSlots[0].Sticker);
+        var from = ((RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
+        var outline = sticker.OutlineRenderer.Bounds.Center;
+        var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
+        _host!.PointerDown(from);
+        _host.Step();
+        for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
+        for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
+        _host.PointerUp(to);
+        _host.Step(45);
+        Assert.DoesNotContain(sticker, art.NotPlacedStickers);
+    }
+
+    [Fact]
+    public void A_new_player_follows_the_tutorial_through_the_first_picture()
+    {
+        var built = Launch();
+        var machine = (IGameStateMachine)built.StateMachine;
+        StepUntil(() => machine.CurrentState is Gameplay, "the first launch entering the first picture");
+        var state = (Gameplay)machine.CurrentState!;
+        var tutorial = state.ActiveTutorial;
+        Assert.NotNull(tutorial);
+        var art = built.LevelsLoader.CurrentLevel!;
+        var page = built.UISystem.GameplayScreen;
+        var focus = built.UISystem.TutorialFocusScreen;
+        var area = built.SceneContainer.Resolve<GameArea>();
+        var boosters = built.SceneContainer.Resolve<BoosterSystem>();
+
+        // The tutorial zooms onto the first sticker and offers only the first slot, with the hand showing the way.
+        StepUntil(() => page.IsVisible && !built.References.LevelLoaderScreen.IsVisible, "the curtain lifting");
+        StepUntil(() => page.Hand!.GameObject.ActiveSelf, "the hand leading to the first sticker");
+        Assert.False(area.IsFocusing);
+        Assert.True(page.StickerSlots[0].CanvasGroup.BlocksRaycasts);
+        Assert.False(page.StickerSlots[1].CanvasGroup.BlocksRaycasts);
+        Assert.False(page.HomeButton.GameObject.ActiveSelf);
+        DragFirstSlot(page, art);
+
+        // The camera goes back to the whole picture and the overlay lights up the binocular.
+        StepUntil(() => focus.IsVisible && tutorial!.CurrentStep == Tutorial.TutorialStep.BinocularBooster, "the binocular step");
+        _host!.Step(30);
+        int binoculars = boosters.GetBoosterCount(BoosterName.Binocular);
+        var hole = focus.FocusImage.RectTransform;
+        var button = page.GetBoosterItem(BoosterName.Binocular)!;
+        Assert.True(hole.WorldRect.Contains(((RectTransform)button.Transform).WorldRect.Center));
+        Tap(hole);
+        Assert.False(focus.IsVisible);
+        Assert.Equal(binoculars - 1, boosters.GetBoosterCount(BoosterName.Binocular));
+        Assert.Equal("CompassBooster", PlayerPrefs.GetString(PrefsKeys.CurrentTutorialStep, ""));
+
+        // The binocular took the camera to the next sticker; the player drags it there.
+        StepUntil(() => !area.IsFocusing, "the binocular's camera move");
+        DragFirstSlot(page, art);
+        StepUntil(() => tutorial!.CurrentStep == Tutorial.TutorialStep.Zooming, "the zoom step");
+        Assert.True(page.ZoomTutorial!.ActiveSelf);
+
+        // A zoom out with the wheel ends the tutorial's guided part; the whole picture is in view.
+        var centre = ScreenOf(art.WholeArtBounds.Center);
+        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
+        Assert.Equal(Tutorial.TutorialStep.Stickers, tutorial!.CurrentStep);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefsKeys.TutorialPassed, 0));
+        Assert.False(page.ZoomTutorial.ActiveSelf);
+
+        // The rest of the picture, each sticker from the first slot where the hand starts.
+        while (art.NotPlacedStickers.Count > 0)
+        {
+            StepUntil(() => page.Hand!.GameObject.ActiveSelf || tutorial.IsStopped, "the hand");
+            DragFirstSlot(page, art);
+        }
+        Assert.True(tutorial.IsStopped);
+        Assert.True(tutorial.FullPassed);
+        StepUntil(() => built.UISystem.WinScreen.IsVisible, "the win page");
+
+        var record = ArtDataProvider.Load(art.Id)!;
+        Assert.True(record.Completed);
+        Assert.All(record.Stickers, s => Assert.True(s.PlacedInBaseMode));
+        Assert.Equal("Stickers", PlayerPrefs.GetString(PrefsKeys.CurrentTutorialStep, ""));
+        Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        _logs.Dispose();
+        PlayRandom.Seed = null;
+        Network.Mode = NetworkMode.Auto;
+        _Pelmora.Configs.GameConfig.ResetInstance();
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
+}
