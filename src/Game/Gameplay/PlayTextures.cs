@@ -8,8 +8,8 @@ public static class PlayTextures
 {
     private static Texture2D? _grey, _dot, _star, _cross;
 
-    /// <summary>A plain grey texture (the back of a peeling sticker).</summary>
-    public static Texture2D Grey => _grey is { IsDestroyed: false } g ? g : _grey = new Texture2D(new Image(4, 4, new Color32(128, 128, 128, 255)), false, "Grey");
+    /// <summary>A plain light grey texture: the paper back of a peeling sticker.</summary>
+    public static Texture2D Grey => _grey is { IsDestroyed: false } g ? g : _grey = new Texture2D(new Image(4, 4, new Color32(214, 214, 220, 255)), false, "Grey");
 
     /// <summary>A round spot fading to its rim.</summary>
     public static Texture2D SoftDot => _dot is { IsDestroyed: false } d ? d : _dot = Make("SoftDot", 64, (x, y) =>
