@@ -107,6 +107,7 @@ public sealed class AreaUnlockPanel : Behaviour
     }
 
     public const int PanelOrder = 300;
+    private const float TextScale = 0.1f;
 
     private static GameObject BuildTemplate()
     {
@@ -120,8 +121,10 @@ public sealed class AreaUnlockPanel : Behaviour
         AddSprite(root.Transform, "Star", skin.Find("icon_star") ?? PlaySprites.Star, Color.White, PanelOrder + 1, new Vector3(-0.95f, 0.42f, 0), 0.5f);
         var price = new GameObject("PriceText", root.Transform).AddComponent<WorldText>();
         price.Transform.LocalPosition = new Vector3(0.35f, 0.42f, 0);
-        price.Size = new Vector2(2.0f, 0.7f);
-        price.FontSize = 0.55f;
+        // Text is laid out at a font size of at least one unit: the texts are drawn scaled down instead.
+        price.Transform.LocalScale = new Vector3(TextScale, TextScale, 1);
+        price.Size = new Vector2(2.2f, 0.7f) / TextScale;
+        price.FontSize = 0.42f / TextScale;
         price.Bold = true;
         price.Color = UiSkin.Ink;
         price.Alignment = TextAnchor.MiddleCenter;
@@ -138,8 +141,9 @@ public sealed class AreaUnlockPanel : Behaviour
         plate.DrawMode = SpriteDrawMode.Sliced;
         plate.Size = new Vector2(2.5f, 0.85f);
         var label = new GameObject("Label", button.Transform).AddComponent<WorldText>();
-        label.Size = new Vector2(2.3f, 0.7f);
-        label.FontSize = 0.42f;
+        label.Transform.LocalScale = new Vector3(TextScale, TextScale, 1);
+        label.Size = new Vector2(2.4f, 0.7f) / TextScale;
+        label.FontSize = 0.3f / TextScale;
         label.Bold = true;
         label.Color = Color.White;
         label.Value = "Unlock area";

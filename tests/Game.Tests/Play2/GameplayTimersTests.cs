@@ -114,6 +114,28 @@ public class GameplayTimersTests : Play2Test
         Assert.True(coffee.IsVisible);
     }
 
+    [Fact]
+    public void A_coffee_break_whose_ad_break_is_not_loaded_closes_instead_of_waiting_for_an_ad_that_never_comes()
+    {
+        CoffeeBreakTuning();
+        PlayerPrefs.SetFloat(PrefsKeys.GameplayTime, 50f);
+        OpenPicture("garden");
+        // The real ads controller, not started: nothing is loaded, so it would show nothing.
+        var scope = Container.CreateSubContainer();
+        scope.Bind<AdvertisingSystem>().FromInstance(new AdvertisingSystem(Resolve<AdsController>(), RemoteConfig)).AsSingle();
+        var state = scope.Instantiate<Gameplay>();
+        state.Start();
+        var coffee = UI.CoffeeBreakScreen;
+        Frames(state, 60, 0.1f);
+        Assert.True(coffee.IsVisible);
+        int stars = Player.Stars;
+        Seconds(2.1f);
+        Assert.False(coffee.IsVisible);
+        Assert.Equal(stars + 3, Player.Stars);
+        Assert.True(Logs.Contains("the coffee break ends without one"));
+        state.End();
+    }
+
     [Theory]
     [InlineData("garden", false, "normal")]
     [InlineData("garden", true, "hard")]
