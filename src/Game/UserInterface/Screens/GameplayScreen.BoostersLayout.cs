@@ -42,7 +42,7 @@ public sealed partial class GameplayScreen
         var skin = Skin;
         var card = Ui.Image(hint, "Card", skin.Panel, new Color(1f, 0.98f, 0.94f, 0.94f), sliced: true);
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 330));
-        var arrows = Ui.Label(card.RectTransform, "Pinch", null, 130, UiSkin.Orange, bold: true, fallback: "⤡ ⤢");
+        var arrows = Ui.Label(card.RectTransform, "Pinch", null, 130, UiSkin.Orange, bold: true, fallback: "↙ ↗");
         arrows.RectTransform.Band(1f, 150, 40, offsetY: -20, pivotY: 1f);
         var text = Ui.Label(card.RectTransform, "Text", "tutorial.zoom", 50, UiSkin.Ink, bold: true, fallback: "Pinch to zoom in and out");
         text.RectTransform.Band(0f, 80, 40, offsetY: 95, pivotY: 0f);
