@@ -19,13 +19,18 @@ public struct RichStyle : IEquatable<RichStyle>
     public int Link;
 
     /// <summary>The size for a base size; <paramref name="fitScale"/> scales absolute sizes when best fit shrinks the text.</summary>
-    public readonly float ResolveSize(float baseSize, float fitScale) => Math.Clamp(SizeMode switch
+    public readonly float ResolveSize(float baseSize, float fitScale)
     {
-        RichSizeMode.Absolute => SizeValue * fitScale,
-        RichSizeMode.Percent => baseSize * SizeValue / 100f,
-        RichSizeMode.Offset => baseSize + SizeValue * fitScale,
-        _ => baseSize,
-    }, 1f, MaxSize);
+        if (SizeMode == RichSizeMode.Base) return baseSize;
+        // Only sizes a tag asks for are bounded; the text's own size may be a fraction of a unit (labels in the world).
+        var asked = SizeMode switch
+        {
+            RichSizeMode.Absolute => SizeValue * fitScale,
+            RichSizeMode.Percent => baseSize * SizeValue / 100f,
+            _ => baseSize + SizeValue * fitScale,
+        };
+        return Math.Clamp(asked, MathF.Min(1f, baseSize), MaxSize);
+    }
 
     /// <summary>Largest size a tag can ask for, so a stray value cannot blow a layout up.</summary>
     public const float MaxSize = 1000f;
