@@ -48,9 +48,17 @@ public sealed class RaylibHost : IDisposable
         ConfigFlags flags = 0;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        // A display server that is busy (a virtual one shared by several programs starting at once) can refuse the
+        // first connection; try a few times before giving up.
+        for (int attempt = 0; ; attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (Raylib.IsWindowReady()) break;
+            if (attempt == 2) throw new InvalidOperationException("The window could not be opened");
+            Log.Warning($"[Window] Opening the window failed; trying again ({attempt + 1})");
+            Thread.Sleep(250 * (attempt + 1));
+        }
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
