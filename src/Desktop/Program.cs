@@ -52,7 +52,8 @@ public static class Program
                 DataDirectory = DataFolder.Path,
                 Script = options.Script,
             };
-            IGameEntry entry = options.Demo != null
+            IGameEntry entry = options.Demo == "ui" ? new UiDemoEntry()
+                : options.Demo != null
                 ? new EffectsDemoEntry(options.Demo.Length > "effects:".Length ? options.Demo["effects:".Length..] : null)
                 : FindGameEntry();
             Log.Info($"[Boot] Starting {entry.GetType().Name}");

@@ -24,6 +24,7 @@ public sealed class RunnerOptions
         "  --headless         run without a window\n" +
         "  --offline          behave as if there were no network\n" +
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
+        "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
         "  --script NAME      play scripted input: drag-one-sticker or finish-picture\n" +
         "  --help             show this text";
 
@@ -58,8 +59,8 @@ public sealed class RunnerOptions
                     break;
                 case "--demo":
                     o.Demo = Value();
-                    if (o.Demo == null || !(o.Demo == "effects" || o.Demo.StartsWith("effects:", StringComparison.Ordinal)))
-                    { error = "--demo needs a demo name: effects or effects:PICTURE"; return null; }
+                    if (o.Demo == null || !(o.Demo is "effects" or "ui" || o.Demo.StartsWith("effects:", StringComparison.Ordinal)))
+                    { error = "--demo needs a demo name: ui, effects or effects:PICTURE"; return null; }
                     break;
                 case "--script":
                     o.Script = Value();

@@ -40,6 +40,8 @@ public sealed class RunnerTests : IDisposable
     [InlineData("--frames many")]
     [InlineData("--data-dir")]
     [InlineData("--screenshot --headless")]
+    [InlineData("--demo")]
+    [InlineData("--demo lobby")]
     public void BadOptionsPrintUsageAndExitWithTwo(string args)
     {
         var (code, _, err) = Run(args);
@@ -57,6 +59,19 @@ public sealed class RunnerTests : IDisposable
         Assert.Equal("a.png", o.Screenshot);
         Assert.True(o.Headless);
         Assert.True(o.Offline);
+    }
+
+    [Theory]
+    [InlineData("ui")]
+    [InlineData("effects")]
+    public void DemoPagesDrawWithoutErrors(string demo)
+    {
+        var shot = Path.Combine(_dir, demo + ".png");
+        var data = Path.Combine(_dir, "data-" + demo);
+        var (code, _, err) = Run($"--headless --demo {demo} --frames 20 --screenshot \"{shot}\" --data-dir \"{data}\"");
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "pelmora.log")));
+        Assert.False(Image.LoadPng(shot).IsUniform());
     }
 
     [Fact]
