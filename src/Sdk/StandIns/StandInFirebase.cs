@@ -140,14 +140,19 @@ public sealed class StandInFirebase : IFirebaseClient
         }
     }
 
+    // Some keys are read every frame: hand out one entry per key and text instead of a new one per read.
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
     public IRemoteConfigEntry GetValue(string key)
     {
         lock (_sync)
         {
-            if (_active.TryGetValue(key, out var v)) return new Entry(v);
-            if (_defaults.TryGetValue(key, out var d)) return new Entry(d);
+            if (!_active.TryGetValue(key, out var text) && !_defaults.TryGetValue(key, out text)) text = "";
+            if (_entries.TryGetValue(key, out var cached) && ReferenceEquals(cached.Text, text)) return cached;
+            var entry = new Entry(text);
+            _entries[key] = entry;
+            return entry;
         }
-        return new Entry("");
     }
 
     private void StartWatching()
@@ -187,6 +192,7 @@ public sealed class StandInFirebase : IFirebaseClient
     /// <summary>One value with the client's readings; a reading that does not fit the text throws, as the real one does.</summary>
     private sealed class Entry(string text) : IRemoteConfigEntry
     {
+        public string Text => text;
         public string StringValue => text;
 
         public long LongValue => text.Length == 0 ? 0
