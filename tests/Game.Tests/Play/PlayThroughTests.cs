@@ -17,56 +17,9 @@ namespace Game.Tests.Play;
 /// The whole game, headless: the main scene is built and boots as in the window; a new player lands in the first
 /// picture and places every sticker by dragging it from the tray with the pointer.
 /// </summary>
-public class PlayThroughTests : IDisposable
+public class PlayThroughTests : WholeGameTest
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pelmora-playthrough-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryPreferenceStore _store = new();
-    private readonly LogCapture _logs = new();
-    private HeadlessHost? _host;
-
-    public PlayThroughTests()
-    {
-        Log.ConsoleLevel = LogLevel.Exception;
-        Directory.CreateDirectory(_dataDir);
-        DataFolder.Path = _dataDir;
-        ContentFolder.Path = Repo.Content;
-        _Pelmora.Tools.ContentFiles.Root = Repo.Content;
-        Network.Mode = NetworkMode.Online;
-        PlayRandom.Seed = 2024;
-    }
-
-    private MainScene.Built Launch()
-    {
-        _host?.Dispose();
-        _host = new HeadlessHost(_store);
-        _Pelmora.Configs.GameConfig.ResetInstance();
-        var settings = new ShellSettings { ServicesWaitSeconds = 5 };
-        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
-        MainScene.Built? built = null;
-        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
-        _host.World.SceneManager.LoadScene(MainScene.SceneName);
-        _host.Step();
-        StepUntil(() => built != null, "the scene builder");
-        return built!;
-    }
-
-    private void StepUntil(Func<bool> condition, string what, double seconds = 30)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until)
-                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(12)));
-            _host!.Step();
-            Thread.Sleep(1);
-        }
-    }
-
-    private Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public PlayThroughTests() : base("playthrough", 2024) { }
 
     [Fact]
     public void A_new_player_finishes_the_first_picture_by_dragging_every_sticker_and_finds_it_finished_again()
@@ -144,15 +97,5 @@ public class PlayThroughTests : IDisposable
         Assert.All(again.AllStickers, s => Assert.True(s.Placed));
         Assert.True(again.Background.GameObject.ActiveSelf);
         Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);
-    }
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        _logs.Dispose();
-        PlayRandom.Seed = null;
-        Network.Mode = NetworkMode.Auto;
-        _Pelmora.Configs.GameConfig.ResetInstance();
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 }

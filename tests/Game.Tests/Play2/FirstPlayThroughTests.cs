@@ -19,55 +19,9 @@ namespace Game.Tests.Play2;
 /// tutorial, and the player does what it shows: the first sticker from the first slot, the binocular in the lit
 /// hole, the highlighted sticker, a zoom, then the rest of the picture behind the hand.
 /// </summary>
-public class FirstPlayThroughTests : IDisposable
+public class FirstPlayThroughTests : WholeGameTest
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pelmora-firstplay-" + Guid.NewGuid().ToString("N"));
-    private readonly MemoryPreferenceStore _store = new();
-    private readonly LogCapture _logs = new();
-    private HeadlessHost? _host;
-
-    public FirstPlayThroughTests()
-    {
-        Log.ConsoleLevel = LogLevel.Exception;
-        Directory.CreateDirectory(_dataDir);
-        DataFolder.Path = _dataDir;
-        ContentFolder.Path = Repo.Content;
-        _Pelmora.Tools.ContentFiles.Root = Repo.Content;
-        Network.Mode = NetworkMode.Online;
-        PlayRandom.Seed = 2025;
-    }
-
-    private MainScene.Built Launch()
-    {
-        _host = new HeadlessHost(_store);
-        _Pelmora.Configs.GameConfig.ResetInstance();
-        var settings = new ShellSettings { ServicesWaitSeconds = 5 };
-        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
-        MainScene.Built? built = null;
-        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
-        _host.World.SceneManager.LoadScene(MainScene.SceneName);
-        _host.Step();
-        StepUntil(() => built != null && built.StateMachine != null, "the scene");
-        return built!;
-    }
-
-    private void StepUntil(Func<bool> condition, string what, double seconds = 30)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until)
-                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(12)));
-            _host!.Step();
-            Thread.Sleep(1);
-        }
-    }
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
+    public FirstPlayThroughTests() : base("firstplay", 2025) { }
 
     private void Tap(RectTransform rect)
     {
@@ -156,15 +110,5 @@ public class FirstPlayThroughTests : IDisposable
         Assert.All(record.Stickers, s => Assert.True(s.PlacedInBaseMode));
         Assert.Equal("Stickers", PlayerPrefs.GetString(PrefsKeys.CurrentTutorialStep, ""));
         Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);
-    }
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        _logs.Dispose();
-        PlayRandom.Seed = null;
-        Network.Mode = NetworkMode.Auto;
-        _Pelmora.Configs.GameConfig.ResetInstance();
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 }

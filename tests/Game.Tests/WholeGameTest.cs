@@ -1,0 +1,76 @@
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using _Pelmora.Entry;
+using _Pelmora.Gameplay;
+using Engine;
+using Engine.Hosting;
+
+namespace Game.Tests;
+
+/// <summary>
+/// The whole game, headless: the main scene is built and boots as in the window, with its own data folder, an
+/// in-memory preference store kept across launches, and a seeded random source.
+/// </summary>
+public abstract class WholeGameTest : IDisposable
+{
+    private readonly string _dataDir;
+    protected readonly MemoryPreferenceStore _store = new();
+    protected readonly LogCapture _logs = new();
+    protected HeadlessHost? _host;
+
+    protected WholeGameTest(string name, int seed)
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), $"pelmora-{name}-" + Guid.NewGuid().ToString("N"));
+        Log.ConsoleLevel = LogLevel.Exception;
+        Directory.CreateDirectory(_dataDir);
+        DataFolder.Path = _dataDir;
+        ContentFolder.Path = Repo.Content;
+        _Pelmora.Tools.ContentFiles.Root = Repo.Content;
+        Network.Mode = NetworkMode.Online;
+        PlayRandom.Seed = seed;
+    }
+
+    /// <summary>Starts the game (again, keeping the store) and waits until its scene is wired.</summary>
+    protected MainScene.Built Launch()
+    {
+        _host?.Dispose();
+        _host = new HeadlessHost(_store);
+        _Pelmora.Configs.GameConfig.ResetInstance();
+        var settings = new ShellSettings { ServicesWaitSeconds = 5 };
+        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
+        MainScene.Built? built = null;
+        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
+        _host.World.SceneManager.LoadScene(MainScene.SceneName);
+        _host.Step();
+        StepUntil(() => built != null && built.StateMachine != null, "the scene");
+        return built!;
+    }
+
+    protected void StepUntil(Func<bool> condition, string what, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(12)));
+            _host!.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    protected static Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        _logs.Dispose();
+        PlayRandom.Seed = null;
+        Network.Mode = NetworkMode.Auto;
+        _Pelmora.Configs.GameConfig.ResetInstance();
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
+}
