@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Audio;
 using Raylib_cs;
 
@@ -35,10 +34,6 @@ public sealed class RaylibAudio : IAudioDevice
     public bool IsAvailable => _open;
 
     private RaylibAudio(bool open) { _open = open; }
-
-    /// <summary>Lets the window host open sound when it opens the window, without the host knowing this type.</summary>
-    [ModuleInitializer]
-    internal static void RegisterWithHost() => RaylibHost.AudioFactory ??= Open;
 
     /// <summary>Opens the sound device; without one the result is a silent device.</summary>
     public static RaylibAudio Open()

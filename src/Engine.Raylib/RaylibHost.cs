@@ -20,8 +20,8 @@ public sealed class RaylibHostOptions
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    /// <summary>Makes the sound output once the window is open (the audio code installs it); null keeps silence.</summary>
-    public static Func<IAudioBackend?>? AudioFactory { get; set; }
+    /// <summary>Makes the sound output once the window is open; null keeps silence.</summary>
+    public static Func<IAudioBackend?>? AudioFactory { get; set; } = RaylibAudio.Open;
 
     private readonly RaylibInput _input;
     private GameArea _area;

@@ -16,9 +16,12 @@ namespace _Pelmora
     /// <summary>The bridge to the drawing minigame; play needs only its events and its clean-up here.</summary>
     public sealed class CustomStickerProvider : Behaviour
     {
+        // Raised by the real bridge; this stand-in never starts a minigame.
+#pragma warning disable CS0067
         public event Action? OnMinigameStart;
-        public event Action<bool>? OnMinigameEnd;
         public event Action? OnClickExitOfMiniGame;
+#pragma warning restore CS0067
+        public event Action<bool>? OnMinigameEnd;
 
         public string StickerLevelId { get; private set; } = "";
         public int PlayTime { get; private set; }

@@ -45,7 +45,7 @@ public class ShippedContentTests
         Assert.InRange(content.Image.Width, 1024, 2048);
         Assert.InRange(content.Image.Height, 1024, 2048);
         var names = content.Atlas.Sprites.Select(s => s.Name).ToHashSet();
-        Assert.Empty(template.SpriteNames().Where(n => !names.Contains(n)));
+        Assert.DoesNotContain(template.SpriteNames(), n => !names.Contains(n));
 
         foreach (var layer in new[] { template.Background.Name, template.BackgroundOutline.Name })
         {

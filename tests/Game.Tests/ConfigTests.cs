@@ -13,7 +13,7 @@ public class ConfigTests : GameTest
     private static readonly string ConfigDir = Path.Combine(Repo.Content, "config");
 
     private static Dictionary<string, string> ShippedFiles() =>
-        Directory.GetFiles(ConfigDir, "*.json").ToDictionary(Path.GetFileName!, File.ReadAllText);
+        Directory.GetFiles(ConfigDir, "*.json").ToDictionary(f => Path.GetFileName(f), File.ReadAllText);
 
     private static GameConfigs LoadWith(Action<Dictionary<string, JsonNode>> edit)
     {

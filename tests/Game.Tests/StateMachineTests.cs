@@ -41,7 +41,10 @@ public class StateMachineTests : GameTest
         public void FixedUpdate(float timeDelta) => Journal.Lines.Add($"FixedUpdate {timeDelta:0.00}");
     }
 
-    public sealed class Unbuildable(IGameStateMachine m, Journal j, IDisposable notBound) : Recorded(m, j);
+    public sealed class Unbuildable(IGameStateMachine m, Journal j, IDisposable notBound) : Recorded(m, j)
+    {
+        public IDisposable NotBound => notBound;
+    }
 
     private readonly Journal _journal = new();
     private readonly IGameStateMachine _machine;

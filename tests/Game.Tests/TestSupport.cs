@@ -38,6 +38,22 @@ public abstract class GameTest : IDisposable
     protected static IPreferenceStore Prefs => PlayerPrefs.Store;
 }
 
+/// <summary>The outcome of a task the test has already stepped to its end; its failure is rethrown as it was.</summary>
+public static class Finished
+{
+    public static T Result<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "the task has not finished");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public static void Check(Task task)
+    {
+        Assert.True(task.IsCompleted, "the task has not finished");
+        task.GetAwaiter().GetResult();
+    }
+}
+
 public static class Repo
 {
     public static readonly string Root = Find();

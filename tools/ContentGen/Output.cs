@@ -12,8 +12,8 @@ public static class Output
 
     public static byte[] Png(SKBitmap bitmap)
     {
-        using var pixmap = bitmap.PeekPixels();
-        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+        using var pixmap = bitmap.PeekPixels() ?? throw new InvalidOperationException("bitmap has no pixels to encode");
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9)) ?? throw new InvalidOperationException("PNG encoding failed");
         return data.ToArray();
     }
 

@@ -83,7 +83,7 @@ public sealed class ParticleSystem : Renderer
     public int ParticleCount => _count;
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
     /// <summary>Emitting, or still showing particles.</summary>
-    public bool IsAlive => _emitting || _count > 0;
+    public bool IsEmittingOrShowing => _emitting || _count > 0;
     /// <summary>Seconds into the current cycle (start delay included).</summary>
     public float Time => _time;
 

@@ -12,7 +12,7 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> Enabled = new();
+    private static readonly List<Camera> EnabledCameras = new();
 
     public float OrthographicSize { get; set; } = 5f;
     public bool Orthographic => true;
@@ -25,8 +25,8 @@ public sealed class Camera : Behaviour
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Cameras currently enabled on active objects, in enabling order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => Enabled;
-    public static int AllCamerasCount => Enabled.Count;
+    public static IReadOnlyList<Camera> AllCameras => EnabledCameras;
+    public static int AllCamerasCount => EnabledCameras.Count;
 
     /// <summary>The first enabled camera tagged "MainCamera"; failing that, the first enabled camera drawing to the screen.</summary>
     public static Camera? Main
@@ -34,9 +34,9 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? fallback = null;
-            for (int i = 0; i < Enabled.Count; i++)
+            for (int i = 0; i < EnabledCameras.Count; i++)
             {
-                var c = Enabled[i];
+                var c = EnabledCameras[i];
                 if (!c.IsAlive) continue;
                 if (c.GameObject.Tag == MainCameraTag) return c;
                 if (fallback == null && c.TargetTexture == null) fallback = c;
@@ -45,11 +45,11 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnable() { if (!Enabled.Contains(this)) Enabled.Add(this); }
-    protected internal override void OnDisable() => Enabled.Remove(this);
-    protected internal override void OnDestroy() => Enabled.Remove(this);
+    protected internal override void OnEnable() { if (!EnabledCameras.Contains(this)) EnabledCameras.Add(this); }
+    protected internal override void OnDisable() => EnabledCameras.Remove(this);
+    protected internal override void OnDestroy() => EnabledCameras.Remove(this);
 
-    internal static void ResetAll() => Enabled.Clear();
+    internal static void ResetAll() => EnabledCameras.Clear();
 
     // ---- sizes ----------------------------------------------------------------------------------
 

@@ -128,7 +128,7 @@ public sealed class RenderPipeline
                 if (!LayerMask.Contains(mask, r.GameObject.Layer)) continue;
                 ulong layer = (ulong)(SortingLayer.GetLayerValueFromID(r.SortingLayerID) & 0xFF);
                 ulong order = (uint)(r.SortingOrder + int.MinValue);
-                _keys[n] = layer << 56 | order << 24 | (ulong)(i & 0xFFFFFF);
+                _keys[n] = layer << 56 | order << 24 | (ulong)(uint)(i & 0xFFFFFF);
                 _order[n] = i;
                 n++;
             }

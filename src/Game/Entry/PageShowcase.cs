@@ -12,9 +12,9 @@ public sealed class PageShowcase : Behaviour
 {
     public const string EnvironmentVariable = "PELMORA_SHOW_PAGE";
 
-    private UISystem _uiSystem;
-    private GameModule.Bootstrapper _boot;
-    private LevelLoaderScreen _curtain;
+    private UISystem _uiSystem = null!;
+    private GameModule.Bootstrapper _boot = null!;
+    private LevelLoaderScreen _curtain = null!;
     private string _pageName = "";
     private float _delay = 0.3f;
 

@@ -23,19 +23,19 @@ public sealed class Bootstrapper : Behaviour
     public const string CmpShowKey = "event_cmp_show";
     private const string UpdateLoadingBarTimer = "UpdateLoadingBar";
 
-    private Pelmora _game;
+    private Pelmora _game = null!;
     private bool _fakeProgress;
     private float _fakeProgressTime;
-    private UISystem _uiSystem;
-    private AdsController _adsController;
-    private AnalyticsController _analyticsController;
-    private InAppReview _inAppReview;
-    private AppConfig _appConfig;
+    private UISystem _uiSystem = null!;
+    private AdsController _adsController = null!;
+    private AnalyticsController _analyticsController = null!;
+    private InAppReview _inAppReview = null!;
+    private AppConfig _appConfig = null!;
     private float _fakeProgressValue;
     private bool _startLoading;
-    private ReferenceContainer _referenceContainer;
-    private GameConfig _gameConfig;
-    private RemoteConfigContainer _remoteConfigContainer;
+    private ReferenceContainer _referenceContainer = null!;
+    private GameConfig _gameConfig = null!;
+    private RemoteConfigContainer _remoteConfigContainer = null!;
 
     /// <summary>Longest wait, in real seconds, for the ads and analytics services before the boot goes on without them.</summary>
     public float ServicesWaitLimit { get; set; } = 15f;

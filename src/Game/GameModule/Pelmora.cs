@@ -24,14 +24,14 @@ public sealed class Pelmora : Behaviour
     public const string FirstAppLaunchKey = "FirstAppLaunch";
     public const string SessionNumberKey = "SessionNumber";
 
-    private GameConfig _gameConfig;
-    private IGameStateMachine _gameStateMachine;
+    private GameConfig _gameConfig = null!;
+    private IGameStateMachine _gameStateMachine = null!;
     private ContentOperation<IResourceLocator>? _initializeAddressablesHandle;
     private float _progress;
-    private LevelsLoader _levelsLoader;
-    private RemoteConfigContainer _remoteConfigContainer;
-    private UISystem _uiSystem;
-    private AdsController _adsController;
+    private LevelsLoader _levelsLoader = null!;
+    private RemoteConfigContainer _remoteConfigContainer = null!;
+    private UISystem _uiSystem = null!;
+    private AdsController _adsController = null!;
 
     public GameConfig GameConfig
     {

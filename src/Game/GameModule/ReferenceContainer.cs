@@ -8,11 +8,11 @@ namespace _Pelmora.GameModule;
 /// <summary>Holds the scene references that many classes need; set when the scene is built.</summary>
 public sealed class ReferenceContainer : Behaviour, IRoutineHost
 {
-    private Camera _mainCamera;
-    private Transform _world;
-    private LevelLoaderScreen _minigameLoadingScreen;
+    private Camera _mainCamera = null!;
+    private Transform _world = null!;
+    private LevelLoaderScreen _minigameLoadingScreen = null!;
     private Behaviour? _stickerFlipper;
-    private Canvas _mainCanvas;
+    private Canvas _mainCanvas = null!;
     private HapticReceiver? _hapticReceiver;
 
     public Camera MainCamera => _mainCamera;

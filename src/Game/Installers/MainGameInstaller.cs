@@ -66,7 +66,7 @@ public sealed class MainGameInstaller : Installer
         // Before anything is bound, so eager constructors that read the static instance see this configuration.
         _gameConfig?.Initialize();
 
-        Container.Bind<GameConfig>().FromInstance(_gameConfig).AsSingle().NonLazy();
+        Container.Bind<GameConfig>().FromInstance(_gameConfig!).AsSingle().NonLazy();
         Container.Bind<DailyBonusesConfig>().FromInstance(_dailyBonusesConfig).AsSingle();
         Container.Bind<AppConfig>().FromInstance(_appConfig).AsSingle();
         Container.Bind<UISystem>().FromInstance(_uiSystem).AsSingle();

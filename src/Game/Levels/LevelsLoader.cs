@@ -15,9 +15,9 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
     public float CheckingCacheProgress { get; private set; }
 
     private Art? _currentLevel;
-    private ReferenceContainer _referenceContainer;
-    private DiContainer _diContainer;
-    private GameConfig _gameConfig;
+    private ReferenceContainer _referenceContainer = null!;
+    private DiContainer _diContainer = null!;
+    private GameConfig _gameConfig = null!;
     private Dictionary<string, LevelPreloader>? _levelPreloaders;
     private bool _preloadingStarted;
     private LevelConfig? _currentLevelConfig;

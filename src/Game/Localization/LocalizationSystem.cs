@@ -15,7 +15,7 @@ public sealed class LocalizationSystem : Behaviour
 
     private LocalizationConfig _localizationConfig = new();
     private readonly Dictionary<string, Dictionary<string, string>> _localizedDataFast = new(StringComparer.Ordinal);
-    private LanguageCodes _languageCodes;
+    private LanguageCodes _languageCodes = null!;
     private HashSet<string> _supportedLanguageCodes = new(StringComparer.Ordinal);
     private bool _initialized;
 

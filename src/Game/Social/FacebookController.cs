@@ -14,7 +14,7 @@ namespace _Pelmora.Social;
 public sealed class FacebookController : Behaviour
 {
     private bool _initialized;
-    private AdsController _adsController;
+    private AdsController _adsController = null!;
 
     public static FacebookController? Instance { get; private set; }
 

@@ -10,11 +10,11 @@ public class RoutineTests
     private sealed class StartsInUpdate : Behaviour
     {
         public readonly List<int> Frames = new();
-        private bool _started;
+        private bool _begun;
         protected internal override void Update()
         {
-            if (_started) return;
-            _started = true;
+            if (_begun) return;
+            _begun = true;
             StartCoroutine(Run());
         }
         private IEnumerator Run()
@@ -170,17 +170,24 @@ public class RoutineTests
         }
         var task = Flow();
         host.Step();
-        Task.Run(() => fromWorker.SetResult()).Wait(); // completes on a worker thread
+        OnWorker(() => fromWorker.SetResult()); // completes on a worker thread
         host.StepUntil(task, 10);
         Assert.All(seen, s => Assert.Equal(main, s.Thread));
         Assert.True(seen[1].Frame > seen[0].Frame);
 
         // Posts from other threads wait for the next frame and keep their order.
         var order = new List<int>();
-        var threads = Task.Run(() => { for (int i = 0; i < 100; i++) { int n = i; MainThread.Post(() => order.Add(n)); } });
-        threads.Wait();
+        OnWorker(() => { for (int i = 0; i < 100; i++) { int n = i; MainThread.Post(() => order.Add(n)); } });
         Assert.Empty(order);
         host.Step();
         Assert.Equal(Enumerable.Range(0, 100), order);
+    }
+
+    // Runs on a thread of its own and waits for it, so the test's own thread stays the main one.
+    private static void OnWorker(Action work)
+    {
+        var thread = new Thread(() => work());
+        thread.Start();
+        thread.Join();
     }
 }

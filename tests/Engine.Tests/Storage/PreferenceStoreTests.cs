@@ -128,9 +128,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             var psi = new ProcessStartInfo("dotnet", $"\"{writer}\" \"{StorePath}\"") { RedirectStandardOutput = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
-            var ready = p.StandardOutput.ReadLineAsync();
-            Assert.True(ready.Wait(TimeSpan.FromSeconds(30)), "child writer did not start");
-            Assert.Equal("ready", ready.Result);
+            Assert.Equal("ready", FirstLine(p, TimeSpan.FromSeconds(30)));
             Thread.Sleep(rng.Next(20, 250));
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
@@ -161,5 +159,12 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.StartsWith(_dir, DataFolder.Combine("saves", "a.png"));
         }
         finally { DataFolder.Path = old; }
+    }
+
+    private static string? FirstLine(Process p, TimeSpan within)
+    {
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(within)) throw new TimeoutException("child writer did not start");
+        return line.Result;
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.Tests.Tweening;
 
 public class TweenTimingTests
 {
-    private sealed class Box { public float Value; public Vector3 V; }
+    private sealed class Box { public float Value; }
 
     private static Tweener<float> Run(Box box, float to, float duration) =>
         Tweens.To(() => box.Value, v => box.Value = v, to, duration);

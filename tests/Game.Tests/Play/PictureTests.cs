@@ -84,7 +84,7 @@ public class PictureRestoreTests : PlayTest
         var art = BuildSyntheticPicture("no_such_atlas", Places(StickerType.Default, StickerType.Default), customDifficulty: true);
         var load = art.LoadSprites();
         StepUntilReal(() => load.IsCompleted, "loading sprites");
-        Assert.True(load.Result);
+        Assert.True(Finished.Result(load));
         var warnings = Logs.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.StartsWith("MISSING SPRITES: missing: ")).ToArray();
         Assert.Single(warnings);
         Assert.Equal("MISSING SPRITES: missing: no_such_atlas_layer,no_such_atlas_background,sticker_1,outline_1,sticker_2,outline_2", warnings[0].Message);

@@ -88,11 +88,11 @@ public class PlayThroughTests : WholeGameTest
         StepUntil(() => machine.CurrentState is Lobby, "the second launch entering the lobby");
         var load = built.LevelsLoader.LoadLevel(firstLevel);
         StepUntil(() => load.IsCompleted, "opening the picture again");
-        Assert.True(load.Result);
+        Assert.True(Finished.Result(load));
         var again = built.LevelsLoader.CurrentLevel!;
         var init = again.Initialize(built.Configs.Game.Levels[0].Difficulty, false);
         StepUntil(() => init.IsCompleted, "initialising the picture again");
-        init.GetAwaiter().GetResult();
+        Finished.Check(init);
         Assert.Empty(again.NotPlacedStickers);
         Assert.All(again.AllStickers, s => Assert.True(s.Placed));
         Assert.True(again.Background.GameObject.ActiveSelf);

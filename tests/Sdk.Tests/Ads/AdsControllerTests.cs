@@ -216,7 +216,7 @@ public class AdsControllerTests : SdkTest
         Assert.Contains(AdType.Interstitial, missing);
         Assert.Equal((0, 0), (opens, paid));
         Assert.True(Logs.Contains("OnAd open report for Interstitial skipped: no current placement", LogLevel.Warning));
-        Assert.Empty(Logs.Errors.Where(e => e.Contains("NullReference")));
+        Assert.DoesNotContain(Logs.Errors, e => e.Contains("NullReference"));
         // The cool-down still counts the interstitial that was on screen.
         Assert.True((Clock.Now - ads.LastInterstitialShow).TotalSeconds < 5);
     }

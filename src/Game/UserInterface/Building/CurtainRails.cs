@@ -9,8 +9,8 @@ namespace _Pelmora.UserInterface.Building;
 /// </summary>
 public sealed class CurtainRails : Behaviour
 {
-    private RectTransform _start;
-    private RectTransform _end;
+    private RectTransform _start = null!;
+    private RectTransform _end = null!;
     private float _width = float.NaN;
 
     public void Setup(RectTransform start, RectTransform end)

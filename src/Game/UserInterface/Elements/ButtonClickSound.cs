@@ -8,7 +8,7 @@ namespace _Pelmora;
 public sealed class ButtonClickSound : Behaviour
 {
     internal AudioClip? _sound;
-    private AudioSource _source;
+    private AudioSource _source = null!;
     private Button? _button;
 
     protected override void Awake()

@@ -10,8 +10,8 @@ namespace _Pelmora.UserInterface.Elements;
 /// </summary>
 public sealed class FeedbackButton : Behaviour
 {
-    internal Button _button;
-    internal FeedbackPlayer _feedback;
+    internal Button _button = null!;
+    internal FeedbackPlayer _feedback = null!;
     private bool _animating;
     private GraphicRaycaster? _graphicRaycaster;
     private Coroutine? _routine;

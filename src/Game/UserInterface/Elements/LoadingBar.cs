@@ -6,7 +6,7 @@ namespace _Pelmora.UserInterface.Elements;
 /// <summary>The loading page's bar: an image drawn with a fill amount from 0 to 1.</summary>
 public sealed class LoadingBar : Behaviour
 {
-    internal Image _fillImage;
+    internal Image _fillImage = null!;
 
     public Image FillImage => _fillImage;
 

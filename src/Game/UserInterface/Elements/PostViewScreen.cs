@@ -9,8 +9,8 @@ namespace _Pelmora.UserInterface.Elements;
 public sealed class PostViewScreen : Behaviour
 {
     internal float _duration = 1.0f;
-    internal Image _image;
-    internal Text _countText;
+    internal Image _image = null!;
+    internal Text _countText = null!;
 
     public void SetIcon(Sprite sprite, int count)
     {

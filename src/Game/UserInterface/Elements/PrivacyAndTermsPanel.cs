@@ -6,10 +6,10 @@ namespace _Pelmora.UserInterface.Elements;
 /// <summary>The consent panel of the loading page (kept hidden in this game).</summary>
 public sealed class PrivacyAndTermsPanel : Behaviour
 {
-    internal Toggle _privacyToggle;
-    internal Toggle _adTrackingToggle;
-    internal Button _privacyButton;
-    internal Button _termsButton;
+    internal Toggle _privacyToggle = null!;
+    internal Toggle _adTrackingToggle = null!;
+    internal Button _privacyButton = null!;
+    internal Button _termsButton = null!;
 
     public bool PrivacyAndTerms => _privacyToggle.IsOn;
     public bool AdTracking => _adTrackingToggle.IsOn;

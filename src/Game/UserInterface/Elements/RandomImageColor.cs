@@ -7,7 +7,7 @@ namespace _Pelmora.UserInterface.Elements;
 public sealed class RandomImageColor : Behaviour
 {
     internal Color[] _colors = Array.Empty<Color>();
-    internal Image _image;
+    internal Image _image = null!;
 
     /// <summary>The source of the draw; tests replace it.</summary>
     internal static Random Random { get; set; } = new();

@@ -8,8 +8,8 @@ namespace _Pelmora.UserInterface.Elements;
 /// <summary>Greys out a rewarded-ad button while no rewarded ad is ready (checked every 0.25 s).</summary>
 public sealed class RewardedAdButton : Behaviour
 {
-    internal CanvasGroup _button;
-    private AdsController _adsController;
+    internal CanvasGroup _button = null!;
+    private AdsController _adsController = null!;
     private Coroutine? _routine;
 
     [Inject]

@@ -7,8 +7,8 @@ namespace _Pelmora.UserInterface.Elements;
 public sealed class SettingsOption : Behaviour
 {
     internal bool _isOn;
-    internal Image _image;
-    internal Toggle _toggle;
+    internal Image _image = null!;
+    internal Toggle _toggle = null!;
     internal Sprite? _on;
     internal Sprite? _off;
 

@@ -16,11 +16,11 @@ namespace _Pelmora.UserInterface.Elements;
 /// </summary>
 public sealed class SettingsPanel : Page
 {
-    internal Toggle _sound;
-    internal Toggle _music;
-    internal Toggle _haptic;
-    internal Button _termsAndPolicyButton;
-    internal Dropdown _languageDropdown;
+    internal Toggle _sound = null!;
+    internal Toggle _music = null!;
+    internal Toggle _haptic = null!;
+    internal Button _termsAndPolicyButton = null!;
+    internal Dropdown _languageDropdown = null!;
     internal LanguageItem? _languageItem;
     internal RectTransform? _languagesContainer;
     internal ToggleGroup? _toggleGroup;
@@ -28,8 +28,8 @@ public sealed class SettingsPanel : Page
     internal Button? _closeButton;
 
     private HapticReceiver? _hapticReceiver;
-    private SoundSystem _soundSystem;
-    private AppConfig _appConfig;
+    private SoundSystem _soundSystem = null!;
+    private AppConfig _appConfig = null!;
 
     [Inject]
     public void Inject(ReferenceContainer referenceContainer, SoundSystem soundSystem, AppConfig appConfig)

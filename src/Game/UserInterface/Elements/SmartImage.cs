@@ -6,8 +6,8 @@ namespace _Pelmora.UserInterface.Elements;
 /// <summary>An image that keeps its sprite's aspect ratio through an aspect-ratio fitter.</summary>
 public sealed class SmartImage : Behaviour
 {
-    internal Image _image;
-    internal AspectRatioFitter _aspectRatioFitter;
+    internal Image _image = null!;
+    internal AspectRatioFitter _aspectRatioFitter = null!;
 
     public Image Image => _image;
 

@@ -14,11 +14,11 @@ public sealed class TermsAndPolicyLink : Behaviour
     public const string TermsLinkId = "terms";
     public const string PrivacyLinkId = "privacy";
 
-    private Text _text;
+    private Text _text = null!;
     internal Camera? _mainCamera;
     private Vector2 _downPosition;
     private Vector2 _upPosition;
-    private AppConfig _appConfig;
+    private AppConfig _appConfig = null!;
 
     [Inject]
     public void Inject(AppConfig appConfig) => _appConfig = appConfig;

@@ -13,7 +13,7 @@ public sealed partial class TermsAndPolicyLocalized : Behaviour
 {
     internal string _key = "";
     internal Color _linkColor = Color.White;
-    private Text _text;
+    private Text _text = null!;
     private bool _subscribed;
 
     [GeneratedRegex(@"\[.*?\]", RegexOptions.Singleline)]

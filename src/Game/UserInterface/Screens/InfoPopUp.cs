@@ -5,7 +5,7 @@ namespace _Pelmora.UserInterface.Screens;
 /// <summary>A pop-up that shows one text, closed with its button.</summary>
 public sealed class InfoPopUp : Page
 {
-    internal Text _text;
+    internal Text _text = null!;
     internal Button? _closeButton;
 
     protected override void OnEnable() => _closeButton?.OnClick.AddListener(Hide);

@@ -9,10 +9,10 @@ namespace _Pelmora.UserInterface.Screens;
 /// <summary>Shows one level's download progress and closes itself when the download is no longer running.</summary>
 public sealed class LevelDownloadScreen : Page
 {
-    internal Text _progressText;
-    internal Image _fillImage;
-    internal Button _closeButton;
-    private LevelsLoader _levelsLoader;
+    internal Text _progressText = null!;
+    internal Image _fillImage = null!;
+    internal Button _closeButton = null!;
+    private LevelsLoader _levelsLoader = null!;
     private string _levelId = "";
     private Coroutine? _routine;
 

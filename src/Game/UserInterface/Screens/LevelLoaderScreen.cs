@@ -10,10 +10,10 @@ namespace _Pelmora.UserInterface.Screens;
 /// </summary>
 public sealed class LevelLoaderScreen : Page
 {
-    internal RectTransform _screen;
-    internal GameObject _text;
-    internal RectTransform _start;
-    internal RectTransform _end;
+    internal RectTransform _screen = null!;
+    internal GameObject _text = null!;
+    internal RectTransform _start = null!;
+    internal RectTransform _end = null!;
     internal float _fadeDuration = 0.5f;
     internal float _waitDuration = 2f;
 

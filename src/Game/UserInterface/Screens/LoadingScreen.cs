@@ -10,9 +10,9 @@ namespace _Pelmora.UserInterface.Screens;
 /// </summary>
 public sealed class LoadingScreen : Page
 {
-    internal Button _acceptButton;
-    internal LoadingBar _loadingBar;
-    internal PrivacyAndTermsPanel _privacyAndTermsPanel;
+    internal Button _acceptButton = null!;
+    internal LoadingBar _loadingBar = null!;
+    internal PrivacyAndTermsPanel _privacyAndTermsPanel = null!;
     internal GameObject? _errorPanel;
     internal Text? _errorText;
     internal Button? _retryButton;

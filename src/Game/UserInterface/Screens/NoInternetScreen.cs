@@ -8,9 +8,9 @@ namespace _Pelmora.UserInterface.Screens;
 /// <summary>The offline page: for a rewarded ad asked for without a connection, or for a level not on the device.</summary>
 public sealed class NoInternetScreen : Page
 {
-    internal Text _main;
-    internal Text _sub;
-    internal Image _icon;
+    internal Text _main = null!;
+    internal Text _sub = null!;
+    internal Image _icon = null!;
     internal Sprite? _adNotLoaded;
     internal Sprite? _levelNotLoaded;
     internal Button? _closeButton;

@@ -9,7 +9,7 @@ namespace _Pelmora.UserInterface.Screens;
 /// </summary>
 public abstract class Page : Behaviour
 {
-    public UISystem UISystem { get; private set; }
+    public UISystem UISystem { get; private set; } = null!;
 
     [Inject]
     public void ConstructBasePage(UISystem uiSystem) => UISystem = uiSystem;

@@ -11,9 +11,9 @@ namespace _Pelmora.UserInterface.Screens;
 /// </summary>
 public sealed class RateScreen : Page
 {
-    internal Button _closeBtn;
+    internal Button _closeBtn = null!;
     internal Toggle[] _starToggles = Array.Empty<Toggle>();
-    private RateSystem _rateSystem;
+    private RateSystem _rateSystem = null!;
     private bool _answered;
     private int _answeredStars;
 
