@@ -14,6 +14,12 @@ public abstract class Page : Behaviour
     [Inject]
     public void ConstructBasePage(UISystem uiSystem) => UISystem = uiSystem;
 
+    /// <summary>
+    /// The control that closes this page (its close or back button), or null when the page has none. The back
+    /// key presses it on the topmost visible page that has one.
+    /// </summary>
+    public Engine.UI.Button? CloseControl { get; set; }
+
     public virtual void Show() => GameObject.SetActive(true);
 
     public virtual void Hide() => GameObject.SetActive(false);
