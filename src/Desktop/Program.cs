@@ -98,7 +98,9 @@ public static class Program
 
     private static int RunWindow(IGameEntry entry, RunnerOptions options)
     {
-        using var host = new RaylibHost();
+        using var host = options.Width > 0
+            ? new RaylibHost(new RaylibHostOptions { Width = options.Width, Height = options.Height })
+            : new RaylibHost();
         // Links open in the player's browser only from the real window; headless runs just log them.
         Application.UrlOpener = new DesktopUrlOpener();
         StartEntry(entry, host.World);
@@ -111,6 +113,7 @@ public static class Program
     private static int RunHeadless(IGameEntry entry, RunnerOptions options)
     {
         using var host = new HeadlessHost(PlayerPrefs.Store);
+        if (options.Width > 0) host.ScreenSize = new System.Numerics.Vector2(options.Width, options.Height);
         // The headless host's own clock is for tests; a real run reads the real time.
         Clock.Current = new SystemClock();
         StartEntry(entry, host.World);

@@ -11,6 +11,9 @@ public sealed class RunnerOptions
     public bool Headless { get; private set; }
     public bool Offline { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The window's (or the headless screen's) size in pixels; 0 × 0 keeps the default.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
     /// <summary>A built-in demo to show instead of the game ("effects", or "effects:picture").</summary>
     public string? Demo { get; private set; }
     /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture").</summary>
@@ -22,6 +25,7 @@ public sealed class RunnerOptions
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  write the last frame as PNG to FILE\n" +
         "  --headless         run without a window\n" +
+        "  --size WxH         open the window (or the headless screen) at W by H pixels, for example 1080x1920\n" +
         "  --offline          behave as if there were no network\n" +
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
         "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
@@ -67,6 +71,12 @@ public sealed class RunnerOptions
                     if (o.Script is not ("drag-one-sticker" or "finish-picture"))
                     { error = "--script needs a script name: drag-one-sticker or finish-picture"; return null; }
                     break;
+                case "--size":
+                    var size = Value();
+                    if (!TryParseSize(size, out var w, out var h)) { error = "--size needs a width and a height, for example 1080x1920"; return null; }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--help" or "-h": o.Help = true; break;
@@ -76,5 +86,15 @@ public sealed class RunnerOptions
             }
         }
         return o;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 180 and <= 8192 && height is >= 320 and <= 8192;
     }
 }

@@ -42,6 +42,10 @@ public sealed class RunnerTests : IDisposable
     [InlineData("--screenshot --headless")]
     [InlineData("--demo")]
     [InlineData("--demo lobby")]
+    [InlineData("--size")]
+    [InlineData("--size 1080")]
+    [InlineData("--size 10x20")]
+    [InlineData("--size -540x960")]
     public void BadOptionsPrintUsageAndExitWithTwo(string args)
     {
         var (code, _, err) = Run(args);
@@ -52,8 +56,9 @@ public sealed class RunnerTests : IDisposable
     [Fact]
     public void OptionsParse()
     {
-        var o = RunnerOptions.Parse(new[] { "--data-dir", "/x", "--frames", "5", "--screenshot", "a.png", "--headless", "--offline" }, out var error)!;
+        var o = RunnerOptions.Parse(new[] { "--data-dir", "/x", "--frames", "5", "--screenshot", "a.png", "--headless", "--offline", "--size", "1080x1920" }, out var error)!;
         Assert.Null(error);
+        Assert.Equal((1080, 1920), (o.Width, o.Height));
         Assert.Equal("/x", o.DataDir);
         Assert.Equal(5, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
