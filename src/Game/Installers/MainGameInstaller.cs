@@ -113,5 +113,6 @@ public sealed class MainGameInstaller : Installer
         Container.Bind<PiggyBank>().AsSingle().NonLazy();
         Container.Bind<StoreModel>().AsSingle().NonLazy();
         Container.Bind<NoAdsOffer>().AsSingle().NonLazy();
+        Container.Bind<FreeStarsAllowance>().AsSingle();
     }
 }
