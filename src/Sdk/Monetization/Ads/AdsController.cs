@@ -60,6 +60,7 @@ public sealed class AdsController : SDKController
     private Coroutine? rewardWaitCoroutine;
     private ConsentStatus consentStatus = ConsentStatus.NotInvoked;
     private bool _initializing;
+    private World? _pauseSource;
 
     public DateTime LastAppOpenAdWatch { get; set; } = DateTime.MinValue;
     public DateTime LastInterstitialShow { get; set; } = DateTime.MinValue;
@@ -173,14 +174,30 @@ public sealed class AdsController : SDKController
         if (delayAppOpenTime > 0) delayAppOpenTime -= Time.UnscaledDeltaTime;
     }
 
+    protected override void OnEnable()
+    {
+        _pauseSource = GameObject.World;
+        if (_pauseSource != null) _pauseSource.ApplicationPause += OnApplicationPause;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_pauseSource != null) _pauseSource.ApplicationPause -= OnApplicationPause;
+        _pauseSource = null;
+    }
+
     protected override void OnDestroy()
     {
         AdDelay.OnEnd -= ForwardAdDelayEnd;
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The host's pause and resume of the application.</summary>
-    public void OnApplicationPause(bool pause) => adProvider?.OnPause(pause);
+    /// <summary>The host's pause and resume of the application (minimising the window), heard from the world.</summary>
+    public void OnApplicationPause(bool pause)
+    {
+        Log.Info("OnAdApplicationPause: " + (pause ? "True" : "False"));
+        adProvider?.OnPause(pause);
+    }
 
     // ---- consent ----------------------------------------------------------------------------------
 
