@@ -85,8 +85,8 @@ public class FirebaseProviderTests : SdkTest
         ServiceClients.Settings.Firebase.InitOutcome = StandInOutcome.Never;
         var p = NewProvider();
         p.Initialize();
-        for (int i = 0; i < FirebaseProvider.MaxHeldEvents + 10; i++) p.ReportEvent("e" + i, null);
-        Assert.Equal(FirebaseProvider.MaxHeldEvents, p.HeldEventCount);
+        for (int i = 0; i < HeldEvents.Capacity + 10; i++) p.ReportEvent("e" + i, null);
+        Assert.Equal(HeldEvents.Capacity, p.HeldEventCount);
         Assert.Single(Logs.Lines, l => l.Message.Contains("events held, the oldest are dropped"));
     }
 

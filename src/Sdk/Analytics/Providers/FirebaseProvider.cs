@@ -20,10 +20,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
     private readonly HashSet<string> _reportedBadValues = new(StringComparer.Ordinal);
     private bool _clientHasDefaults;
 
-    /// <summary>Events held until Firebase starts; the oldest go first when a start never comes.</summary>
-    public const int MaxHeldEvents = 500;
-    private readonly Queue<(string Key, Dictionary<string, object>? Parameters)> _heldEvents = new();
-    private bool _heldEventsOverflowLogged;
+    private readonly HeldEvents _heldEvents = new("Firebase");
     private readonly List<string> _heldKeyOrder = new();
     private readonly Dictionary<string, string> _heldKeys = new(StringComparer.Ordinal);
 
@@ -84,11 +81,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
         foreach (var k in keys) SetCustomKey(k, _heldKeys[k]);
         _heldKeyOrder.Clear();
         _heldKeys.Clear();
-        while (_heldEvents.Count > 0)
-        {
-            var (key, parameters) = _heldEvents.Dequeue();
-            ReportEvent(key, parameters);
-        }
+        _heldEvents.Replay(ReportEvent);
     }
 
     public void SetupRemoteConfig(Dictionary<string, object> configDefaults)
@@ -134,7 +127,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
     {
         if (!IsInitialized)
         {
-            Hold(key, parameters);
+            _heldEvents.Hold(key, parameters);
             return;
         }
         if (parameters == null)
@@ -153,21 +146,6 @@ public sealed class FirebaseProvider : AnalyticsProvider
             });
         }
         Client.LogEvent(key, list);
-    }
-
-    private void Hold(string key, Dictionary<string, object>? parameters)
-    {
-        if (_heldEvents.Count >= MaxHeldEvents)
-        {
-            _heldEvents.Dequeue();
-            if (!_heldEventsOverflowLogged)
-            {
-                _heldEventsOverflowLogged = true;
-                Log.Warning($"Firebase not started: more than {MaxHeldEvents} events held, the oldest are dropped");
-            }
-        }
-        // A copy: the caller may reuse its map before the replay.
-        _heldEvents.Enqueue((key, parameters == null ? null : new Dictionary<string, object>(parameters)));
     }
 
     public void SetCustomKey(string key, string value)
