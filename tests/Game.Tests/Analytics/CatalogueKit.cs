@@ -86,6 +86,8 @@ public abstract class CatalogueTest : PlayTest
         Analytics.Providers[Provider.GameAnalytics] = GameAnalytics;
     }
 
+    protected void StepSeconds(double seconds) => Host.Step((int)Math.Ceiling(seconds / Host.FrameDelta));
+
     /// <summary>A catalogue made as the game makes it: injected first, created after.</summary>
     protected AnalyticsSystem NewCatalogue() => Container.InstantiateComponent<AnalyticsSystem>(new GameObject("AnalyticsSystem"));
 
