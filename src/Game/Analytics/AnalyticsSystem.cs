@@ -64,6 +64,7 @@ public sealed partial class AnalyticsSystem : Behaviour
 
     private bool _constructed;
     private bool _listening;
+    private bool _firstLaunch;
     private World? _focusSource;
 
     private Provider[] F => _commonProviders;
@@ -99,6 +100,9 @@ public sealed partial class AnalyticsSystem : Behaviour
             return;
         }
         _listening = true;
+        // Taken now: the game module clears the flag during the launch, which may come before the services are
+        // ready when the boot stops waiting for them.
+        _firstLaunch = PlayerPrefs.GetInt(PrefsKeys.FirstAppLaunch, 1) > 0;
         _adsController.OnInitialized += OnAcceptTermsAndPolicy;
         if (_controller.IsInitialized) OnInitialized();
         else _controller.OnInitialize += OnInitialized;
@@ -223,7 +227,7 @@ public sealed partial class AnalyticsSystem : Behaviour
 
     private void OnInitialized()
     {
-        var name = PlayerPrefs.GetInt(PrefsKeys.FirstAppLaunch, 1) > 0 ? "install_app" : "start_app";
+        var name = _firstLaunch ? "install_app" : "start_app";
         Event(name, F);
         Design(name);
     }
