@@ -312,6 +312,33 @@ public sealed class AdsController : SDKController
         return true;
     }
 
+    /// <summary>
+    /// The cool-downs the controller applies, each with the seconds run since the show that started it (its full
+    /// length once over, or before any show). Only reads the state; the developer overlay shows them.
+    /// </summary>
+    public IReadOnlyList<AdCoolDown> GetCoolDowns()
+    {
+        var now = Clock.Now;
+        AdCoolDown Since(string id, int setting, DateTime since)
+        {
+            int duration = Math.Max(0, setting);
+            double elapsed = (now - since).TotalSeconds;
+            int run = since == DateTime.MinValue || elapsed >= duration ? duration : (int)Math.Max(0, elapsed);
+            return new AdCoolDown(id, duration, run);
+        }
+        var lastFullScreen = LastInterstitialShow > LastRewardedShow ? LastInterstitialShow : LastRewardedShow;
+        return
+        [
+            Since("interstitial", interstitialDelay, LastInterstitialShow),
+            Since("interstitial_after_rewarded", interstitialAfterRewardedDelay, LastRewardedShow),
+            Since("interstitial_after_appopen", interstitialAfterAppOpenDelay, LastAppOpenAdWatch),
+            Since("rewarded", rewardedDelay, LastRewardedShow),
+            Since("appopen", appOpenAdDelay, LastAppOpenAdWatch),
+            Since("appopen_after_fullscreen", (int)AppOpenAfterFullScreenSeconds, lastFullScreen),
+            new AdCoolDown("appopen_hold", (int)AppOpenBlockSeconds, (int)(AppOpenBlockSeconds - Math.Max(0f, delayAppOpenTime))),
+        ];
+    }
+
     public bool IsAppOpenDelayed => (Clock.Now - LastAppOpenAdWatch).TotalSeconds < appOpenAdDelay;
 
     public void DropDelay(AdType type)
