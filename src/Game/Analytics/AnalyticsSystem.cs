@@ -65,7 +65,7 @@ public sealed partial class AnalyticsSystem : Behaviour
     private bool _constructed;
     private bool _listening;
     private bool _firstLaunch;
-    private World? _focusSource;
+    private readonly List<Action> _unhooks = new();
 
     private Provider[] F => _commonProviders;
 
@@ -85,11 +85,11 @@ public sealed partial class AnalyticsSystem : Behaviour
         _player = player;
         _remoteConfigContainer = remoteConfigContainer;
 
-        _adsController.OnOpen += OnAdOpen;
-        _adsController.OnPaid += OnAdPaid;
-        _stickerPlacingSystem.StartDrag += OnStartDragSticker;
-        _customStickerProvider.OnMinigameStart += OnMinigameStart;
-        _customStickerProvider.OnMinigameEnd += OnMinigameEnd;
+        Hook<Placement>(h => _adsController.OnOpen += h, h => _adsController.OnOpen -= h, OnAdOpen);
+        Hook<Placement, Revenue>(h => _adsController.OnPaid += h, h => _adsController.OnPaid -= h, OnAdPaid);
+        Hook<Sticker>(h => _stickerPlacingSystem.StartDrag += h, h => _stickerPlacingSystem.StartDrag -= h, OnStartDragSticker);
+        Hook(h => _customStickerProvider.OnMinigameStart += h, h => _customStickerProvider.OnMinigameStart -= h, OnMinigameStart);
+        Hook<bool>(h => _customStickerProvider.OnMinigameEnd += h, h => _customStickerProvider.OnMinigameEnd -= h, OnMinigameEnd);
     }
 
     protected override void Awake()
@@ -103,32 +103,72 @@ public sealed partial class AnalyticsSystem : Behaviour
         // Taken now: the game module clears the flag during the launch, which may come before the services are
         // ready when the boot stops waiting for them.
         _firstLaunch = PlayerPrefs.GetInt(PrefsKeys.FirstAppLaunch, 1) > 0;
-        _adsController.OnInitialized += OnAcceptTermsAndPolicy;
-        if (_controller.IsInitialized) OnInitialized();
-        else _controller.OnInitialize += OnInitialized;
-        Subscribe(true);
-        DravikEvents.OnTutorialStep += OnDravikTutorialStep;
-        _focusSource = GameObject.World;
-        if (_focusSource != null) _focusSource.ApplicationFocus += OnApplicationFocus;
+        Hook(h => _adsController.OnInitialized += h, h => _adsController.OnInitialized -= h, OnAcceptTermsAndPolicy);
+        if (_controller.IsInitialized) Guarded(nameof(OnInitialized), OnInitialized);
+        else Hook(h => _controller.OnInitialize += h, h => _controller.OnInitialize -= h, OnInitialized);
+        SubscribeHub();
+        Hook<string>(h => DravikEvents.OnTutorialStep += h, h => DravikEvents.OnTutorialStep -= h, OnDravikTutorialStep);
+        var world = GameObject.World;
+        if (world != null) Hook<bool>(h => world.ApplicationFocus += h, h => world.ApplicationFocus -= h, OnApplicationFocus);
     }
 
     // The game keeps the catalogue for its whole run; a scene built again in the same process (tests, a restart)
     // must not leave the old one answering the static hub.
     protected override void OnDestroy()
     {
-        if (!_constructed) return;
-        _adsController.OnOpen -= OnAdOpen;
-        _adsController.OnPaid -= OnAdPaid;
-        _stickerPlacingSystem.StartDrag -= OnStartDragSticker;
-        _customStickerProvider.OnMinigameStart -= OnMinigameStart;
-        _customStickerProvider.OnMinigameEnd -= OnMinigameEnd;
-        if (!_listening) return;
-        _adsController.OnInitialized -= OnAcceptTermsAndPolicy;
-        _controller.OnInitialize -= OnInitialized;
-        Subscribe(false);
-        DravikEvents.OnTutorialStep -= OnDravikTutorialStep;
-        if (_focusSource != null) _focusSource.ApplicationFocus -= OnApplicationFocus;
-        _focusSource = null;
+        foreach (var unhook in _unhooks) unhook();
+        _unhooks.Clear();
+    }
+
+    // ---- subscriptions ---------------------------------------------------------------------------
+
+    // Every handler runs guarded: the raisers are the game's own flows (a placement, an ad closing, the boot),
+    // and a report that fails must cost that report only, never the flow that raised it.
+    private void Guarded(string handler, Action report)
+    {
+        try { report(); }
+        catch (Exception e) { Log.Exception(e, "[Analytics] " + handler + " failed"); }
+    }
+
+    private void Hook(Action<Action> add, Action<Action> remove, Action handler)
+    {
+        var name = handler.Method.Name;
+        Action guarded = () => Guarded(name, handler);
+        add(guarded);
+        _unhooks.Add(() => remove(guarded));
+    }
+
+    private void Hook<T>(Action<Action<T>> add, Action<Action<T>> remove, Action<T> handler)
+    {
+        var name = handler.Method.Name;
+        Action<T> guarded = a => Guarded(name, () => handler(a));
+        add(guarded);
+        _unhooks.Add(() => remove(guarded));
+    }
+
+    private void Hook<T1, T2>(Action<Action<T1, T2>> add, Action<Action<T1, T2>> remove, Action<T1, T2> handler)
+    {
+        var name = handler.Method.Name;
+        Action<T1, T2> guarded = (a, b) => Guarded(name, () => handler(a, b));
+        add(guarded);
+        _unhooks.Add(() => remove(guarded));
+    }
+
+    private void Hook<T1, T2, T3>(Action<Action<T1, T2, T3>> add, Action<Action<T1, T2, T3>> remove, Action<T1, T2, T3> handler)
+    {
+        var name = handler.Method.Name;
+        Action<T1, T2, T3> guarded = (a, b, c) => Guarded(name, () => handler(a, b, c));
+        add(guarded);
+        _unhooks.Add(() => remove(guarded));
+    }
+
+    private void Hook<T1, T2, T3, T4, T5>(Action<Action<T1, T2, T3, T4, T5>> add, Action<Action<T1, T2, T3, T4, T5>> remove,
+        Action<T1, T2, T3, T4, T5> handler)
+    {
+        var name = handler.Method.Name;
+        Action<T1, T2, T3, T4, T5> guarded = (a, b, c, d, e) => Guarded(name, () => handler(a, b, c, d, e));
+        add(guarded);
+        _unhooks.Add(() => remove(guarded));
     }
 
     protected override void Update()

@@ -169,9 +169,14 @@ public static class Events
 public sealed class RecordingProvider : AnalyticsProvider
 {
     public readonly List<string> Reports = new();
+    /// <summary>Throws on every event, as a broken service client would.</summary>
+    public bool Broken;
 
-    public override void ReportEvent(string key, Dictionary<string, object>? parameters) =>
+    public override void ReportEvent(string key, Dictionary<string, object>? parameters)
+    {
+        if (Broken) throw new InvalidOperationException("service client broke");
         Reports.Add(Events.Render(key, (parameters ?? new()).Select(p => (p.Key, Convert.ToString(p.Value, CultureInfo.InvariantCulture) ?? ""))));
+    }
 
     private void Progression(ProgressionStatus status, params string[] parts) => Reports.Add(status + ":" + string.Join("/", parts));
 

@@ -201,6 +201,18 @@ public sealed class CatalogueLifecycleTests : CatalogueTest
     }
 
     [Fact]
+    public void A_report_that_fails_is_logged_and_never_reaches_the_game_code_that_raised_it()
+    {
+        _catalogue = NewCatalogue();
+        StartServices();
+        GameAnalytics.Broken = true;
+        PelmoraEvents.InvokeFreeStarsRewarded();
+        PelmoraEvents.InvokeRateUsSkip();
+        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Exception && l.Message.Contains("[Analytics] OnFreeStarsRewarded failed"));
+        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Exception && l.Message.Contains("[Analytics] OnRateUsSkip failed"));
+    }
+
+    [Fact]
     public void A_catalogue_made_without_its_services_logs_it_and_stays_silent()
     {
         StartServices();
