@@ -51,6 +51,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = DataFolder.Path,
                 Script = options.Script,
+                DevOverlay = options.DevOverlay,
             };
             IGameEntry entry = options.Demo == "ui" ? new UiDemoEntry()
                 : options.Demo != null

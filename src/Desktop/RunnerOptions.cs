@@ -18,6 +18,8 @@ public sealed class RunnerOptions
     public string? Demo { get; private set; }
     /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture").</summary>
     public string? Script { get; private set; }
+    /// <summary>Open the developer overlay (services' status, providers, remote values, ad cool-downs).</summary>
+    public bool DevOverlay { get; private set; }
 
     public const string Usage =
         "Usage: Pelmora [options]\n" +
@@ -30,6 +32,7 @@ public sealed class RunnerOptions
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
         "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
         "  --script NAME      play scripted input: drag-one-sticker or finish-picture\n" +
+        "  --dev-overlay      open the developer overlay once the services start; F12 shows or hides it\n" +
         "  --help             show this text";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
@@ -79,6 +82,7 @@ public sealed class RunnerOptions
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--dev-overlay": o.DevOverlay = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     error = $"Unknown option '{a}'";

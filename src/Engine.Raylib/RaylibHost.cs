@@ -27,6 +27,7 @@ public sealed class RaylibHost : IDisposable
     private GameArea _area;
     private bool _disposed;
     private bool _hadFocus = true;
+    private bool _minimised;
 
     public World World { get; }
     public InputSystem Input { get; }
@@ -110,7 +111,12 @@ public sealed class RaylibHost : IDisposable
         UpdateArea();
         bool focus = Raylib.IsWindowFocused();
         if (_hadFocus && !focus) _input.Cancel(Input);
+        // The first frame only learns the state: a window that opens behind another has not lost anything yet.
+        if (FrameCount > 0 && focus != _hadFocus) World.SetApplicationFocus(focus);
         _hadFocus = focus;
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised) World.SetApplicationPause(minimised);
+        _minimised = minimised;
 
         float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         World.Tick(dt, Raylib.GetTime());

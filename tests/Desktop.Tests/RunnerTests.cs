@@ -66,6 +66,25 @@ public sealed class RunnerTests : IDisposable
         Assert.True(o.Offline);
     }
 
+    [Fact]
+    public void TheDeveloperOverlayOptionIsListedAndOpensTheOverlayOverTheGame()
+    {
+        var (help, usage, _) = Run("--help");
+        Assert.Equal(0, help);
+        Assert.Contains("--dev-overlay", usage);
+        Assert.True(RunnerOptions.Parse(new[] { "--dev-overlay" }, out _)!.DevOverlay);
+
+        var shot = Path.Combine(_dir, "overlay.png");
+        var data = Path.Combine(_dir, "data-overlay");
+        var (code, _, err) = Run($"--headless --dev-overlay --frames 240 --screenshot \"{shot}\" --data-dir \"{data}\"");
+        Assert.True(code == 0, err);
+        var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
+        Assert.Contains("ShowDebugUITrue", log);
+        Assert.Contains("UI Initialize 540:960 Portrait _9x16", log);
+        Assert.DoesNotContain("EXCEPTION", log);
+        Assert.False(Image.LoadPng(shot).IsUniform());
+    }
+
     [Theory]
     [InlineData("ui")]
     [InlineData("effects")]

@@ -16,7 +16,7 @@ public interface IFrameSystem
 /// The running game: scenes, objects and the frame loop. One world is current per process (<see cref="Current"/>);
 /// hosts create it and call <see cref="Tick"/> and <see cref="EndFrame"/> once per frame.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     public static World? Current { get; private set; }
 

@@ -27,4 +27,6 @@ public sealed class LaunchOptions
     public string? DataDirectory { get; init; }
     /// <summary>A named input script the game plays by itself (smoke runs: "drag-one-sticker").</summary>
     public string? Script { get; init; }
+    /// <summary>Open the developer overlay once the services have started.</summary>
+    public bool DevOverlay { get; init; }
 }

@@ -89,6 +89,14 @@ public class HeadlessHost : IDisposable
     /// <summary>The last frame drawn in software (slow: for tests that look at pixels).</summary>
     public Image? CaptureScreen() => Graphics.CaptureScreen();
 
+    // ---- application focus and pause ----------------------------------------------------------
+
+    /// <summary>As the window losing (false) or regaining (true) focus; listeners hear it at once, on this thread.</summary>
+    public void SetFocus(bool hasFocus) => World.SetApplicationFocus(hasFocus);
+
+    /// <summary>As the window being minimised (true) or restored (false).</summary>
+    public void SetPaused(bool paused) => World.SetApplicationPause(paused);
+
     // ---- input ----------------------------------------------------------------------------------
 
     public void PointerDown(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Down(position, id));

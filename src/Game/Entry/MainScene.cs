@@ -138,6 +138,11 @@ public static class MainScene
 
         var sound = BuildSound(systems.Transform);
 
+        // The analytics catalogue is injected while inactive and woken before the boot, so it hears every hub event.
+        var analyticsObject = new GameObject("AnalyticsSystem", systems.Transform);
+        analyticsObject.SetActive(false);
+        analyticsObject.AddComponent<AnalyticsSystem>();
+
         // Last, so it finds every button and toggle of the scene.
         new GameObject("ButtonSoundController", systems.Transform).AddComponent<ButtonSoundController>();
 
@@ -156,6 +161,7 @@ public static class MainScene
             CustomStickerProvider = play.CustomStickerProvider,
         };
         var sceneContainer = SceneWiring.Wire(projectContainer, installer, scene);
+        analyticsObject.SetActive(true);
         bootObject.SetActive(true);
         PageShowcase.CreateIfAsked(systems.Transform, uiSystem, boot, curtain);
 

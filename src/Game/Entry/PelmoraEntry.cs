@@ -19,6 +19,7 @@ public sealed class PelmoraEntry : IGameEntry
         if (!options.Headless && Application.UrlOpener is LoggingUrlOpener) Application.UrlOpener = new DesktopUrlOpener();
         world.SceneManager.RegisterScene(MainScene.SceneName, scene => MainScene.Build(scene, settings));
         world.SceneManager.LoadScene(MainScene.SceneName);
+        if (options.DevOverlay) DevOverlayOpener.Create();
     }
 
     /// <summary>Network judgement and the content source; --offline wins over the settings.</summary>

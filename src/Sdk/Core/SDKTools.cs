@@ -1,4 +1,5 @@
 using Engine;
+using SDK.Debugger;
 
 namespace SDK;
 
@@ -9,11 +10,21 @@ public static class SDKTools
     public static readonly string version = "1.6.8";
 
     /// <summary>
-    /// Opens or closes the developer overlay. This build carries no overlay, so there is never one to forward to.
+    /// Opens or closes the developer overlay. The first opening creates its controller on an object of its own
+    /// ("SDKToolsDebugger", kept across scenes); closing before any opening only warns.
     /// </summary>
     public static void ShowDebugUI(bool show)
     {
-        Log.Warning("SDKTools Debugger not initialized!");
+        if (show && (DebugController.Instance == null || !DebugController.Instance.IsAlive) && World.Current != null)
+        {
+            var go = new GameObject("SDKToolsDebugger");
+            GameObject.DontDestroyOnLoad(go);
+            go.AddComponent<DebugController>().Initialize();
+            if (DebugController.Instance == null) GameObject.Destroy(go);
+        }
+        var controller = DebugController.Instance;
+        if (controller != null && controller.IsAlive) controller.ShowDebugUI(show);
+        else Log.Warning("SDKTools Debugger not initialized!");
     }
 
     /// <summary>A build-setup hook; nothing to do while the game runs.</summary>

@@ -54,8 +54,10 @@ public static class SdkSetup
         }
 
         controller.ByteBrewSettings.EnableAndroid = Bool(json, "byteBrewEnabled", controller.ByteBrewSettings.EnableAndroid);
-        controller.ByteBrewSettings.AndroidGameId = secrets.ByteBrew.AndroidGameId;
-        controller.ByteBrewSettings.AndroidSDKKey = secrets.ByteBrew.AndroidSdkKey;
+        // Without deployment keys the local ByteBrew's own stand in, so its reports are recorded on a desktop too.
+        var localByteBrew = ServiceClients.ByteBrew is StandInByteBrew ? ServiceClients.Settings.ByteBrew : null;
+        controller.ByteBrewSettings.AndroidGameId = secrets.ByteBrew.AndroidGameId.Length > 0 ? secrets.ByteBrew.AndroidGameId : localByteBrew?.GameId ?? "";
+        controller.ByteBrewSettings.AndroidSDKKey = secrets.ByteBrew.AndroidSdkKey.Length > 0 ? secrets.ByteBrew.AndroidSdkKey : localByteBrew?.SdkKey ?? "";
         controller.SingularAPIKey = secrets.Singular.ApiKey;
         controller.SingularAPISecret = secrets.Singular.ApiSecret;
     }

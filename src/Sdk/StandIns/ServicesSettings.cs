@@ -38,6 +38,9 @@ public sealed class FirebaseStandInSettings
 
 public sealed class ByteBrewStandInSettings
 {
+    /// <summary>The game id and key the local ByteBrew accepts when the deployment's secrets name none, so it runs by default.</summary>
+    public string GameId { get; set; } = "standin_game";
+    public string SdkKey { get; set; } = "standin_sdk_key";
     public double InitDelaySeconds { get; set; } = 0.5;
     public StandInOutcome InitOutcome { get; set; } = StandInOutcome.Succeed;
     public double RemoteConfigDelaySeconds { get; set; } = 1.0;

@@ -55,4 +55,27 @@ public class HeadlessHostTests
         host.Step();
         Assert.Equal(new Rect(0, 0, 1080, 1920), host.LastDrawList[0].Rect);
     }
+
+    [Fact]
+    public void FocusAndPauseChangesReachEveryListenerOnceEvenWhenOneThrows()
+    {
+        using var host = new HeadlessHost();
+        var heard = new List<string>();
+        host.World.ApplicationFocus += _ => throw new InvalidOperationException("listener broke");
+        host.World.ApplicationFocus += f => heard.Add("focus " + f);
+        host.World.ApplicationPause += p => heard.Add("pause " + p);
+        using var logs = new LogCapture();
+
+        host.SetFocus(true);   // already focused: no change
+        host.SetFocus(false);
+        host.SetFocus(false);
+        host.SetPaused(true);
+        host.SetPaused(false);
+        host.SetFocus(true);
+
+        Assert.Equal(new[] { "focus False", "pause True", "pause False", "focus True" }, heard);
+        Assert.True(host.World.HasFocus);
+        Assert.False(host.World.IsPaused);
+        Assert.Equal(2, logs.Lines.Count(l => l.Level == LogLevel.Exception && l.Message.Contains("application focus")));
+    }
 }

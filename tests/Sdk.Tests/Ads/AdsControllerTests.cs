@@ -53,6 +53,22 @@ public class AdsControllerTests : SdkTest
     }
 
     [Fact]
+    public void MinimisingTheWindowPausesTheControllerAndRestoringResumesIt()
+    {
+        var ads = Boot();
+        Host.SetPaused(true);
+        Host.SetPaused(false);
+        Assert.Equal(new[] { "OnAdApplicationPause: True", "OnAdApplicationPause: False" },
+            Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("OnAdApplicationPause", StringComparison.Ordinal)));
+
+        // A destroyed controller no longer listens.
+        GameObject.Destroy(ads.GameObject);
+        Host.Step();
+        Host.SetPaused(true);
+        Assert.Equal(2, Logs.Lines.Count(l => l.Message.StartsWith("OnAdApplicationPause", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void UnknownPlacementIsWarnedRaisedAndNeverReady()
     {
         var ads = Boot(analyticsSetup: a => a.DebugKeys = true);

@@ -146,6 +146,40 @@ public class AnalyticsControllerTests : SdkTest
     }
 
     [Fact]
+    public void FirebaseStartingAfterTheBoundedWaitGetsTheKeysAndEventsQueuedMeanwhileWithTheLastValueOfAKey()
+    {
+        ServiceClients.Settings.Firebase.InitDelaySeconds = 4;
+        var (analytics, _) = Boot(a => a.firebaseInitTimeout = 1f, a =>
+        {
+            a.SetCustomKey("use_booster", "Compass");
+            a.ReportEvent("before_start", null);
+        });
+        var firebase = analytics.FirebaseProvider!;
+        Assert.False(firebase.IsInitialized);
+        // Remote reads during the gap serve the authored defaults.
+        Assert.Equal(90, analytics.GetRemoteConfigValue<int>("ad_balloon_rate"));
+        Assert.True(analytics.GetRemoteConfigValue<bool>("first_level_blocked"));
+
+        analytics.SetCustomKey("use_booster", "Number");
+        analytics.SetCustomKey("remote_config_seen", "no");
+        analytics.ReportEvent("in_the_gap", new() { ["value"] = 3 }, [Provider.Firebase]);
+        Assert.DoesNotContain(FirebaseRecords, r => r.Kind is "event" or "custom_key");
+
+        StepUntil(() => firebase.IsInitialized, what: "Firebase never started");
+        Assert.Equal(new[] { "before_start", "in_the_gap" }, Events(FirebaseRecords));
+        Assert.Equal("3", FirebaseRecords.Single(r => r.Name == "in_the_gap")["value"]);
+        var keys = FirebaseRecords.Where(r => r.Kind == "custom_key" && r.Name != "FCMToken" && r.Name != "remote_config").ToList();
+        Assert.Equal(new[] { "use_booster", "remote_config_seen" }, keys.Select(k => k.Name));
+        Assert.Equal("Number", keys[0]["value"]);
+
+        // Once started, the client answers again, with the fetched remote value.
+        StepUntil(() => firebase.IsFetchedRemoteConfig, what: "Firebase never fetched");
+        var fetched = (int)ServiceClients.Firebase.GetValue("ad_balloon_rate").LongValue;
+        Assert.NotEqual(90, fetched);
+        Assert.Equal(fetched, analytics.GetRemoteConfigValue<int>("ad_balloon_rate"));
+    }
+
+    [Fact]
     public void FetchedValuesAreMergedOnTheMainThread()
     {
         File.WriteAllText(Path.Combine(DataDir, "remote_config.json"), """{ "firebase": { "ad_balloon_rate": 45, "title": "remote" } }""");

@@ -131,6 +131,25 @@ public class ByteBrewProviderTests : SdkTest
         Assert.True(p.IsInitializing);
         p.ReportEvent("e", null);
         Assert.DoesNotContain(Client.Recorder.Records, r => r.Kind == "event");
+        Assert.Equal(1, p.HeldEventCount);
+    }
+
+    [Fact]
+    public void EventsGivenBeforeTheStartAreSentInOrderOnceItStarted()
+    {
+        var p = new GameObject("analytics").AddComponent<ByteBrewProvider>();
+        var parameters = new Dictionary<string, object> { ["level_number"] = "garden" };
+        p.ReportEvent("game_ready", null);
+        p.Initialize();
+        p.ReportEvent("first_interaction", parameters);
+        parameters["level_number"] = "changed later";
+        Assert.DoesNotContain(Client.Recorder.Records, r => r.Kind == "event");
+
+        StepUntil(() => p.IsInitialized);
+        var events = Client.Recorder.Records.Where(r => r.Kind == "event").ToList();
+        Assert.Equal(new[] { "game_ready", "first_interaction" }, events.Select(e => e.Name));
+        Assert.Equal("garden", events[1]["level_number"]);
+        Assert.Equal(0, p.HeldEventCount);
     }
 }
 

@@ -52,19 +52,42 @@ public class FirebaseProviderTests : SdkTest
         Assert.Single(Client.Recorder.Records, r => r.Name == "check_dependencies");
     }
 
-    [Fact]
-    public void FailedDependencyCheckLeavesItStartingAndDropsEventsAndKeys()
+    [Theory]
+    [InlineData(StandInOutcome.Fail)]
+    [InlineData(StandInOutcome.Never)]
+    public void FirebaseThatDoesNotStartHoldsEventsAndKeysAndServesTheAuthoredDefaults(StandInOutcome outcome)
     {
-        ServiceClients.Settings.Firebase.InitOutcome = StandInOutcome.Fail;
-        var p = NewProvider();
+        ServiceClients.Settings.Firebase.InitOutcome = outcome;
+        var p = NewProvider(new() { ["ad_balloon_rate"] = 90, ["first_level_blocked"] = true, ["ratio"] = 1.5, ["title"] = "hello" });
         p.Initialize();
         StepSeconds(1);
-        Assert.True(Logs.Contains("Dependency error: UnavailableOther", LogLevel.Warning));
+        if (outcome == StandInOutcome.Fail) Assert.True(Logs.Contains("Dependency error: UnavailableOther", LogLevel.Warning));
         Assert.True(p.IsInitializing);
         Assert.False(p.IsInitialized);
+
+        // Without a start the client knows no defaults and would read 0, false and "" for every key.
+        Assert.Equal(90, p.GetRemoteConfigInteger("ad_balloon_rate"));
+        Assert.True(p.GetRemoteConfigBoolean("first_level_blocked"));
+        Assert.Equal(1.5, p.GetRemoteConfigDouble("ratio"));
+        Assert.Equal("hello", p.GetRemoteConfigString("title"));
+        Assert.Equal(90, p.GetRemoteConfigValue<int>(new RemoteConfigValue("ad_balloon_rate", "90")));
+
         p.ReportEvent("level_start", new() { ["level"] = 1 });
         p.SetCustomKey("use_booster", "Compass");
         Assert.DoesNotContain(Client.Recorder.Records, r => r.Kind is "event" or "custom_key");
+        Assert.Equal(1, p.HeldEventCount);
+        Assert.Equal(1, p.HeldCustomKeyCount);
+    }
+
+    [Fact]
+    public void HeldEventsAreBoundedAndTheOldestGoFirst()
+    {
+        ServiceClients.Settings.Firebase.InitOutcome = StandInOutcome.Never;
+        var p = NewProvider();
+        p.Initialize();
+        for (int i = 0; i < HeldEvents.Capacity + 10; i++) p.ReportEvent("e" + i, null);
+        Assert.Equal(HeldEvents.Capacity, p.HeldEventCount);
+        Assert.Single(Logs.Lines, l => l.Message.Contains("events held, the oldest are dropped"));
     }
 
     [Fact]

@@ -95,6 +95,46 @@ public class SettingsAndRecordsTests : SdkTest
     }
 
     [Fact]
+    public void TheLocalByteBrewRunsByDefaultWithItsOwnKeysAndRecordsWhatItIsSent()
+    {
+        var analytics = Services.NewAnalytics();
+        var ads = Services.NewAds();
+        SdkSetup.Configure(analytics, new ServiceSecrets());
+        SdkSetup.Configure(ads, new ServiceSecrets());
+        analytics.Initialize();
+        ads.Initialize();
+        StepUntil(() => analytics.IsInitialized && ads.IsInitialized);
+        Assert.True(analytics.IsByteBrewEnabledAndSet);
+        StepUntil(() => analytics.ByteBrewProvider!.IsInitialized, what: "ByteBrew never started");
+        analytics.ReportEvent("level_started", new() { ["level_number"] = "garden" }, [SDK.Analytics.Provider.ByteBrew]);
+        var record = Assert.Single(((StandInByteBrew)ServiceClients.ByteBrew).Recorder.Records, r => r.Kind == "event");
+        Assert.Equal(("level_started", "garden"), (record.Name, record["level_number"]));
+    }
+
+    [Fact]
+    public void AnotherByteBrewClientNeedsTheDeploymentsKeys()
+    {
+        ServiceClients.ByteBrew = new NullByteBrew();
+        var analytics = Services.NewAnalytics();
+        SdkSetup.Configure(analytics, new ServiceSecrets());
+        Assert.Equal(("", ""), (analytics.ByteBrewSettings.AndroidGameId, analytics.ByteBrewSettings.AndroidSDKKey));
+    }
+
+    private sealed class NullByteBrew : IByteBrewClient
+    {
+        public void InitializeByteBrew() { }
+        public bool IsByteBrewInitialized() => false;
+        public void NewCustomEvent(string name) { }
+        public void NewCustomEvent(string name, IReadOnlyDictionary<string, string> parameters) { }
+        public void NewProgressionEvent(ByteBrewProgressionType type, string environment, string stage) { }
+        public void NewProgressionEvent(ByteBrewProgressionType type, string environment, string stage, string value) { }
+        public void NewProgressionEvent(ByteBrewProgressionType type, string environment, string stage, float value) { }
+        public void TrackAdEvent(ByteBrewAdType type, string adProvider, string adUnitName, string adLocation, double revenue) { }
+        public void RemoteConfigsUpdated(Action callback) { }
+        public string GetRemoteConfigForKey(string key, string defaultValue) => defaultValue;
+    }
+
+    [Fact]
     public void RecordsAreWrittenAsJsonLinesOffTheMainThread()
     {
         var recorder = JsonLinesRecorder.InDataFolder("probe");

@@ -16,13 +16,18 @@ public sealed class ByteBrewComponent : Behaviour
 
 /// <summary>
 /// ByteBrew: custom events, progression events, ad revenue and remote configuration. Its remote-values callback
-/// may come on any thread and is handed to the main thread before anything changes.
+/// may come on any thread and is handed to the main thread before anything changes. The analytics controller does
+/// not wait for ByteBrew, so events given before it started are held and sent once it has.
 /// </summary>
 public sealed class ByteBrewProvider : AnalyticsProvider
 {
     private ByteBrewComponent? byteBrew;
     private IByteBrewClient? _client;
     private Dictionary<string, string> fetchedRemoteConfig = new(StringComparer.Ordinal);
+    private readonly HeldEvents _heldEvents = new("ByteBrew");
+
+    /// <summary>Events waiting for ByteBrew to start.</summary>
+    public int HeldEventCount => _heldEvents.Count;
 
     public IByteBrewClient Client
     {
@@ -57,6 +62,7 @@ public sealed class ByteBrewProvider : AnalyticsProvider
             Client.RemoteConfigsUpdated(() => ThreadDispatcher.ExecuteInUpdate(RefreshRemoteConfig));
         }
         RaiseInitialized();
+        _heldEvents.Replay(ReportEvent);
     }
 
     private void RefreshRemoteConfig()
@@ -71,7 +77,11 @@ public sealed class ByteBrewProvider : AnalyticsProvider
 
     public override void ReportEvent(string key, Dictionary<string, object>? parameters)
     {
-        if (!IsInitialized) return;
+        if (!IsInitialized)
+        {
+            _heldEvents.Hold(key, parameters);
+            return;
+        }
         if (parameters == null || parameters.Count == 0)
         {
             Client.NewCustomEvent(key);

@@ -10,12 +10,23 @@ namespace SDK.Analytics.Providers;
 /// Firebase: analytics events, remote configuration, crash-report custom keys and the messaging token.
 /// The client completes its start and its fetch on worker threads; each completion is handed to the main thread
 /// before it touches this provider's state or raises an event, so listeners always run on the main thread.
+/// Firebase may start late (after the analytics controller stopped waiting) or not at all: until it starts,
+/// events and custom keys are held and replayed when it does, and the remote getters answer the authored defaults.
 /// </summary>
 public sealed class FirebaseProvider : AnalyticsProvider
 {
     private IFirebaseClient? _client;
     private bool _messagingHooked;
     private readonly HashSet<string> _reportedBadValues = new(StringComparer.Ordinal);
+    private bool _clientHasDefaults;
+
+    private readonly HeldEvents _heldEvents = new("Firebase");
+    private readonly List<string> _heldKeyOrder = new();
+    private readonly Dictionary<string, string> _heldKeys = new(StringComparer.Ordinal);
+
+    /// <summary>Events and custom keys waiting for Firebase to start.</summary>
+    public int HeldEventCount => _heldEvents.Count;
+    public int HeldCustomKeyCount => _heldKeys.Count;
 
     public event Action<string>? OnReceiveToken;
     /// <summary>Part of the provider's surface; the start reports through <see cref="AnalyticsProvider.OnInitialized"/> instead.</summary>
@@ -57,13 +68,29 @@ public sealed class FirebaseProvider : AnalyticsProvider
             Client.MessageReceived += OnMessageReceivedAnyThread;
         }
         RaiseInitialized();
+        ReplayHeld();
         if (RemoteConfigDefaults is { Count: > 0 }) SetupRemoteConfig(RemoteConfigDefaults);
+    }
+
+    /// <summary>What was reported while Firebase was not started: the keys first (their last values), then the events in order.</summary>
+    private void ReplayHeld()
+    {
+        if (_heldKeyOrder.Count == 0 && _heldEvents.Count == 0) return;
+        Log.Info($"Firebase started late: sending {_heldKeys.Count} held custom keys and {_heldEvents.Count} held events");
+        var keys = _heldKeyOrder.ToArray();
+        foreach (var k in keys) SetCustomKey(k, _heldKeys[k]);
+        _heldKeyOrder.Clear();
+        _heldKeys.Clear();
+        _heldEvents.Replay(ReportEvent);
     }
 
     public void SetupRemoteConfig(Dictionary<string, object> configDefaults)
     {
         Client.SetDefaults(configDefaults, () => ThreadDispatcher.ExecuteInUpdate(() =>
-            Client.FetchAndActivate(ok => ThreadDispatcher.ExecuteInUpdate(() => OnFetched(ok)))));
+        {
+            _clientHasDefaults = true;
+            Client.FetchAndActivate(ok => ThreadDispatcher.ExecuteInUpdate(() => OnFetched(ok)));
+        }));
     }
 
     private void OnFetched(bool ok)
@@ -98,7 +125,11 @@ public sealed class FirebaseProvider : AnalyticsProvider
 
     public override void ReportEvent(string key, Dictionary<string, object>? parameters)
     {
-        if (!IsInitialized) return;
+        if (!IsInitialized)
+        {
+            _heldEvents.Hold(key, parameters);
+            return;
+        }
         if (parameters == null)
         {
             Client.LogEvent(key);
@@ -119,7 +150,13 @@ public sealed class FirebaseProvider : AnalyticsProvider
 
     public void SetCustomKey(string key, string value)
     {
-        if (!IsInitialized) return;
+        if (!IsInitialized)
+        {
+            // The last value of a key wins; the key keeps its first place.
+            if (!_heldKeys.ContainsKey(key)) _heldKeyOrder.Add(key);
+            _heldKeys[key] = value;
+            return;
+        }
         Log.Info("Firebase set custom key " + key + ": " + value);
         Client.SetCustomKey(key, value);
     }
@@ -130,11 +167,25 @@ public sealed class FirebaseProvider : AnalyticsProvider
         if (IsInitialized) Client.LogException(exception);
     }
 
-    public string GetRemoteConfigString(string key) => Client.GetValue(key).StringValue;
+    /// <summary>
+    /// The authored default while the client holds no defaults (Firebase not started, or starting): the client
+    /// would answer its empty static defaults (0, false, "") for every key.
+    /// </summary>
+    private bool TryAuthoredDefault(string key, out object value)
+    {
+        value = null!;
+        if (_clientHasDefaults) return false;
+        return RemoteConfigDefaults != null && RemoteConfigDefaults.TryGetValue(key, out value!) && value != null;
+    }
+
+    public string GetRemoteConfigString(string key) =>
+        TryAuthoredDefault(key, out var d) ? TextOf(d) : Client.GetValue(key).StringValue;
 
     /// <summary>The remote number as a 64-bit integer, keeping only its low 32 bits.</summary>
     public int GetRemoteConfigInteger(string key)
     {
+        if (TryAuthoredDefault(key, out var d))
+            return d switch { int i => i, long l => unchecked((int)l), double v => (int)v, bool b => b ? 1 : 0, _ => 0 };
         var entry = Client.GetValue(key);
         try { return unchecked((int)entry.LongValue); }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
@@ -145,6 +196,8 @@ public sealed class FirebaseProvider : AnalyticsProvider
 
     public double GetRemoteConfigDouble(string key)
     {
+        if (TryAuthoredDefault(key, out var d))
+            return d switch { double v => v, int i => i, long l => l, _ => 0 };
         var entry = Client.GetValue(key);
         try { return entry.DoubleValue; }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
@@ -155,6 +208,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
 
     public bool GetRemoteConfigBoolean(string key)
     {
+        if (TryAuthoredDefault(key, out var d)) return d is bool b && b;
         var entry = Client.GetValue(key);
         try { return entry.BooleanValue; }
         catch (Exception e) when (e is FormatException or InvalidCastException)

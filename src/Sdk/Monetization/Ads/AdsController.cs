@@ -60,6 +60,7 @@ public sealed class AdsController : SDKController
     private Coroutine? rewardWaitCoroutine;
     private ConsentStatus consentStatus = ConsentStatus.NotInvoked;
     private bool _initializing;
+    private World? _pauseSource;
 
     public DateTime LastAppOpenAdWatch { get; set; } = DateTime.MinValue;
     public DateTime LastInterstitialShow { get; set; } = DateTime.MinValue;
@@ -173,14 +174,30 @@ public sealed class AdsController : SDKController
         if (delayAppOpenTime > 0) delayAppOpenTime -= Time.UnscaledDeltaTime;
     }
 
+    protected override void OnEnable()
+    {
+        _pauseSource = GameObject.World;
+        if (_pauseSource != null) _pauseSource.ApplicationPause += OnApplicationPause;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_pauseSource != null) _pauseSource.ApplicationPause -= OnApplicationPause;
+        _pauseSource = null;
+    }
+
     protected override void OnDestroy()
     {
         AdDelay.OnEnd -= ForwardAdDelayEnd;
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The host's pause and resume of the application.</summary>
-    public void OnApplicationPause(bool pause) => adProvider?.OnPause(pause);
+    /// <summary>The host's pause and resume of the application (minimising the window), heard from the world.</summary>
+    public void OnApplicationPause(bool pause)
+    {
+        Log.Info("OnAdApplicationPause: " + (pause ? "True" : "False"));
+        adProvider?.OnPause(pause);
+    }
 
     // ---- consent ----------------------------------------------------------------------------------
 
@@ -293,6 +310,33 @@ public sealed class AdsController : SDKController
         if (elapsed >= setting) return false;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "OnAdDelayed: {0} {1} {2}sec ago. Timeout: {3}sec", type, what, elapsed, setting));
         return true;
+    }
+
+    /// <summary>
+    /// The cool-downs the controller applies, each with the seconds run since the show that started it (its full
+    /// length once over, or before any show). Only reads the state; the developer overlay shows them.
+    /// </summary>
+    public IReadOnlyList<AdCoolDown> GetCoolDowns()
+    {
+        var now = Clock.Now;
+        AdCoolDown Since(string id, int setting, DateTime since)
+        {
+            int duration = Math.Max(0, setting);
+            double elapsed = (now - since).TotalSeconds;
+            int run = since == DateTime.MinValue || elapsed >= duration ? duration : (int)Math.Max(0, elapsed);
+            return new AdCoolDown(id, duration, run);
+        }
+        var lastFullScreen = LastInterstitialShow > LastRewardedShow ? LastInterstitialShow : LastRewardedShow;
+        return
+        [
+            Since("interstitial", interstitialDelay, LastInterstitialShow),
+            Since("interstitial_after_rewarded", interstitialAfterRewardedDelay, LastRewardedShow),
+            Since("interstitial_after_appopen", interstitialAfterAppOpenDelay, LastAppOpenAdWatch),
+            Since("rewarded", rewardedDelay, LastRewardedShow),
+            Since("appopen", appOpenAdDelay, LastAppOpenAdWatch),
+            Since("appopen_after_fullscreen", (int)AppOpenAfterFullScreenSeconds, lastFullScreen),
+            new AdCoolDown("appopen_hold", (int)AppOpenBlockSeconds, (int)(AppOpenBlockSeconds - Math.Max(0f, delayAppOpenTime))),
+        ];
     }
 
     public bool IsAppOpenDelayed => (Clock.Now - LastAppOpenAdWatch).TotalSeconds < appOpenAdDelay;
