@@ -66,7 +66,9 @@ public static class Program
         }
         finally
         {
-            try { PlayerPrefs.Save(); } catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
+            // Quitting waits for the writer, so the last change of the run is on disk.
+            try { if (!PlayerPrefs.Flush()) Log.Error($"[Prefs] Final save did not complete: {PlayerPrefs.Store.SaveProblem ?? "timed out"}"); }
+            catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
             Log.CloseFile();
         }
     }

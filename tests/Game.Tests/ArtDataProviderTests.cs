@@ -242,18 +242,20 @@ public class ArtDataProviderTests : GameTest
     }
 
     [Fact]
-    public void Save_writes_the_file_store_at_once()
+    public void Save_hands_the_file_store_to_its_writer_at_once()
     {
         var dir = Directory.CreateTempSubdirectory("pelmora-art-");
         try
         {
             var path = Path.Combine(dir.FullName, "prefs.txt");
-            PlayerPrefs.Store = new FilePreferenceStore(path);
+            using var store = new FilePreferenceStore(path);
+            PlayerPrefs.Store = store;
             var r = ArtDataProvider.Load("garden")!;
             r.Stickers[2].PlacedInBaseMode = true;
             ArtDataProvider.Save(r);
 
-            // A second store reading the same file sees the record without any frame having ended.
+            // Without any frame having ended, the writer has the record: waiting for it finds it on disk.
+            Assert.True(store.Flush());
             PlayerPrefs.Store = new FilePreferenceStore(path);
             Assert.True(ArtDataProvider.Load("garden")!.Stickers[2].PlacedInBaseMode);
         }

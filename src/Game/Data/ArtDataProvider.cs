@@ -57,7 +57,7 @@ public static class ArtDataProvider
         }
     }
 
-    /// <summary>Stores the record under its id and makes the whole store durable at once.</summary>
+    /// <summary>Stores the record under its id and hands the store to its writer at once, without waiting for the disk.</summary>
     public static void Save(ArtDTO record)
     {
         if (record == null)
