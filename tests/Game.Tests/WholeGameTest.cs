@@ -41,7 +41,7 @@ public abstract class WholeGameTest : IDisposable
         _host = new HeadlessHost(_store);
         _Pelmora.Configs.GameConfig.ResetInstance();
         var settings = new ShellSettings { ServicesWaitSeconds = 5 };
-        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
+        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true }, contentUrlVariable: null);
         MainScene.Built? built = null;
         _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
         _host.World.SceneManager.LoadScene(MainScene.SceneName);
