@@ -70,7 +70,7 @@ public sealed class NoAdsOffer
     /// <summary>When the no-ads page was last shown outside a level; missing reads as the Unix epoch.</summary>
     public DateTime LastShowDate
     {
-        get => InvariantDates.Read(LastShowDateKey, InvariantDates.Epoch, "[NoAdsOffer]");
+        get => InvariantDates.ReadNotAfter(LastShowDateKey, Clock.Now, InvariantDates.Epoch, "[NoAdsOffer]");
         set => InvariantDates.Write(LastShowDateKey, value);
     }
 
