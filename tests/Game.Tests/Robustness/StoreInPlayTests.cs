@@ -82,7 +82,9 @@ public class UnwritableStoreInPlayTests : WholeGameTest
         Assert.NotNull(banner);
         StepUntil(() => banner.IsShown, "the save problem banner");
         Assert.Contains(Path.GetDirectoryName(_path)!, banner._body.Value);
-        Assert.Equal("Progress cannot be saved", banner._panel.GetComponentInChildren<Engine.UI.Text>()!.Value);
+        var title = _Pelmora.Localization.LocalizationSystem.Instance!.GetLocalizedString(SaveProblemBanner.TitleKey);
+        Assert.False(string.IsNullOrEmpty(title));
+        Assert.Equal(title, banner._panel.GetComponentInChildren<Engine.UI.Text>()!.Value);
         StepUntil(() => machine.CurrentState is Gameplay && built.UISystem.GameplayScreen.IsVisible, "the first picture");
         _host!.Step(600);
         Assert.Equal(1, _logs.Lines.Count(l => l.Level >= LogLevel.Error && l.Message.StartsWith("[Prefs]", StringComparison.Ordinal)));
