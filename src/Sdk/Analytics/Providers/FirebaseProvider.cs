@@ -132,11 +132,14 @@ public sealed class FirebaseProvider : AnalyticsProvider
 
     public string GetRemoteConfigString(string key) => Client.GetValue(key).StringValue;
 
-    /// <summary>The remote number as a 64-bit integer, keeping only its low 32 bits.</summary>
+    /// <summary>
+    /// The remote number as an integer. One outside the integer range would wrap to a different number (4294967296
+    /// to 0), so it is refused like a value of the wrong kind: logged, and the default serves.
+    /// </summary>
     public int GetRemoteConfigInteger(string key)
     {
         var entry = Client.GetValue(key);
-        try { return unchecked((int)entry.LongValue); }
+        try { return checked((int)entry.LongValue); }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
         {
             return Fallback(key, entry, "an integer", e, d => d is int i ? i : 0);
