@@ -155,8 +155,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly object _gate = new();
     private Dictionary<string, PrefEntry?> _incoming = new(StringComparer.Ordinal);
     private bool _incomingClear;
-    private long _handed, _done, _attempts;
-    private bool _retryNow, _stopping;
+    private long _handed, _done;
+    // Attempts to write are numbered as they start; _completed is the number of the last one that ended.
+    private long _started, _completed;
+    private bool _retryNow, _stopping, _owed;
     private Thread? _thread;
     private volatile string? _problem;
 
@@ -288,17 +290,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
         lock (_gate)
         {
-            long target = _handed, attempts = _attempts;
-            bool failing = _problem != null;
-            if (failing) { _retryNow = true; _thread ??= StartWriter(); Monitor.PulseAll(_gate); }
-            while (_done < target || (failing && _attempts == attempts))
+            long target = _handed, after = -1;
+            while (true)
             {
+                if (_done >= target && !_owed) return true;
+                // A failing write is tried once more at once, waiting out no retry delay. An attempt already under
+                // way may have begun before the disk had room again, so only one that starts from here answers.
+                if (_owed && after >= 0 && _completed > after && _done >= target) return false;
+                if (_owed && after < 0)
+                {
+                    after = _started;
+                    _retryNow = true;
+                    _thread ??= StartWriter();
+                    Monitor.PulseAll(_gate);
+                }
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(_gate, left);
             }
         }
-        return _problem == null;
     }
 
     /// <summary>Writes what is still owed, then ends the writer thread.</summary>
@@ -328,7 +338,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         while (true)
         {
-            long taken;
+            long taken, attempt;
             bool clear;
             lock (_gate)
             {
@@ -344,6 +354,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                 _incomingClear = false;
                 _retryNow = false;
                 taken = _handed;
+                attempt = ++_started;
             }
 
             if (clear) _mirror.Clear();
@@ -357,7 +368,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
             lock (_gate)
             {
-                _attempts++;
+                _owed = _writeOwed;
+                _completed = attempt;
                 _done = taken;
                 Monitor.PulseAll(_gate);
             }
