@@ -14,6 +14,7 @@ public sealed class ContentServerVariableTests : IDisposable
 
     public void Dispose()
     {
+        if (!ReferenceEquals(ContentBundles.System, _previousSystem)) ContentBundles.System.Dispose();
         ContentBundles.System = _previousSystem!;
         Network.Mode = NetworkMode.Auto;
     }
@@ -31,11 +32,17 @@ public sealed class ContentServerVariableTests : IDisposable
             PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true }, url);
             Assert.Equal(url, ContentBundles.System.Source.Description);
 
-            ContentBundles.System.InitializeAsync();
+            var init = ContentBundles.System.InitializeAsync();
             Assert.True(SpinWait.SpinUntil(listener.Pending, TimeSpan.FromSeconds(10)), "the named server got no request");
-            using var client = listener.AcceptTcpClient();
-            var line = new StreamReader(client.GetStream(), Encoding.ASCII).ReadLine();
-            Assert.Equal("GET /bundles/catalog.json HTTP/1.1", line);
+            using (var client = listener.AcceptTcpClient())
+            {
+                var line = new StreamReader(client.GetStream(), Encoding.ASCII).ReadLine();
+                Assert.Equal("GET /bundles/catalog.json HTTP/1.1", line);
+            }
+            // The server hangs up and goes: the start fails here, not in whichever test runs next.
+            listener.Stop();
+            Assert.True(SpinWait.SpinUntil(() => { host.Step(); return init.IsDone; }, TimeSpan.FromSeconds(20)));
+            Assert.Equal(ContentOperationStatus.Failed, init.Status);
         }
         finally { listener.Stop(); }
     }
