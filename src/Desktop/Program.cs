@@ -25,23 +25,45 @@ public static class Program
         return Run(options);
     }
 
+    /// <summary>Exit code of a start that found another copy of the game using the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Run(RunnerOptions options)
     {
         try
         {
             if (options.DataDir != null) DataFolder.Path = options.DataDir;
             Directory.CreateDirectory(DataFolder.Path);
-            Log.OpenFile(DataFolder.Combine("pelmora.log"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder {DataFolder.Path}: {e.Message}");
-            return 1;
+            return Refuse(options, 1, "Pelmora cannot use its data folder",
+                $"{DataFolder.Path}\n\n{e.Message}\n\nStart the game with --data-dir and a folder it may write to.");
         }
 
+        // One process per data folder: a second copy would write its own stale idea of the store over the first's.
+        var locking = DataFolderLock.TryAcquire(DataFolder.Path, out var folderLock, out var lockProblem);
+        if (locking == DataFolderLockResult.HeldElsewhere)
+            return Refuse(options, AlreadyRunningExitCode, "Pelmora is already running",
+                $"Another copy of the game is using the data folder\n{DataFolder.Path}\n\nClose that one first, or start this one with --data-dir and another folder.");
+        using var heldLock = folderLock;
+
+        try { Log.OpenFile(DataFolder.Combine("pelmora.log")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Neither a lock nor a log can be made there: the folder cannot be used at all.
+            if (locking == DataFolderLockResult.Unavailable)
+                return Refuse(options, 1, "Pelmora cannot use its data folder",
+                    $"{DataFolder.Path}\n\n{e.Message}\n\nStart the game with --data-dir and a folder it may write to.");
+            Console.Error.WriteLine($"Cannot write the log file in {DataFolder.Path}: {e.Message}");
+        }
+
+        using var terminate = QuitOnTerminate();
         try
         {
             Log.Info($"[Boot] Pelmora starting; data folder {DataFolder.Path}, content {ContentFolder.Path}");
+            if (locking == DataFolderLockResult.Unavailable)
+                Log.Warning($"[Boot] The data folder cannot be locked ({lockProblem}); nothing can be saved there either");
             PlayerPrefs.Store = new FilePreferenceStore(DataFolder.Combine("prefs.txt"));
             LaunchOptions.Current = new LaunchOptions
             {
@@ -67,9 +89,47 @@ public static class Program
         }
         finally
         {
-            try { PlayerPrefs.Save(); } catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
+            // Quitting waits for the writer, so the last change of the run is on disk.
+            try { if (!PlayerPrefs.Flush()) Log.Error($"[Prefs] Final save did not complete: {PlayerPrefs.Store.SaveProblem ?? "timed out"}"); }
+            catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
             Log.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// Ends a start that cannot go on: the reason on stderr and, where there is a display, in the window until the
+    /// player closes it. Nothing is written to the data folder.
+    /// </summary>
+    private static int Refuse(RunnerOptions options, int code, string title, string message)
+    {
+        Console.Error.WriteLine($"{title}: {message.Replace("\n\n", " ").Replace('\n', ' ')}");
+        if (options.Headless) return code;
+        try
+        {
+            using var terminate = QuitOnTerminate();
+            RunWindow(new NoticeEntry(title, message), options);
+        }
+        catch (Exception e) { Console.Error.WriteLine($"The message could not be shown in a window: {e.Message}"); }
+        return code;
+    }
+
+    private static volatile bool _quitRequested;
+    private static RaylibHost? _window;
+
+    /// <summary>SIGTERM ends the run as closing the window does: the loop stops, the store is saved, exit code 0.</summary>
+    private static IDisposable? QuitOnTerminate()
+    {
+        _quitRequested = false;
+        try
+        {
+            return System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx =>
+            {
+                ctx.Cancel = true;
+                _quitRequested = true;
+                _window?.RequestClose();
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     /// <summary>
@@ -102,10 +162,13 @@ public static class Program
         using var host = options.Width > 0
             ? new RaylibHost(new RaylibHostOptions { Width = options.Width, Height = options.Height })
             : new RaylibHost();
+        _window = host;
+        if (_quitRequested) host.RequestClose();
         // Links open in the player's browser only from the real window; headless runs just log them.
         Application.UrlOpener = new DesktopUrlOpener();
         StartEntry(entry, host.World);
         host.Run(options.Frames, options.Screenshot);
+        _window = null;
         Log.Info($"[Boot] Window closed after {host.FrameCount} frames");
         if (options.Screenshot != null && !File.Exists(options.Screenshot)) return 1;
         return 0;
@@ -122,7 +185,7 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
         int frames = 0;
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        while (!cancel.IsCancellationRequested && (options.Frames == 0 || frames < options.Frames))
+        while (!cancel.IsCancellationRequested && !_quitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             host.Step();
             frames++;

@@ -102,7 +102,12 @@ public sealed class RaylibHost : IDisposable
         Screen.SetSize(_area.Width, _area.Height);
     }
 
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    public bool ShouldClose => _closeRequested || Raylib.WindowShouldClose();
+
+    private volatile bool _closeRequested;
+
+    /// <summary>Ends <see cref="Run"/> after the current frame as if the window were closed; safe from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Runs one frame: input, the world, drawing, sound, end of frame.</summary>
     public void Frame()
@@ -145,7 +150,7 @@ public sealed class RaylibHost : IDisposable
     {
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose();
+            bool closing = ShouldClose;
             bool last = closing || (maxFrames > 0 && FrameCount + 1 >= maxFrames);
             if (last && screenshotPath != null) Graphics.RequestScreenshot();
             Frame();

@@ -242,18 +242,20 @@ public class ArtDataProviderTests : GameTest
     }
 
     [Fact]
-    public void Save_writes_the_file_store_at_once()
+    public void Save_hands_the_file_store_to_its_writer_at_once()
     {
         var dir = Directory.CreateTempSubdirectory("pelmora-art-");
         try
         {
             var path = Path.Combine(dir.FullName, "prefs.txt");
-            PlayerPrefs.Store = new FilePreferenceStore(path);
+            using var store = new FilePreferenceStore(path);
+            PlayerPrefs.Store = store;
             var r = ArtDataProvider.Load("garden")!;
             r.Stickers[2].PlacedInBaseMode = true;
             ArtDataProvider.Save(r);
 
-            // A second store reading the same file sees the record without any frame having ended.
+            // Without any frame having ended, the writer has the record: waiting for it finds it on disk.
+            Assert.True(store.Flush());
             PlayerPrefs.Store = new FilePreferenceStore(path);
             Assert.True(ArtDataProvider.Load("garden")!.Stickers[2].PlacedInBaseMode);
         }
@@ -269,5 +271,64 @@ public class ArtDataProviderTests : GameTest
     {
         ArtDataProvider.Save(null!);
         Assert.True(Logs.Contains("without a record", LogLevel.Error));
+    }
+}
+
+public class ArtRecordJunkTests : GameTest
+{
+    public ArtRecordJunkTests()
+    {
+        var config = new GameConfig { _levels = new[] { new LevelConfig { _levelId = "garden", _assetName = "garden" } }, _events = new[] { new LevelConfig { _levelId = "event", _assetName = "event_asset" } } };
+        config.Initialize();
+        ArtDataProvider.TemplateSource = new TableTemplates()
+            .Add("garden", new ArtTemplateInfo(new[] { new ArtTemplateInfo.StickerInfo(1, StickerType.Default), new(2, StickerType.Default), new(3, StickerType.Default) }, false, Array.Empty<ArtTemplateInfo.AreaInfo>()))
+            .Add("event_asset", new ArtTemplateInfo(new[] { new ArtTemplateInfo.StickerInfo(1, StickerType.Default) }, true, new[] { new ArtTemplateInfo.AreaInfo(10, 0), new(11, 40) }));
+    }
+
+    private static string Sticker(int id, bool placed) =>
+        $"{{\"Id\":{id},\"PlacedInBaseMode\":{(placed ? "true" : "false")},\"PlacedInHardMode\":false,\"StickerType\":0,\"Pivot\":{{\"X\":0.5,\"Y\":0.5}}}}";
+
+    [Fact]
+    public void Junk_in_a_record_is_dropped_with_a_log_line_and_what_matches_is_kept()
+    {
+        Prefs.SetString("garden",
+            "{\"Id\":\"garden\",\"CompletedOnce\":true,\"AdWatchedDefault\":-4,\"AdWatchedHard\":2,\"Stickers\":[" +
+            string.Join(",", Sticker(1, true), Sticker(99, true), Sticker(2, false), Sticker(2, true), Sticker(3, false)) +
+            "],\"Areas\":[],\"DifficultyOrders\":{\"Normal\":[3,99,1,3,2]}}");
+
+        var record = ArtDataProvider.Load("garden")!;
+
+        Assert.Equal(new[] { (1, true), (2, true), (3, false) }, record.Stickers.Select(s => (s.Id, s.PlacedInBaseMode)));
+        Assert.Equal(new[] { 3, 1, 2 }, record.DifficultyOrders[Difficulty.Normal]);
+        Assert.Equal(0, record.AdWatchedDefault);
+        Assert.Equal(2, record.AdWatchedHard);
+        Assert.True(record.CompletedOnce);
+        var line = Assert.Single(Logs.Errors, e => e.StartsWith("[ArtData] Save record of 'garden' held what the game never writes"));
+        Assert.Contains("sticker 99", line);
+        Assert.Contains("second entry of sticker 2", line);
+
+        // The cleaned record is what is stored now, so the next read finds nothing to say.
+        ArtDataProvider.Load("garden");
+        Assert.Single(Logs.Errors, e => e.StartsWith("[ArtData]"));
+    }
+
+    [Fact]
+    public void Areas_the_picture_lacks_and_second_area_entries_are_dropped_keeping_an_unlock()
+    {
+        Prefs.SetString("event",
+            "{\"Id\":\"event\",\"Stickers\":[" + Sticker(1, false) + "],\"Areas\":[{\"Id\":11,\"Unlocked\":false},{\"Id\":11,\"Unlocked\":true},{\"Id\":42,\"Unlocked\":true},{\"Id\":10,\"Unlocked\":true}]}");
+        var record = ArtDataProvider.Load("event")!;
+        Assert.Equal(new[] { (11, true), (10, true) }, record.Areas.Select(a => (a.Id, a.Unlocked)));
+        Assert.Contains(Logs.Errors, e => e.Contains("area 42 the picture lacks"));
+    }
+
+    [Fact]
+    public void A_clean_record_is_read_without_a_word()
+    {
+        var fresh = ArtDataProvider.Load("garden")!;
+        fresh.Stickers[1].PlacedInBaseMode = true;
+        ArtDataProvider.Save(fresh);
+        Assert.True(ArtDataProvider.Load("garden")!.Stickers[1].PlacedInBaseMode);
+        Assert.DoesNotContain(Logs.Errors, e => e.StartsWith("[ArtData]"));
     }
 }

@@ -172,10 +172,10 @@ public class NoAdsOfferTests : GameTest
         Assert.InRange(offer.TimePassed.TotalSeconds, 9.0, 10.01);
         var counted = offer.TimePassed;
 
-        // Two days with the game closed count nothing.
+        // Two days with the game closed count nothing; what is written lags the count by less than one write's worth.
         Clock.Advance(TimeSpan.FromDays(2));
         var reopened = new NoAdsOffer(CoroutinesOwner.Create(), new StoreTests.FakePurchases());
-        Assert.Equal(counted, reopened.TimePassed);
+        Assert.InRange(reopened.TimePassed, counted - NoAdsOffer.SaveCountEvery, counted);
         Assert.False(reopened.IsDiscountExpired);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using _Pelmora.StateMachine;
 using _Pelmora.StateMachine.States;
 using Engine;
@@ -31,14 +32,14 @@ public class StateMachineTests : GameTest
 
     public sealed class C(IGameStateMachine m, Journal j) : Recorded(m, j), IUpdateableState
     {
-        public void Update(float timeDelta) => Journal.Lines.Add($"C.Update {timeDelta:0.000}");
+        public void Update(float timeDelta) => Journal.Lines.Add(string.Create(CultureInfo.InvariantCulture, $"C.Update {timeDelta:0.000}"));
     }
 
     public sealed class All(IGameStateMachine m, Journal j) : Recorded(m, j), IUpdateableState, ILateUpdatableState, IFixedUpdatableState
     {
         public void Update(float timeDelta) => Journal.Lines.Add("Update");
         public void LateUpdate(float timeDelta) => Journal.Lines.Add("LateUpdate");
-        public void FixedUpdate(float timeDelta) => Journal.Lines.Add($"FixedUpdate {timeDelta:0.00}");
+        public void FixedUpdate(float timeDelta) => Journal.Lines.Add(string.Create(CultureInfo.InvariantCulture, $"FixedUpdate {timeDelta:0.00}"));
     }
 
     public sealed class Unbuildable(IGameStateMachine m, Journal j, IDisposable notBound) : Recorded(m, j)

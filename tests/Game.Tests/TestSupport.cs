@@ -96,6 +96,9 @@ public sealed class FakeRemoteValues : IRemoteValues
     public int GetInteger(string key) { Reads.Add(("int", key)); return Values.TryGetValue(key, out var v) ? Convert.ToInt32(v) : 0; }
     public bool GetBoolean(string key) { Reads.Add(("bool", key)); return Values.TryGetValue(key, out var v) && (bool)v; }
     public string GetString(string key) { Reads.Add(("text", key)); return Values.TryGetValue(key, out var v) ? (string)v : ""; }
+    /// <summary>Authored defaults of integer keys, for values the container refuses.</summary>
+    public readonly Dictionary<string, int> Defaults = new();
+    public int GetDefaultInteger(string key) => Defaults.TryGetValue(key, out var d) ? d : 0;
 
     public RemoteConfigContainer Container() => new(this);
 }

@@ -14,7 +14,7 @@ namespace Game.Tests;
 public abstract class WholeGameTest : IDisposable
 {
     private readonly string _dataDir;
-    protected readonly MemoryPreferenceStore _store = new();
+    protected readonly MemoryPreferenceStore _store;
     protected readonly LogCapture _logs = new();
     protected HeadlessHost? _host;
 
@@ -24,11 +24,15 @@ public abstract class WholeGameTest : IDisposable
         Log.ConsoleLevel = LogLevel.Exception;
         Directory.CreateDirectory(_dataDir);
         DataFolder.Path = _dataDir;
+        _store = CreateStore(_dataDir);
         ContentFolder.Path = Repo.Content;
         _Pelmora.Tools.ContentFiles.Root = Repo.Content;
         Network.Mode = NetworkMode.Online;
         PlayRandom.Seed = seed;
     }
+
+    /// <summary>The store kept across launches; in memory unless a test needs the file store.</summary>
+    protected virtual MemoryPreferenceStore CreateStore(string dataDir) => new();
 
     /// <summary>Starts the game (again, keeping the store) and waits until its scene is wired.</summary>
     protected MainScene.Built Launch()
@@ -37,7 +41,7 @@ public abstract class WholeGameTest : IDisposable
         _host = new HeadlessHost(_store);
         _Pelmora.Configs.GameConfig.ResetInstance();
         var settings = new ShellSettings { ServicesWaitSeconds = 5 };
-        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
+        PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true }, contentUrlVariable: null);
         MainScene.Built? built = null;
         _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
         _host.World.SceneManager.LoadScene(MainScene.SceneName);
@@ -67,6 +71,7 @@ public abstract class WholeGameTest : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
+        (_store as IDisposable)?.Dispose();
         _logs.Dispose();
         PlayRandom.Seed = null;
         Network.Mode = NetworkMode.Auto;

@@ -12,7 +12,8 @@ for (int i = start + 1; ; i++)
     store.SetString("payload", Payload(i));
     store.SetFloat("half", i / 2f);
     store.Save();
-    if (i == start + 1) { Console.WriteLine("ready"); Console.Out.Flush(); }
+    // The first write is on disk before the parent may kill us, so every round moves the counter on.
+    if (i == start + 1) { store.Flush(); Console.WriteLine("ready"); Console.Out.Flush(); }
 }
 
 static string Payload(int i) => string.Concat(Enumerable.Repeat($"entry {i};", 400));

@@ -24,6 +24,11 @@ public static class Generator
             Console.WriteLine("texts");
             Texts.Write(root);
         }
+        if (only is null or "robustness")
+        {
+            Console.WriteLine("robustness texts");
+            RobustnessTexts.Write(root);
+        }
         if (only is null or "audio")
         {
             Console.WriteLine("audio");

@@ -9,7 +9,10 @@ public sealed class ContentBundleSettings
     public string? BundleFolder { get; set; }
     /// <summary>Folder below the data folder that holds downloaded bundles.</summary>
     public string CacheFolderName { get; set; } = "ContentCache";
+    /// <summary>Time allowed until a server answers with its headers.</summary>
     public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(60);
+    /// <summary>Time a transfer may go without a single byte arriving before it counts as failed.</summary>
+    public TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>Environment variable that switches the game to a web source without touching code or files.</summary>
     public const string RemoteUrlVariable = "PELMORA_CONTENT_URL";

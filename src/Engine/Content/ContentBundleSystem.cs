@@ -211,6 +211,7 @@ public sealed class ContentBundleSystem : IDisposable
     private async Task<CatalogLocator> LoadCatalog()
     {
         await Task.Yield();
+        ClearPartialFiles();
         BundleCatalog catalog;
         var cachedCopy = Path.Combine(CacheFolder, BundleCatalog.FileName);
         try
@@ -232,12 +233,56 @@ public sealed class ContentBundleSystem : IDisposable
         return locator;
     }
 
-    private static async Task<string> ReadText(SourceStream opened)
+    // Cache folders whose partial downloads this process has cleared; later systems on the same folder may be mid-transfer.
+    private static readonly HashSet<string> ClearedPartials = new(StringComparer.Ordinal);
+
+    /// <summary>Removes what downloads of an earlier run that was killed left half-written.</summary>
+    private void ClearPartialFiles()
+    {
+        string partial;
+        try { partial = DataFolder.Combine(_settings.CacheFolderName, PartialFolder); }
+        catch (ArgumentException) { return; }
+        lock (ClearedPartials) { if (!ClearedPartials.Add(partial)) return; }
+        if (!Directory.Exists(partial)) return;
+        int removed = 0;
+        long bytes = 0;
+        foreach (var file in Directory.EnumerateFiles(partial))
+        {
+            try
+            {
+                var length = new FileInfo(file).Length;
+                File.Delete(file);
+                removed++;
+                bytes += length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning(LogPrefix + $"Cannot remove the partial download {file}: {e.Message}"); }
+        }
+        if (removed > 0) Log.Info(LogPrefix + $"Removed {removed} partial downloads ({bytes} bytes) left by an earlier run");
+    }
+
+    /// <summary>
+    /// One read of a transfer that fails when nothing arrives within the stall limit: a server that sent its headers
+    /// and then went quiet must not keep the player waiting for ever.
+    /// </summary>
+    private async Task<int> ReadOrStall(SourceStream opened, Memory<byte> buffer, long received, long? expected)
+    {
+        using var stall = new CancellationTokenSource(_settings.StallTimeout);
+        try { return await opened.Stream.ReadAsync(buffer, stall.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException e) when (stall.IsCancellationRequested)
+        {
+            var of = expected is long size ? $" of {size}" : "";
+            var error = $"Transfer stalled: nothing for {_settings.StallTimeout.TotalSeconds:0.#} s after {received}{of} bytes";
+            throw new RemoteProviderException($"Transfer of '{opened.Url}' stalled: nothing arrived for {_settings.StallTimeout.TotalSeconds:0.#} s after {received}{of} bytes",
+                new WebRequestResult { Url = opened.Url, Error = error, DownloadedBytes = received }, e);
+        }
+    }
+
+    private async Task<string> ReadText(SourceStream opened)
     {
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];
         int n;
-        while ((n = await opened.Stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((n = await ReadOrStall(opened, chunk, buffer.Length, opened.Length).ConfigureAwait(false)) > 0)
         {
             buffer.Write(chunk, 0, n);
             if (buffer.Length > MaxCatalogBytes) throw new ContentException($"Catalogue at {opened.Url} is too large");
@@ -414,7 +459,7 @@ public sealed class ContentBundleSystem : IDisposable
                 while (true)
                 {
                     int n;
-                    try { n = await opened.Stream.ReadAsync(buffer).ConfigureAwait(false); }
+                    try { n = await ReadOrStall(opened, buffer, received, e.Size).ConfigureAwait(false); }
                     catch (Exception ex) when (ex is IOException or HttpRequestException or TaskCanceledException or ObjectDisposedException)
                     {
                         throw new RemoteProviderException($"Transfer of '{url}' broke off after {received} of {e.Size} bytes: {ex.Message}",

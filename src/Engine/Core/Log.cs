@@ -7,17 +7,24 @@ public enum LogLevel { Info, Warning, Error, Exception }
 
 /// <summary>
 /// Logging facade. Lines go to the console and, once <see cref="OpenFile"/> is called, to a log file.
-/// Messages keep whatever area prefix the caller gives them ("[Boot] ..."). Safe from any thread.
+/// Messages keep whatever area prefix the caller gives them ("[Boot] ..."). Safe from any thread, and never
+/// throws: a full disk or a closed console costs log lines, not the game. Lines the file could not take are
+/// counted and the file is tried again a little later.
 /// </summary>
 public static class Log
 {
     private static readonly object FileLock = new();
-    private static StreamWriter? _file;
+    private static TextWriter? _file;
+    private static string? _filePath;
+    private static long _fileRetryAt;
+    private static int _lostLines;
     private static readonly List<Action<LogLevel, string>> Listeners = new();
 
     /// <summary>Lowest level written to the console; tests raise it to keep output quiet.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
+    /// <summary>How long a log file that failed a write is left alone before it is tried again.</summary>
+    public static TimeSpan FileRetryDelay { get; set; } = TimeSpan.FromSeconds(5);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -25,8 +32,10 @@ public static class Log
 
     public static void Exception(Exception exception, string? context = null)
     {
-        var text = context == null ? exception.ToString() : context + ": " + exception;
-        Write(LogLevel.Exception, text);
+        string text;
+        try { text = exception.ToString(); }
+        catch { text = exception.GetType().FullName + ": " + exception.Message; }
+        Write(LogLevel.Exception, context == null ? text : context + ": " + text);
     }
 
     /// <summary>Receives every line; returns a handle that removes the listener when disposed.</summary>
@@ -36,33 +45,58 @@ public static class Log
         return new Unsubscriber(() => { lock (Listeners) Listeners.Remove(listener); });
     }
 
+    /// <summary>Appends to the file from now on; throws when the file cannot be opened at all.</summary>
     public static void OpenFile(string path)
     {
         lock (FileLock)
         {
-            _file?.Dispose();
+            CloseFileLocked();
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            _file = OpenWriter(path);
+            _filePath = path;
         }
+    }
+
+    /// <summary>Writes to <paramref name="writer"/> as if it were the log file (tests give one that fails).</summary>
+    internal static void UseWriter(TextWriter writer)
+    {
+        lock (FileLock) { CloseFileLocked(); _file = writer; _filePath = null; }
     }
 
     public static void CloseFile()
     {
-        lock (FileLock) { _file?.Dispose(); _file = null; }
+        lock (FileLock) { CloseFileLocked(); _filePath = null; }
     }
 
+    private static void CloseFileLocked()
+    {
+        try { _file?.Dispose(); } catch { /* what it still held is lost with the disk that refused it */ }
+        _file = null;
+        _lostLines = 0;
+    }
+
+    private static StreamWriter OpenWriter(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+
     private static void Write(LogLevel level, string message)
+    {
+        try { WriteUnsafe(level, message); }
+        catch { /* logging must never be the thing that stops the game */ }
+    }
+
+    private static void WriteUnsafe(LogLevel level, string message)
     {
         var tag = level switch { LogLevel.Info => "INFO", LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "EXCEPTION" };
         if (ConsoleEnabled && level >= ConsoleLevel)
         {
-            var line = $"{tag}: {message}";
-            if (level >= LogLevel.Error) Console.Error.WriteLine(line); else Console.Out.WriteLine(line);
+            try
+            {
+                var line = $"{tag}: {message}";
+                if (level >= LogLevel.Error) Console.Error.WriteLine(line); else Console.Out.WriteLine(line);
+            }
+            catch { /* a console that is gone takes nothing else with it */ }
         }
-        lock (FileLock)
-        {
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {tag}: {message}");
-        }
+        WriteFile(tag, message);
         Action<LogLevel, string>[] snapshot;
         lock (Listeners)
         {
@@ -74,6 +108,46 @@ public static class Log
             try { l(level, message); } catch { /* a broken listener must not break logging */ }
         }
     }
+
+    private static void WriteFile(string tag, string message)
+    {
+        lock (FileLock)
+        {
+            if (_file == null)
+            {
+                if (_filePath == null) return;
+                if (System.Diagnostics.Stopwatch.GetTimestamp() < _fileRetryAt) { _lostLines++; return; }
+                try { _file = OpenWriter(_filePath); }
+                catch { _fileRetryAt = RetryTime(); _lostLines++; return; }
+            }
+            try
+            {
+                if (_lostLines > 0)
+                {
+                    _file.WriteLine($"{Stamp()} WARN: [Log] {_lostLines} lines could not be written to the log file");
+                    _lostLines = 0;
+                }
+                _file.WriteLine($"{Stamp()} {tag}: {message}");
+            }
+            catch
+            {
+                _lostLines++;
+                // A writer that failed may still hold half a line; start again from a fresh one later.
+                if (_filePath != null)
+                {
+                    try { _file.Dispose(); } catch { }
+                    _file = null;
+                    _fileRetryAt = RetryTime();
+                }
+            }
+        }
+    }
+
+    // Invariant, so the ':' stays a colon whatever the player's culture calls its time separator.
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static long RetryTime() =>
+        System.Diagnostics.Stopwatch.GetTimestamp() + (long)(FileRetryDelay.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
 
     private sealed class Unsubscriber(Action dispose) : IDisposable
     {

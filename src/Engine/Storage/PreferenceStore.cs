@@ -18,18 +18,24 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Makes every write so far durable now.</summary>
+    /// <summary>Hands every write so far to be made durable; returns at once (see <see cref="Flush"/>).</summary>
     void Save();
-    /// <summary>Called by the loop at the end of each frame; durable stores flush pending writes here.</summary>
+    /// <summary>Called by the loop at the end of each frame; durable stores hand over pending writes here.</summary>
     void EndOfFrame();
+    /// <summary>
+    /// Waits until everything handed over is on disk, trying a failing write once more; false when it is not
+    /// there within the time (or the write failed). Quitting calls it.
+    /// </summary>
+    bool Flush(TimeSpan? timeout = null);
+    /// <summary>Why the last write failed, while saving does not work; null while it does.</summary>
+    string? SaveProblem { get; }
     IReadOnlyCollection<string> Keys { get; }
 }
 
 /// <summary>The store in memory. The base of the file store, and used on its own in tests.</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
-    protected readonly Dictionary<string, (PrefKind Kind, int I, float F, string? S)> Values = new(StringComparer.Ordinal);
-    protected bool Dirty;
+    protected readonly Dictionary<string, PrefEntry> Values = new(StringComparer.Ordinal);
     protected readonly object Sync = new();
 
     public IReadOnlyCollection<string> Keys { get { lock (Sync) return Values.Keys.ToArray(); } }
@@ -51,67 +57,168 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (Sync) return Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.S! : defaultValue;
     }
 
-    public void SetInt(string key, int value) => Put(key, (PrefKind.Int, value, 0, null));
-    public void SetFloat(string key, float value) => Put(key, (PrefKind.Float, 0, value, null));
-    public void SetString(string key, string value) => Put(key, (PrefKind.String, 0, 0, value ?? ""));
+    public void SetInt(string key, int value) => Put(key, new PrefEntry(PrefKind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Put(key, new PrefEntry(PrefKind.Float, 0, value, null));
+    public void SetString(string key, string value) => Put(key, new PrefEntry(PrefKind.String, 0, 0, value ?? ""));
 
-    private void Put(string key, (PrefKind, int, float, string?) value)
+    private void Put(string key, PrefEntry value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Sync) { Values[key] = value; Dirty = true; }
+        lock (Sync)
+        {
+            // Timers write the same value again and again; only a real change is something to save.
+            if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            Values[key] = value;
+            Changed(key, value);
+        }
     }
 
-    public void DeleteKey(string key) { lock (Sync) { if (Values.Remove(key)) Dirty = true; } }
-    public void DeleteAll() { lock (Sync) { Values.Clear(); Dirty = true; } }
-    public virtual void Save() { lock (Sync) Dirty = false; }
+    public void DeleteKey(string key)
+    {
+        lock (Sync) { if (Values.Remove(key)) Changed(key, null); }
+    }
+
+    public void DeleteAll()
+    {
+        lock (Sync)
+        {
+            if (Values.Count == 0) return;
+            Values.Clear();
+            Cleared();
+        }
+    }
+
+    /// <summary>A value was set to something new, or removed (null); called under the lock.</summary>
+    protected virtual void Changed(string key, PrefEntry? value) { }
+    /// <summary>Every value was removed; called under the lock.</summary>
+    protected virtual void Cleared() { }
+
+    public virtual void Save() { }
     public virtual void EndOfFrame() { }
+    public virtual bool Flush(TimeSpan? timeout = null) => true;
+    public virtual string? SaveProblem => null;
+}
+
+/// <summary>One stored value; equal entries are the same value (a NaN float equals itself).</summary>
+public readonly record struct PrefEntry(PrefKind Kind, int I, float F, string? S);
+
+/// <summary>
+/// How the file store puts bytes on disk: the whole text into a temporary file, flushed to the disk, then renamed
+/// over the store. Tests replace it to fail the way a full or read-only disk does.
+/// </summary>
+public class PreferenceFiles
+{
+    public virtual void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        fs.Write(bytes);
+        fs.Flush(true);
+    }
+
+    public virtual void Replace(string from, string to) => File.Move(from, to, true);
 }
 
 /// <summary>
 /// The store kept in one file. The file is replaced atomically (temporary file, flush, rename), so a process
 /// killed in the middle of a write leaves the previous file. One entry per line, so a damaged file still gives
 /// back every line that can be read.
+/// <para>
+/// Writing is off the frame: a save hands what changed since the last one to the store's writer thread, which
+/// keeps its own copy of the whole store and writes it. A write that fails keeps the last good file, is logged
+/// once (then at most once a minute) and tried again later; <see cref="SaveProblem"/> says why meanwhile.
+/// </para>
 /// </summary>
-public sealed class FilePreferenceStore : MemoryPreferenceStore
+public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 {
     private const string Header = "# prefs v1";
-    public string FilePath { get; }
+    /// <summary>
+    /// Longer than any entry the game writes (the largest, a picture's record, is tens of kilobytes). A longer one
+    /// is not the game's and would stall every save, so loading refuses it.
+    /// </summary>
+    public const int MaxEntryLength = 4 * 1024 * 1024;
 
-    public FilePreferenceStore(string filePath)
+    public string FilePath { get; }
+    /// <summary>First wait before a failed write is tried again; it doubles up to <see cref="MaxRetryDelay"/>.</summary>
+    public TimeSpan RetryDelay { get; init; } = TimeSpan.FromSeconds(1);
+    public TimeSpan MaxRetryDelay { get; init; } = TimeSpan.FromSeconds(30);
+    /// <summary>Least time between two log lines about the same lasting write failure.</summary>
+    public TimeSpan ProblemLogInterval { get; init; } = TimeSpan.FromMinutes(1);
+
+    private readonly PreferenceFiles _files;
+
+    // Frame side (under Sync): what changed since the last hand-over.
+    private Dictionary<string, PrefEntry?> _pending = new(StringComparer.Ordinal);
+    private bool _pendingClear;
+    private bool _needsWrite;
+
+    // Between the two sides (under _gate).
+    private readonly object _gate = new();
+    private Dictionary<string, PrefEntry?> _incoming = new(StringComparer.Ordinal);
+    private bool _incomingClear;
+    private long _handed, _done;
+    // Attempts to write are numbered as they start; _completed is the number of the last one that ended.
+    private long _started, _completed;
+    private bool _retryNow, _stopping, _owed;
+    private Thread? _thread;
+    private volatile string? _problem;
+
+    // Writer side (its thread only).
+    private readonly Dictionary<string, PrefEntry> _mirror = new(StringComparer.Ordinal);
+    private Dictionary<string, PrefEntry?> _working = new(StringComparer.Ordinal);
+    private readonly StringBuilder _text = new();
+    private byte[] _bytes = Array.Empty<byte>();
+    private bool _writeOwed;
+    private int _failures;
+    private long _lastProblemLog;
+    private TimeSpan _retryWait;
+
+    public FilePreferenceStore(string filePath, PreferenceFiles? files = null)
     {
         FilePath = filePath;
+        _files = files ?? new PreferenceFiles();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-        Load();
+        bool damaged = !Load();
+        foreach (var (k, v) in Values) _mirror[k] = v;
+        // A store that is not on disk yet is written by the first save, even with nothing in it.
+        if (!File.Exists(FilePath)) _needsWrite = true;
+        // What could be recovered is made whole on disk before play starts.
+        if (damaged) { _needsWrite = true; Flush(); }
     }
 
-    private void Load()
+    public override string? SaveProblem => _problem;
+
+    /// <summary>Reads the file; false when it was damaged (and is now kept aside).</summary>
+    private bool Load()
     {
         // A temporary file left by a killed writer is never what we read.
         TryDelete(FilePath + ".tmp");
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(FilePath)) return true;
         string[] lines;
         try { lines = File.ReadAllLines(FilePath, Encoding.UTF8); }
         catch (Exception e)
         {
             Log.Error($"[Prefs] Cannot read preference store {FilePath}: {e.Message}");
             MoveAside();
-            return;
+            return false;
         }
-        int bad = 0;
+        int bad = 0, large = 0;
         bool headerOk = lines.Length > 0 && lines[0] == Header;
         for (int i = headerOk ? 1 : 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
+            if (lines[i].Length > MaxEntryLength) { large++; lines[i] = ""; continue; }
             if (!TryParseLine(lines[i], out var key, out var value)) { bad++; continue; }
             Values[key] = value;
         }
-        if (!headerOk || bad > 0)
+        if (large > 0)
+            Log.Error($"[Prefs] Preference store {FilePath} holds {large} entries longer than {MaxEntryLength} characters, which the game never writes; refused them");
+        if (!headerOk || bad > 0 || large > 0)
         {
-            Log.Error($"[Prefs] Preference store {FilePath} is damaged ({bad} unreadable entries); kept {Values.Count} entries");
+            Log.Error($"[Prefs] Preference store {FilePath} is damaged ({bad} unreadable, {large} too large entries); kept {Values.Count} entries");
             MoveAside();
-            Dirty = true;
-            Save();
+            return false;
         }
+        return true;
     }
 
     private void MoveAside()
@@ -124,7 +231,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (Exception e) { Log.Error($"[Prefs] Could not move damaged store aside: {e.Message}"); }
     }
 
-    private static bool TryParseLine(string line, out string key, out (PrefKind, int, float, string?) value)
+    private static bool TryParseLine(string line, out string key, out PrefEntry value)
     {
         key = ""; value = default;
         try
@@ -136,60 +243,196 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             var v = root.GetProperty("v");
             switch (t)
             {
-                case "i": value = (PrefKind.Int, v.GetInt32(), 0, null); return true;
-                case "f": value = (PrefKind.Float, 0, v.GetSingle(), null); return true;
-                case "s": value = (PrefKind.String, 0, 0, v.GetString() ?? ""); return true;
+                case "i": value = new PrefEntry(PrefKind.Int, v.GetInt32(), 0, null); return true;
+                case "f": value = new PrefEntry(PrefKind.Float, 0, v.GetSingle(), null); return true;
+                case "s": value = new PrefEntry(PrefKind.String, 0, 0, v.GetString() ?? ""); return true;
                 default: return false;
             }
         }
         catch { return false; }
     }
 
-    public override void EndOfFrame()
+    // ----- frame side -----
+
+    protected override void Changed(string key, PrefEntry? value) => _pending[key] = value;
+
+    protected override void Cleared()
     {
-        bool dirty;
-        lock (Sync) dirty = Dirty;
-        if (dirty) Save();
+        _pending.Clear();
+        _pendingClear = true;
     }
 
-    // Reused between saves: a save record of a large picture is tens of kilobytes, written after every placement.
-    private readonly StringBuilder _text = new();
-    private byte[] _bytes = Array.Empty<byte>();
+    public override void EndOfFrame() => Save();
 
+    /// <summary>Hands what changed to the writer; costs the frame the changed entries, never the disk.</summary>
     public override void Save()
     {
-        int length;
         lock (Sync)
         {
-            if (!Dirty && File.Exists(FilePath)) return;
-            _text.Clear();
-            _text.Append(Header).Append('\n');
-            foreach (var (k, v) in Values) AppendEntry(_text, k, v);
-            length = Encoding.UTF8.GetMaxByteCount(_text.Length);
-            if (_bytes.Length < length) _bytes = new byte[Math.Max(length, _bytes.Length * 2)];
-            length = EncodeUtf8(_text, _bytes);
-            Dirty = false;
-            WriteFile(length);
+            if (_pending.Count == 0 && !_pendingClear && !_needsWrite) return;
+            lock (_gate)
+            {
+                if (_pendingClear) { _incoming.Clear(); _incomingClear = true; }
+                if (_incoming.Count == 0) (_incoming, _pending) = (_pending, _incoming);
+                else foreach (var (k, v) in _pending) _incoming[k] = v;
+                _pending.Clear();
+                _pendingClear = _needsWrite = false;
+                _handed++;
+                _thread ??= StartWriter();
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 
-    private void WriteFile(int length)
+    public override bool Flush(TimeSpan? timeout = null)
+    {
+        Save();
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
+        lock (_gate)
+        {
+            long target = _handed, after = -1;
+            while (true)
+            {
+                if (_done >= target && !_owed) return true;
+                // A failing write is tried once more at once, waiting out no retry delay. An attempt already under
+                // way may have begun before the disk had room again, so only one that starts from here answers.
+                if (_owed && after >= 0 && _completed > after && _done >= target) return false;
+                if (_owed && after < 0)
+                {
+                    after = _started;
+                    _retryNow = true;
+                    _thread ??= StartWriter();
+                    Monitor.PulseAll(_gate);
+                }
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+        }
+    }
+
+    /// <summary>Writes what is still owed, then ends the writer thread.</summary>
+    public void Dispose()
+    {
+        Flush();
+        Thread? thread;
+        lock (_gate)
+        {
+            _stopping = true;
+            thread = _thread;
+            Monitor.PulseAll(_gate);
+        }
+        thread?.Join(TimeSpan.FromSeconds(5));
+    }
+
+    private Thread StartWriter()
+    {
+        var t = new Thread(WriterLoop) { IsBackground = true, Name = "Preference store writer" };
+        t.Start();
+        return t;
+    }
+
+    // ----- writer side -----
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            long taken, attempt;
+            bool clear;
+            lock (_gate)
+            {
+                // While writes fail, new changes wait for the next try instead of each costing a failed write.
+                while (!_stopping && !_retryNow && (_writeOwed ? !RetryDue() : _done == _handed))
+                {
+                    if (_writeOwed) Monitor.Wait(_gate, RetryLeft());
+                    else Monitor.Wait(_gate);
+                }
+                if (_stopping && _done == _handed) return;
+                (_working, _incoming) = (_incoming, _working);
+                clear = _incomingClear;
+                _incomingClear = false;
+                _retryNow = false;
+                taken = _handed;
+                attempt = ++_started;
+            }
+
+            if (clear) _mirror.Clear();
+            foreach (var (k, v) in _working)
+            {
+                if (v is PrefEntry e) _mirror[k] = e;
+                else _mirror.Remove(k);
+            }
+            _working.Clear();
+            _writeOwed = !TryWrite();
+
+            lock (_gate)
+            {
+                _owed = _writeOwed;
+                _completed = attempt;
+                _done = taken;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private long _lastAttempt;
+
+    private bool RetryDue() => System.Diagnostics.Stopwatch.GetElapsedTime(_lastAttempt) >= _retryWait;
+
+    private TimeSpan RetryLeft()
+    {
+        var left = _retryWait - System.Diagnostics.Stopwatch.GetElapsedTime(_lastAttempt);
+        return left > TimeSpan.FromMilliseconds(1) ? left : TimeSpan.FromMilliseconds(1);
+    }
+
+    private bool TryWrite()
     {
         var tmp = FilePath + ".tmp";
+        _lastAttempt = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                fs.Write(_bytes, 0, length);
-                fs.Flush(true);
-            }
-            File.Move(tmp, FilePath, true);
+            _text.Clear();
+            _text.Append(Header).Append('\n');
+            foreach (var (k, v) in _mirror) AppendEntry(_text, k, v);
+            int length = Encoding.UTF8.GetMaxByteCount(_text.Length);
+            if (_bytes.Length < length) _bytes = new byte[Math.Max(length, _bytes.Length * 2)];
+            length = EncodeUtf8(_text, _bytes);
+            _files.WriteDurably(tmp, _bytes.AsSpan(0, length));
+            _files.Replace(tmp, FilePath);
         }
         catch (Exception e)
         {
-            Dirty = true;
-            Log.Error($"[Prefs] Could not write preference store {FilePath}: {e.Message}");
+            // The last good file stays as it was; a half-written temporary file must not stay beside it.
             TryDelete(tmp);
+            Failed(e);
+            return false;
+        }
+        if (_problem != null)
+        {
+            Log.Info($"[Prefs] Preference store {FilePath} written again after {_failures} failed attempts");
+            _problem = null;
+        }
+        _failures = 0;
+        _retryWait = RetryDelay;
+        return true;
+    }
+
+    private void Failed(Exception e)
+    {
+        _failures++;
+        _problem = e.Message;
+        _retryWait = _failures == 1 ? RetryDelay : TimeSpan.FromTicks(Math.Min(MaxRetryDelay.Ticks, _retryWait.Ticks * 2));
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_failures == 1)
+        {
+            _lastProblemLog = now;
+            Log.Error($"[Prefs] Could not write preference store {FilePath}: {e.Message}; play goes on and the save is tried again");
+        }
+        else if (System.Diagnostics.Stopwatch.GetElapsedTime(_lastProblemLog, now) >= ProblemLogInterval)
+        {
+            _lastProblemLog = now;
+            Log.Error($"[Prefs] Still cannot write preference store {FilePath} ({_failures} attempts failed): {e.Message}");
         }
     }
 
@@ -201,7 +444,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return written;
     }
 
-    private static void AppendEntry(StringBuilder sb, string key, (PrefKind Kind, int I, float F, string? S) v)
+    private static void AppendEntry(StringBuilder sb, string key, PrefEntry v)
     {
         sb.Append("{\"k\":");
         AppendJsonString(sb, key);
@@ -272,4 +515,5 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Save() => _store.Save();
+    public static bool Flush(TimeSpan? timeout = null) => _store.Flush(timeout);
 }

@@ -199,7 +199,7 @@ public sealed class BoosterItem : Behaviour
         }
         if (watched < cap) return;
 
-        var since = Clock.Now - InvariantDates.Read(BoosterSystem.BinocularAdDateKey, InvariantDates.Epoch, "[Boosters]");
+        var since = Clock.Now - InvariantDates.ReadNotAfter(BoosterSystem.BinocularAdDateKey, Clock.Now, InvariantDates.Epoch, "[Boosters]");
         int minutes = _remoteConfigContainer?.BinocularAdCapTimer ?? 0;
         if (since.TotalMinutes >= minutes)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using _Pelmora.DailyBonuses;
 using _Pelmora.Gameplay;
@@ -181,9 +182,10 @@ public static class ConfigLoader
     {
         if (rows == null || rows.Length == 0) return;
         var sum = rows.Sum(r => r.Chance);
-        if (!AdBalloonConfig.SumsToOne(rows)) error($"{table}: chances add up to {sum:0.###}, not 1");
+        // Messages read the same on every machine: a German one would print "0,9".
+        if (!AdBalloonConfig.SumsToOne(rows)) error(string.Create(CultureInfo.InvariantCulture, $"{table}: chances add up to {sum:0.###}, not 1"));
         foreach (var r in rows)
-            if (r.Chance < 0) error($"{table}: {r.BoosterReward} has a negative chance {r.Chance}");
+            if (r.Chance < 0) error(string.Create(CultureInfo.InvariantCulture, $"{table}: {r.BoosterReward} has a negative chance {r.Chance}"));
     }
 
     // ---- store and offers ---------------------------------------------------------------------------

@@ -51,7 +51,7 @@ public sealed class DailyBonusSystem
     private DateTime LastClaimDate
     {
         // Unreadable text counts as long ago: the player is not locked out of the next day for good.
-        get => InvariantDates.Read(LastClaimDateKey, Clock.UtcNow, InvariantDates.Epoch, "[DailyBonus]");
+        get => InvariantDates.ReadNotAfter(LastClaimDateKey, Clock.UtcNow, Clock.UtcNow, InvariantDates.Epoch, "[DailyBonus]");
         set => InvariantDates.Write(LastClaimDateKey, value);
     }
 

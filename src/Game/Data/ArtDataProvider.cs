@@ -22,8 +22,15 @@ public static class ArtDataProvider
     public static IArtTemplateSource TemplateSource
     {
         get => _templateSource;
-        set => _templateSource = value ?? new ContentArtTemplateSource();
+        set
+        {
+            _templateSource = value ?? new ContentArtTemplateSource();
+            lock (Templates) Templates.Clear();
+        }
     }
+
+    // What each template holds, by asset name, so records can be checked against it without loading it every time.
+    private static readonly Dictionary<string, ArtTemplateInfo?> Templates = new(StringComparer.Ordinal);
 
     /// <summary>True when a record is stored under the id, creating and storing a fresh one first when possible.</summary>
     public static bool Exist(string id)
@@ -43,7 +50,9 @@ public static class ArtDataProvider
         var text = PlayerPrefs.GetString(id, "");
         try
         {
-            return ArtRecordJson.Read(text);
+            var record = ArtRecordJson.Read(text);
+            if (DropJunk(id, record)) PlayerPrefs.SetString(id, ArtRecordJson.Write(record));
+            return record;
         }
         catch (FormatException e)
         {
@@ -57,7 +66,7 @@ public static class ArtDataProvider
         }
     }
 
-    /// <summary>Stores the record under its id and makes the whole store durable at once.</summary>
+    /// <summary>Stores the record under its id and hands the store to its writer at once, without waiting for the disk.</summary>
     public static void Save(ArtDTO record)
     {
         if (record == null)
@@ -103,7 +112,7 @@ public static class ArtDataProvider
         var config = GameConfig.Instance?.FindLevel(id);
         // A placeholder slot of the level list has no picture, so it has no progress to keep.
         if (config == null || config.Placeholder) return null;
-        var template = TemplateSource.Load(config.AssetName);
+        var template = TemplateOf(config);
         if (template == null)
         {
             Log.Warning($"[ArtData] Level '{id}' has no picture template \"{ContentArtTemplateSource.Folder}/{config.AssetName}\"");
@@ -115,8 +124,66 @@ public static class ArtDataProvider
         if (template.HasAreas)
             foreach (var a in template.Areas)
                 record.Areas.Add(new AreaDTO { Id = a.Id, Unlocked = a.Price <= 0 });
+        return record;
+    }
+
+    private static ArtTemplateInfo? TemplateOf(LevelConfig config)
+    {
+        lock (Templates) if (Templates.TryGetValue(config.AssetName, out var known)) return known;
+        var template = TemplateSource.Load(config.AssetName);
         // Templates are only needed for their lists; let the engine drop whatever loading them pulled in.
         World.Current?.SceneManager.UnloadUnusedAssets();
-        return record;
+        lock (Templates) Templates[config.AssetName] = template;
+        return template;
+    }
+
+    /// <summary>
+    /// Takes out of a read record what cannot be the game's: stickers and areas its picture does not have, second
+    /// entries of one id (what the player earned in either is kept in the first), negative ad counts. Returns true
+    /// when something was dropped (logged once, since the cleaned record is stored again).
+    /// </summary>
+    private static bool DropJunk(string id, ArtDTO record)
+    {
+        var config = GameConfig.Instance?.FindLevel(id);
+        var template = config == null || config.Placeholder ? null : TemplateOf(config);
+        HashSet<int>? stickerIds = template == null ? null : template.Stickers.Select(t => t.Id).ToHashSet();
+        HashSet<int>? areaIds = template == null ? null : template.Areas.Select(a => a.Id).ToHashSet();
+        List<string>? dropped = null;
+        void Note(string what) => (dropped ??= new List<string>()).Add(what);
+
+        var stickers = new Dictionary<int, StickerDTO>();
+        record.Stickers.RemoveAll(s =>
+        {
+            if (s == null) return true;
+            if (stickerIds != null && !stickerIds.Contains(s.Id)) { Note($"sticker {s.Id} the picture lacks"); return true; }
+            if (!stickers.TryGetValue(s.Id, out var first)) { stickers[s.Id] = s; return false; }
+            first.PlacedInBaseMode |= s.PlacedInBaseMode;
+            first.PlacedInHardMode |= s.PlacedInHardMode;
+            Note($"second entry of sticker {s.Id}");
+            return true;
+        });
+        var areas = new Dictionary<int, AreaDTO>();
+        record.Areas.RemoveAll(a =>
+        {
+            if (a == null) return true;
+            if (areaIds != null && template!.HasAreas && !areaIds.Contains(a.Id)) { Note($"area {a.Id} the picture lacks"); return true; }
+            if (!areas.TryGetValue(a.Id, out var first)) { areas[a.Id] = a; return false; }
+            first.Unlocked |= a.Unlocked;
+            Note($"second entry of area {a.Id}");
+            return true;
+        });
+        foreach (var (difficulty, order) in record.DifficultyOrders.ToArray())
+        {
+            if (order == null) continue;
+            var kept = order.Where(i => stickerIds == null || stickerIds.Contains(i)).Distinct().ToArray();
+            if (kept.Length == order.Length) continue;
+            record.DifficultyOrders[difficulty] = kept;
+            Note($"{order.Length - kept.Length} {difficulty} order entries");
+        }
+        if (record.AdWatchedDefault < 0) { Note($"ad count {record.AdWatchedDefault}"); record.AdWatchedDefault = 0; }
+        if (record.AdWatchedHard < 0) { Note($"hard ad count {record.AdWatchedHard}"); record.AdWatchedHard = 0; }
+        if (dropped == null) return false;
+        Log.Error($"[ArtData] Save record of '{id}' held what the game never writes; dropped {string.Join(", ", dropped)} and kept the rest");
+        return true;
     }
 }

@@ -112,6 +112,7 @@ public static class MainScene
         BuildPages(pagesRoot, loading);
         var uiSystem = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
+        UserInterface.Elements.SaveProblemBanner.Build(canvas.Transform);
 
         // ---- the shell's components ----
         var systems = new GameObject("Systems");

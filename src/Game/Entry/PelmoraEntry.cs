@@ -23,10 +23,21 @@ public sealed class PelmoraEntry : IGameEntry
     }
 
     /// <summary>Network judgement and the content source; --offline wins over the settings.</summary>
-    public static void Configure(ShellSettings settings, LaunchOptions options)
+    public static void Configure(ShellSettings settings, LaunchOptions options) =>
+        Configure(settings, options, Environment.GetEnvironmentVariable(ContentBundleSettings.RemoteUrlVariable));
+
+    /// <summary>
+    /// As <see cref="Configure(ShellSettings, LaunchOptions)"/>, with the content server variable's value given: when
+    /// set it names the server, over the "contentUrl" of shell.json, so one run can be pointed elsewhere without files.
+    /// </summary>
+    public static void Configure(ShellSettings settings, LaunchOptions options, string? contentUrlVariable)
     {
         Network.Mode = options.Offline ? NetworkMode.Offline : settings.NetworkMode;
-        var bundleSettings = new ContentBundleSettings { RemoteUrl = string.IsNullOrWhiteSpace(settings.ContentUrl) ? null : settings.ContentUrl };
+        var url = !string.IsNullOrWhiteSpace(contentUrlVariable) ? contentUrlVariable.Trim()
+            : string.IsNullOrWhiteSpace(settings.ContentUrl) ? null : settings.ContentUrl.Trim();
+        if (!string.IsNullOrWhiteSpace(contentUrlVariable))
+            Log.Info($"[Boot] Content server from {ContentBundleSettings.RemoteUrlVariable}: {url}");
+        var bundleSettings = new ContentBundleSettings { RemoteUrl = url };
         IBundleSource source;
         try
         {

@@ -111,10 +111,28 @@ public sealed class Pelmora : Behaviour
 
     private string? FirstLevelId => _gameConfig?.Levels is { Length: > 0 } levels ? levels[0].LevelId : null;
 
+    /// <summary>
+    /// The launch count so far. A value of another kind (a damaged or hand-edited store) would read as 0 and start the
+    /// count again without a word: it is logged, and whole-number text is still taken for what it says.
+    /// </summary>
+    private static int StoredSessionNumber()
+    {
+        int count = PlayerPrefs.GetInt(SessionNumberKey, 0);
+        if (count != 0 || !PlayerPrefs.HasKey(SessionNumberKey) || PlayerPrefs.GetInt(SessionNumberKey, -1) == 0) return count;
+        var text = PlayerPrefs.GetString(SessionNumberKey, "");
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var parsed) && parsed >= 0)
+        {
+            Log.Error($"[Boot] Stored \"{SessionNumberKey}\" is text ('{text}'), not a number; counting on from {parsed}");
+            return parsed;
+        }
+        Log.Error($"[Boot] Stored \"{SessionNumberKey}\" is not a whole number ('{(text.Length > 0 ? text : PlayerPrefs.GetFloat(SessionNumberKey).ToString(System.Globalization.CultureInfo.InvariantCulture))}'); the launch count starts again");
+        return 0;
+    }
+
     internal async Task Launch()
     {
         var levelId = FirstLevelId;
-        PlayerPrefs.SetInt(SessionNumberKey, PlayerPrefs.GetInt(SessionNumberKey, 0) + 1);
+        PlayerPrefs.SetInt(SessionNumberKey, StoredSessionNumber() + 1);
         if (IsFirstAppLaunch)
         {
             IsFirstAppLaunch = false;

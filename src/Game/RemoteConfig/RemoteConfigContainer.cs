@@ -1,4 +1,5 @@
 using _Pelmora.Services;
+using Engine;
 using SDK.Analytics;
 
 namespace _Pelmora.RemoteConfig;
@@ -18,16 +19,36 @@ public sealed class RemoteConfigContainer
         _values = values ?? throw new ArgumentNullException(nameof(values));
     }
 
+    // The last negative value logged per key: some keys are read every frame, and each bad value is told once.
+    private readonly Dictionary<string, int> _negativeReported = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A time span, timer or rate key. A negative one cannot be meant (a cool-down over before it starts, a timer
+    /// that never runs out) and is taken for a mistake on the server: logged, and the authored default serves.
+    /// </summary>
+    private int Duration(string key)
+    {
+        int value = _values.GetInteger(key);
+        if (value >= 0) return value;
+        int fallback = Math.Max(0, _values.GetDefaultInteger(key));
+        if (!_negativeReported.TryGetValue(key, out var told) || told != value)
+        {
+            _negativeReported[key] = value;
+            Log.Error($"[RemoteConfig] Remote value \"{key}\" is a negative duration ({value}); the default {fallback} is used");
+        }
+        return fallback;
+    }
+
     /// <summary>Levels passed at which the rate pop-up first shows.</summary>
     public int AppReviewInitialLevel => _values.GetInteger("app_review_initial_level");
     /// <summary>The rate pop-up repeats at multiples of this many levels passed.</summary>
     public int AppReviewRemindRate => _values.GetInteger("app_review_remind_rate");
     /// <summary>App-open ad time-out.</summary>
-    public int AppOpenTimout => _values.GetInteger("appopen_timeout");
+    public int AppOpenTimout => Duration("appopen_timeout");
     /// <summary>Levels passed (plus one) from which coffee-break ads may show.</summary>
     public int FirstInterstitialShow => _values.GetInteger("first_interstitial_show");
     /// <summary>Interstitial time-out.</summary>
-    public int InterstitialTimout => _values.GetInteger("interstitial_timeout");
+    public int InterstitialTimout => Duration("interstitial_timeout");
     /// <summary>How many normal levels, counted from the start of the list, are open without unlocking.</summary>
     public int LevelsOpenAmount => _values.GetInteger("main_levels_open_amount");
     /// <summary>Rewarded ads needed to unlock a level's normal mode.</summary>
@@ -35,27 +56,27 @@ public sealed class RemoteConfigContainer
     /// <summary>Rewarded ads needed to unlock a level's hard mode.</summary>
     public int RewardUnlockHard => _values.GetInteger("reward_unlock_hard");
     /// <summary>Rewarded-ad time-out.</summary>
-    public int RewardedTimout => _values.GetInteger("rewarded_timeout");
+    public int RewardedTimout => Duration("rewarded_timeout");
     /// <summary>Seconds between ad-balloon appearances.</summary>
-    public int AdBalloonRate => _values.GetInteger("ad_balloon_rate");
+    public int AdBalloonRate => Duration("ad_balloon_rate");
     /// <summary>Seconds an ad balloon stays.</summary>
-    public int AdBalloonLifeTime => _values.GetInteger("ad_balloon_lifetime");
+    public int AdBalloonLifeTime => Duration("ad_balloon_lifetime");
     /// <summary>Seconds of accumulated play before coffee breaks begin.</summary>
-    public int CoffeeBreakUnlock => _values.GetInteger("coffee_break_unlock");
+    public int CoffeeBreakUnlock => Duration("coffee_break_unlock");
     /// <summary>Seconds between coffee breaks.</summary>
-    public int CoffeeBreakCooldown => _values.GetInteger("coffee_break_cooldown");
+    public int CoffeeBreakCooldown => Duration("coffee_break_cooldown");
     /// <summary>Coffee-break cool-down applied after the custom-sticker minigame.</summary>
-    public int CoffeeBreakTimeout => _values.GetInteger("timeout_ads_sticker");
+    public int CoffeeBreakTimeout => Duration("timeout_ads_sticker");
     /// <summary>Coffee-break cool-down at the start of a level.</summary>
-    public int CBStartLevelTimout => _values.GetInteger("cb_timeout_startlvl");
+    public int CBStartLevelTimout => Duration("cb_timeout_startlvl");
     /// <summary>Duration of the number booster.</summary>
-    public int BoosterNumberTime => _values.GetInteger("booster_number_time");
+    public int BoosterNumberTime => Duration("booster_number_time");
     /// <summary>Fortune-wheel spins by ad per period (values below 2 count as 1).</summary>
     public int DailySpinCap => _values.GetInteger("daily_spin_cap");
     /// <summary>Hours after which wheel spins renew (values below 2 count as 1); also the free-stars notice delay of the gameplay page.</summary>
-    public int SpinResetTime => _values.GetInteger("spin_reset_time");
+    public int SpinResetTime => Duration("spin_reset_time");
     /// <summary>Hours between showings of the no-ads offer page.</summary>
-    public int OfferShowTimeout => _values.GetInteger("offers_show_timeout");
+    public int OfferShowTimeout => Duration("offers_show_timeout");
     /// <summary>The first level must be completed before the lobby opens.</summary>
     public bool FirstLevelBlocked => _values.GetBoolean("first_level_blocked");
     /// <summary>A coffee break grants stars.</summary>
@@ -69,11 +90,11 @@ public sealed class RemoteConfigContainer
     /// <summary>Stars of the shop's daily gift.</summary>
     public int ShopDailyGift => _values.GetInteger("shop_daily_gift");
     /// <summary>Hours between the shop's daily gifts.</summary>
-    public int ShopDailyTimer => _values.GetInteger("shop_daily_timer");
+    public int ShopDailyTimer => Duration("shop_daily_timer");
     /// <summary>Free-stars ads allowed per period.</summary>
     public int ShopFreeStarsCap => _values.GetInteger("shop_free_stars_cap");
     /// <summary>Hours of the free-stars period.</summary>
-    public int ShopFreeStarsTimer => _values.GetInteger("shop_free_stars_timer");
+    public int ShopFreeStarsTimer => Duration("shop_free_stars_timer");
     /// <summary>Stars granted per free-stars ad.</summary>
     public int ShopFreeStars => _values.GetInteger("free_shop_stars");
     /// <summary>Pictures keep their custom stickers.</summary>
@@ -107,5 +128,5 @@ public sealed class RemoteConfigContainer
     /// <summary>Binocular boosters obtainable by ads per period.</summary>
     public int BinocularAdCap => _values.GetInteger("binocular_ad_cap");
     /// <summary>Minutes of the binocular ad period.</summary>
-    public int BinocularAdCapTimer => _values.GetInteger("binocular_ad_cap_timer");
+    public int BinocularAdCapTimer => Duration("binocular_ad_cap_timer");
 }

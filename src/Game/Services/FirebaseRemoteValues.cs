@@ -22,6 +22,19 @@ public sealed class FirebaseRemoteValues : IRemoteValues
     public bool GetBoolean(string key) => Read(key, static (p, k) => p.GetRemoteConfigBoolean(k), false);
     public string GetString(string key) => Read(key, static (p, k) => p.GetRemoteConfigString(k), "") ?? "";
 
+    public int GetDefaultInteger(string key)
+    {
+        object? value = null;
+        if (_analyticsController.FirebaseProvider?.RemoteConfigDefaults?.TryGetValue(key, out value) != true) return 0;
+        return value switch
+        {
+            int i => i,
+            long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+            double d when d is >= int.MinValue and <= int.MaxValue => (int)d,
+            _ => 0,
+        };
+    }
+
     private T Read<T>(string key, Func<SDK.Analytics.Providers.FirebaseProvider, string, T> get, T fallback)
     {
         var provider = _analyticsController.FirebaseProvider;

@@ -31,7 +31,7 @@ public sealed class FreeStarsAllowance
     /// <summary>Start of the current period, local time; a missing date reads as the epoch (the period has run out).</summary>
     public DateTime LastStarsTaken
     {
-        get => InvariantDates.Read(TakeDateKey, InvariantDates.Epoch, LogPrefix);
+        get => InvariantDates.ReadNotAfter(TakeDateKey, Clock.Now, InvariantDates.Epoch, LogPrefix);
         set => InvariantDates.Write(TakeDateKey, value);
     }
 

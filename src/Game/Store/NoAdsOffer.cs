@@ -16,7 +16,12 @@ public sealed class NoAdsOffer
     public const string LastShowDateKey = "NoAdsOfferLastShowDate";
     public static readonly TimeSpan DiscountWindow = TimeSpan.FromHours(24);
 
+    /// <summary>How much counted time gathers before it is written: an idle game must not rewrite its store every second.</summary>
+    public static readonly TimeSpan SaveCountEvery = TimeSpan.FromSeconds(10);
+
     private readonly IRoutineHost _referenceContainer;
+    // Run time counted since the last write; a kill loses at most this much of the window, in the player's favour.
+    private TimeSpan _unsaved;
     private readonly IPurchaseService _purchases;
     private Coroutine? _counting;
 
@@ -36,6 +41,16 @@ public sealed class NoAdsOffer
     /// <summary>Run time counted since the window opened; unreadable text counts as none (logged).</summary>
     public TimeSpan TimePassed
     {
+        get => StoredTimePassed + _unsaved;
+        set
+        {
+            _unsaved = TimeSpan.Zero;
+            PlayerPrefs.SetString(TimePassedKey, value.ToString("c", CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static TimeSpan StoredTimePassed
+    {
         get
         {
             var text = PlayerPrefs.GetString(TimePassedKey, "");
@@ -45,7 +60,6 @@ public sealed class NoAdsOffer
             PlayerPrefs.SetString(TimePassedKey, TimeSpan.Zero.ToString("c", CultureInfo.InvariantCulture));
             return TimeSpan.Zero;
         }
-        set => PlayerPrefs.SetString(TimePassedKey, value.ToString("c", CultureInfo.InvariantCulture));
     }
 
     public bool IsDiscountExpired => IsDiscountStarted && TimePassed >= DiscountWindow;
@@ -56,7 +70,7 @@ public sealed class NoAdsOffer
     /// <summary>When the no-ads page was last shown outside a level; missing reads as the Unix epoch.</summary>
     public DateTime LastShowDate
     {
-        get => InvariantDates.Read(LastShowDateKey, InvariantDates.Epoch, "[NoAdsOffer]");
+        get => InvariantDates.ReadNotAfter(LastShowDateKey, Clock.Now, InvariantDates.Epoch, "[NoAdsOffer]");
         set => InvariantDates.Write(LastShowDateKey, value);
     }
 
@@ -87,14 +101,17 @@ public sealed class NoAdsOffer
         });
     }
 
+    /// <summary>Counts run time each second while the window is open, writing it every few seconds; stops when it ends.</summary>
     private IEnumerator CountTime()
     {
-        while (true)
+        while (IsDiscountStarted && !IsDiscountExpired)
         {
             var from = Clock.UtcNow;
             yield return new WaitForSeconds(1f);
             var elapsed = Clock.UtcNow - from;
-            if (elapsed > TimeSpan.Zero) TimePassed += elapsed;
+            if (elapsed <= TimeSpan.Zero) continue;
+            _unsaved += elapsed;
+            if (_unsaved >= SaveCountEvery || IsDiscountExpired) TimePassed = TimePassed;
         }
     }
 }

@@ -26,11 +26,11 @@ public sealed class OffersSystem
             InvariantDates.Write(PrefsKeys.OffersSessionStartDate, Clock.Now);
     }
 
-    public DateTime SessionStartDate => InvariantDates.ReadRepairing(PrefsKeys.OffersSessionStartDate, Clock.Now, Clock.Now, "[Offers]");
+    public DateTime SessionStartDate => InvariantDates.ReadRepairingNotAfter(PrefsKeys.OffersSessionStartDate, Clock.Now, Clock.Now, Clock.Now, "[Offers]");
 
     public DateTime LastOfferShowDate
     {
-        get => InvariantDates.Read(LastOfferShowDateKey, InvariantDates.Epoch, "[Offers]");
+        get => InvariantDates.ReadNotAfter(LastOfferShowDateKey, Clock.Now, InvariantDates.Epoch, "[Offers]");
         set => InvariantDates.Write(LastOfferShowDateKey, value);
     }
 
@@ -71,7 +71,7 @@ public sealed class OffersSystem
 
     /// <summary>Time since the offer was last made active; meaningful only for an offer that was shown.</summary>
     public TimeSpan GetTimeSinceOfferShowed(OfferID offerID) =>
-        Clock.Now - InvariantDates.Read(ShowDateKey(offerID), Clock.Now, InvariantDates.Epoch, "[Offers]");
+        Clock.Now - InvariantDates.ReadNotAfter(ShowDateKey(offerID), Clock.Now, Clock.Now, InvariantDates.Epoch, "[Offers]");
 
     /// <summary>The offer's duration minus the time since it was shown; negative once over, zero for an unknown offer.</summary>
     public TimeSpan GetTimeRemaining(OfferID offerID)

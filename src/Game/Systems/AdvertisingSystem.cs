@@ -108,7 +108,7 @@ public sealed class AdvertisingSystem
     }
 
     private static bool IsToday() =>
-        InvariantDates.Read(LastShownInterDateKey, InvariantDates.Epoch, "[Ads]") == Clock.Today;
+        InvariantDates.ReadNotAfter(LastShownInterDateKey, Clock.Today, InvariantDates.Epoch, "[Ads]") == Clock.Today;
 
     private void StartNewDay()
     {

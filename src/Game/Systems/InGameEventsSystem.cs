@@ -37,7 +37,7 @@ public sealed class InGameEventsSystem
     /// <summary>The calendar's start in UTC; a missing date counts as now, an unreadable one restarts the calendar now.</summary>
     private DateTime StartEventsSessionDate
     {
-        get => InvariantDates.ReadRepairing(EventsSessionStartDateKey, Clock.UtcNow, Clock.UtcNow, "[Events]");
+        get => InvariantDates.ReadRepairingNotAfter(EventsSessionStartDateKey, Clock.UtcNow, Clock.UtcNow, Clock.UtcNow, "[Events]");
         set => InvariantDates.Write(EventsSessionStartDateKey, value);
     }
 

@@ -75,7 +75,7 @@ public sealed class PiggyBank
     private DateTime StartBankDate
     {
         // Unreadable text counts as long ago, so the next check starts a new period with a sound date.
-        get => InvariantDates.Read(BankStartDateKey, Clock.UtcNow, InvariantDates.Epoch, "[PiggyBank]");
+        get => InvariantDates.ReadNotAfter(BankStartDateKey, Clock.UtcNow, Clock.UtcNow, InvariantDates.Epoch, "[PiggyBank]");
         set => InvariantDates.Write(BankStartDateKey, value);
     }
 

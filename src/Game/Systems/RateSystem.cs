@@ -28,7 +28,7 @@ public sealed class RateSystem
         bool notRated = PlayerPrefs.GetInt(PrefsKeys.Rated, 0) <= 0;
         if (string.IsNullOrEmpty(last)) return notRated;
         // Text we did not write reads as long ago, so a damaged date cannot silence the question for ever.
-        var lastLater = InvariantDates.Read(PrefsKeys.LastRateDate, InvariantDates.Epoch, "[Rate]");
+        var lastLater = InvariantDates.ReadNotAfter(PrefsKeys.LastRateDate, Clock.UtcNow, InvariantDates.Epoch, "[Rate]");
         return notRated && Clock.UtcNow - lastLater >= AskAgainAfter;
     }
 

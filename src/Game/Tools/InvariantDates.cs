@@ -54,4 +54,31 @@ public static class InvariantDates
     }
 
     public static void Write(string key, DateTime value) => PlayerPrefs.SetString(key, ToText(value));
+
+    // ----- calendar dates: a start, a last claim, a last show -----
+
+    /// <summary>
+    /// The one rule for the game's calendar dates: a stored date ahead of <paramref name="now"/> counts as now. It
+    /// was written while the clock ran ahead and was then put back; read as it stands it would stretch its period by
+    /// however far the clock had gone. The date is stored as now (logged once, by that repair), so its period runs
+    /// from here.
+    /// </summary>
+    public static DateTime NotAfter(string key, DateTime value, DateTime now, string logPrefix)
+    {
+        if (value <= now) return value;
+        Log.Warning($"{logPrefix} Stored date \"{key}\" ({ToText(value)}) is ahead of the clock ({ToText(now)}); it counts as now");
+        Write(key, now);
+        return TryParse(ToText(now), out var stored) ? stored : now;
+    }
+
+    /// <summary><see cref="Read(string, DateTime, DateTime, string)"/> for a calendar date, with <see cref="NotAfter"/> applied.</summary>
+    public static DateTime ReadNotAfter(string key, DateTime now, DateTime whenMissing, DateTime whenMalformed, string logPrefix) =>
+        NotAfter(key, Read(key, whenMissing, whenMalformed, logPrefix), now, logPrefix);
+
+    public static DateTime ReadNotAfter(string key, DateTime now, DateTime whenMissing, string logPrefix) =>
+        ReadNotAfter(key, now, whenMissing, whenMissing, logPrefix);
+
+    /// <summary><see cref="ReadRepairing"/> for a calendar date, with <see cref="NotAfter"/> applied.</summary>
+    public static DateTime ReadRepairingNotAfter(string key, DateTime now, DateTime whenMissing, DateTime restartAt, string logPrefix) =>
+        NotAfter(key, ReadRepairing(key, whenMissing, restartAt, logPrefix), now, logPrefix);
 }

@@ -34,9 +34,32 @@ public sealed class ServiceSecrets
         }
         catch (Exception e)
         {
-            // The message of a JSON failure can quote the text around the fault, which may be a key: name only the kind.
-            Log.Error($"[Services] Secrets file cannot be read ({e.GetType().Name}); services start without keys");
+            // Each service reads the file at its start; one broken file is one error, not one per service.
+            if (FirstFailureOf(path))
+                // The message of a JSON failure can quote the text around the fault, which may be a key: name only the kind.
+                Log.Error($"[Services] Secrets file cannot be read ({e.GetType().Name}); services start without keys");
             return new ServiceSecrets();
+        }
+    }
+
+    private static readonly object ReportedLock = new();
+    private static string? _reportedFile;
+
+    /// <summary>True the first time this version of the file fails; a changed file is reported again.</summary>
+    private static bool FirstFailureOf(string path)
+    {
+        string stamp;
+        try
+        {
+            var info = new FileInfo(path);
+            stamp = $"{Path.GetFullPath(path)}|{info.Length}|{info.LastWriteTimeUtc.Ticks}";
+        }
+        catch (Exception) { stamp = path; }
+        lock (ReportedLock)
+        {
+            if (stamp == _reportedFile) return false;
+            _reportedFile = stamp;
+            return true;
         }
     }
 

@@ -10,7 +10,7 @@ public class AnimationTests
     private sealed class Receiver : Behaviour
     {
         public readonly List<string> Calls = new();
-        public void Lamination() => Calls.Add($"Lamination@{Time.GameTime:0.###}");
+        public void Lamination() => Calls.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Lamination@{Time.GameTime:0.###}"));
         private void LaminationEnd(AnimationEvent e) => Calls.Add($"End {e.StringParameter}");
         public void Count(int n) => Calls.Add($"Count {n}");
     }

@@ -19,7 +19,7 @@ public sealed class PreferenceStoreTests : IDisposable
         s.SetFloat("volume", 0.25f);
         s.SetString("record", "{\"a\":\"line1\\nline2\"}\nraw newline");
         s.SetString("empty", "");
-        s.Save();
+        s.Flush();
         var again = new FilePreferenceStore(StorePath);
         Assert.Equal(7, again.GetInt("level"));
         Assert.Equal(0.25f, again.GetFloat("volume"));
@@ -27,7 +27,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(again.HasKey("empty"));
         Assert.Equal(3, again.GetInt("volume", 3)); // wrong type answers the default
         again.DeleteKey("level");
-        again.Save();
+        again.Flush();
         Assert.False(new FilePreferenceStore(StorePath).HasKey("level"));
     }
 
@@ -40,7 +40,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var s = new FilePreferenceStore(StorePath);
         s.SetString("text key \"\n", text);
-        s.Save();
+        s.Flush();
         Assert.Equal(text, new FilePreferenceStore(StorePath).GetString("text key \"\n"));
     }
 
@@ -50,20 +50,28 @@ public sealed class PreferenceStoreTests : IDisposable
         var s = new FilePreferenceStore(StorePath);
         s.SetString("broken", "a\ud800b");
         s.SetInt("kept", 5);
-        s.Save();
+        s.Flush();
         var again = new FilePreferenceStore(StorePath);
         Assert.Equal("a\ufffdb", again.GetString("broken"));
         Assert.Equal(5, again.GetInt("kept"));
     }
 
     [Fact]
-    public void WritesOfAFrameAreOnDiskAtTheEndOfThatFrame()
+    public void WritesOfAFrameAreHandedToTheWriterAtItsEndAndWrittenOffTheFrame()
     {
-        using var host = new HeadlessHost(new FilePreferenceStore(StorePath));
+        var files = new GatedFiles();
+        using var store = new FilePreferenceStore(StorePath, files);
+        using var host = new HeadlessHost(store);
         PlayerPrefs.SetInt("stars", 12);
-        Assert.False(File.Exists(StorePath) && File.ReadAllText(StorePath).Contains("stars"));
         host.Step();
-        Assert.Equal(12, new FilePreferenceStore(StorePath).GetInt("stars"));
+        // The writer is held at the disk; frames go on meanwhile, and their writes queue behind it.
+        Assert.True(files.Entered.Wait(TimeSpan.FromSeconds(10)));
+        PlayerPrefs.SetInt("stars", 13);
+        host.Step(5);
+        Assert.False(File.Exists(StorePath));
+        files.Release.Set();
+        Assert.True(store.Flush());
+        Assert.Equal(13, new FilePreferenceStore(StorePath).GetInt("stars"));
     }
 
     [Fact]
@@ -71,13 +79,13 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var s = new FilePreferenceStore(StorePath);
         s.SetInt("a", 1);
-        s.Save();
+        s.Flush();
         File.WriteAllText(StorePath + ".tmp", "half a file"); // left by a writer that died
         var reopened = new FilePreferenceStore(StorePath);
         Assert.Equal(1, reopened.GetInt("a"));
         Assert.False(File.Exists(StorePath + ".tmp"));
         reopened.SetInt("a", 2);
-        reopened.Save();
+        reopened.Flush();
         Assert.Single(Directory.GetFiles(_dir));
     }
 
@@ -87,7 +95,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var s = new FilePreferenceStore(StorePath);
         s.SetInt("good", 5);
         s.SetString("other", "kept");
-        s.Save();
+        s.Flush();
         var lines = File.ReadAllLines(StorePath).ToList();
         lines.Insert(2, "{\"k\":\"broken\",\"t\":\"i\",\"v\":");
         lines.Add("\u0000\u0001garbage");

@@ -146,11 +146,15 @@ public class BoosterButtonTests : Play2Test
     {
         Remote.Set("binocular_ad_cap_timer", capMinutes);
         PlayerPrefs.SetInt(BoosterSystem.BinocularAdWatchedCountKey, 3);
-        // Dates are kept to the second and frames move the clock on: a second of margin keeps the shown second.
+        // Dates are kept to the second and frames move the clock on: the clock stands still until the time is read,
+        // so the shown second is exact (a date ahead of the clock would count as now, so no margin can go there).
         Clock.SetLocal(new DateTime(2026, 5, 1, 12, 0, 0));
-        InvariantDates.Write(BoosterSystem.BinocularAdDateKey, Clock.Now - TimeSpan.FromMinutes(minutesAgo) + TimeSpan.FromSeconds(1));
+        InvariantDates.Write(BoosterSystem.BinocularAdDateKey, Clock.Now - TimeSpan.FromMinutes(minutesAgo));
+        var delta = Host.FrameDelta;
+        Host.FrameDelta = 0;
         var item = Row((Make(BoosterName.Binocular), 0));
         Host.Step();
+        Host.FrameDelta = delta;
 
         Assert.True(item.Blocked);
         Assert.True(item.OnCapTimer);

@@ -71,6 +71,22 @@ public sealed class LaunchDecisionTests : ShellTest
         Assert.Equal(1, _launchEvents);
     }
 
+    [Theory]
+    [InlineData("s", "12", 13, "is text ('12')")]
+    [InlineData("s", "many", 1, "is not a whole number ('many')")]
+    [InlineData("f", "2.5", 1, "is not a whole number ('2.5')")]
+    public async Task A_launch_count_of_another_kind_is_logged_not_reset_silently(string kind, string stored, int after, string said)
+    {
+        PlayerPrefs.SetInt("FirstAppLaunch", 0);
+        if (kind == "s") PlayerPrefs.SetString("SessionNumber", stored);
+        else PlayerPrefs.SetFloat("SessionNumber", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+
+        await _game.Launch();
+
+        Assert.Equal(after, PlayerPrefs.GetInt("SessionNumber", -99));
+        Assert.Single(Logs.Errors, e => e.Contains("\"SessionNumber\" " + said));
+    }
+
     [Fact]
     public async Task A_first_level_that_cannot_open_still_ends_the_first_launch_and_is_reported()
     {

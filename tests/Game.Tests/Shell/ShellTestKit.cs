@@ -112,13 +112,16 @@ public sealed class TestBundles : IDisposable
     }
 
     /// <summary>Writes the catalogue and installs a content system over this folder with its cache in the data folder.</summary>
-    public ContentBundleSystem Install()
+    public ContentBundleSystem Install(Func<IBundleSource, IBundleSource>? wrap = null, TimeSpan? stallTimeout = null)
     {
         var catalog = new BundleCatalog();
         catalog.Bundles.AddRange(_entries);
         File.WriteAllText(Path.Combine(Folder, BundleCatalog.FileName), catalog.ToJson());
         var settings = new ContentBundleSettings { BundleFolder = Folder, CacheFolderName = "Cache" + Guid.NewGuid().ToString("N")[..8] };
-        var system = new ContentBundleSystem(settings, null, new NetworkGatedBundleSource(new FolderBundleSource(Folder)));
+        if (stallTimeout != null) settings.StallTimeout = stallTimeout.Value;
+        IBundleSource source = new FolderBundleSource(Folder);
+        if (wrap != null) source = wrap(source);
+        var system = new ContentBundleSystem(settings, null, new NetworkGatedBundleSource(source));
         ContentBundles.System = system;
         return system;
     }

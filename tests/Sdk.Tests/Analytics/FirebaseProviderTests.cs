@@ -34,11 +34,25 @@ public class FirebaseProviderTests : SdkTest
         StepUntil(() => p.IsFetchedRemoteConfig);
 
         Assert.Equal(new[] { "init main=True flag=True", "fetched main=True flag=True" }, seen);
-        // The remote number is 2^32 + 5; only its low 32 bits are kept.
-        Assert.Equal(5, p.GetRemoteConfigInteger("ad_balloon_rate"));
+        // The remote number is 2^32 + 5, which no integer holds: the default serves rather than a wrapped 5.
+        Assert.Equal(90, p.GetRemoteConfigInteger("ad_balloon_rate"));
         Assert.Equal("remote", p.GetRemoteConfigString("title"));
         var key = Assert.Single(Client.Recorder.Records, r => r.Kind == "custom_key" && r.Name == "remote_config");
         Assert.Contains("title: remote", (string)key["value"]!);
+    }
+
+    [Theory]
+    [InlineData("4294967296")]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    public void ARemoteNumberOutsideTheIntegerRangeIsLoggedOnceAndTheDefaultServes(string number)
+    {
+        WriteRemoteValues($$"""{ "firebase": { "ad_balloon_rate": {{number}} } }""");
+        var p = NewProvider(new() { ["ad_balloon_rate"] = 90 });
+        p.Initialize();
+        StepUntil(() => p.IsFetchedRemoteConfig);
+        for (int frame = 0; frame < 3; frame++) Assert.Equal(90, p.GetRemoteConfigInteger("ad_balloon_rate"));
+        Assert.Single(Logs.Errors, e => e.StartsWith($"Firebase remote value ad_balloon_rate '{number}' is not an integer"));
     }
 
     [Fact]

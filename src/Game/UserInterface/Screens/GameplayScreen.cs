@@ -88,7 +88,7 @@ public sealed partial class GameplayScreen : Page
     public Text ChampionOfferTimerText => _championOfferTimerText;
 
     /// <summary>When the shop's free daily stars were last taken; never counts as the Unix epoch.</summary>
-    public DateTime LastFreeStarsTaken => InvariantDates.Read(DailyStarsTakeDateKey, InvariantDates.Epoch, "[Gameplay]");
+    public DateTime LastFreeStarsTaken => InvariantDates.ReadNotAfter(DailyStarsTakeDateKey, Clock.Now, InvariantDates.Epoch, "[Gameplay]");
 
     /// <summary>The free-stars notice was shown during this run of the game.</summary>
     public bool NotifiedStars

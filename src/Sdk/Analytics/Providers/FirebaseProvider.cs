@@ -181,13 +181,16 @@ public sealed class FirebaseProvider : AnalyticsProvider
     public string GetRemoteConfigString(string key) =>
         TryAuthoredDefault(key, out var d) ? TextOf(d) : Client.GetValue(key).StringValue;
 
-    /// <summary>The remote number as a 64-bit integer, keeping only its low 32 bits.</summary>
+    /// <summary>
+    /// The remote number as an integer. One outside the integer range would wrap to a different number (4294967296
+    /// to 0), so it is refused like a value of the wrong kind: logged, and the default serves.
+    /// </summary>
     public int GetRemoteConfigInteger(string key)
     {
         if (TryAuthoredDefault(key, out var d))
             return d switch { int i => i, long l => unchecked((int)l), double v => (int)v, bool b => b ? 1 : 0, _ => 0 };
         var entry = Client.GetValue(key);
-        try { return unchecked((int)entry.LongValue); }
+        try { return checked((int)entry.LongValue); }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
         {
             return Fallback(key, entry, "an integer", e, d => d is int i ? i : 0);

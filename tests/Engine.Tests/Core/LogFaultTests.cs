@@ -1,0 +1,38 @@
+namespace Engine.Tests.Core;
+
+public sealed class LogFaultTests
+{
+    private sealed class BrokenWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw new IOException("No space left on device");
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+        public override void Flush() => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void LoggingNeverThrowsWhenTheFileAndTheConsoleRefuseToWrite()
+    {
+        var err = Console.Error;
+        var output = Console.Out;
+        try
+        {
+            Log.UseWriter(new BrokenWriter());
+            Console.SetError(new BrokenWriter());
+            Console.SetOut(new BrokenWriter());
+            using var log = new LogCapture();
+            Log.Info("[Test] info");
+            Log.Error("[Test] error");
+            Log.Exception(new InvalidOperationException("boom"), "[Test] handler");
+            // Listeners still hear every line.
+            Assert.Equal(3, log.Lines.Count(l => l.Message.StartsWith("[Test]", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Console.SetError(err);
+            Console.SetOut(output);
+            Log.CloseFile();
+        }
+    }
+}
