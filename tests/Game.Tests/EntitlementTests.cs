@@ -17,7 +17,7 @@ public class EntitlementTests : GameTest
             new PurchaseSettings.Product { Id = "weekly_vip", Grants = new[] { Entitlement.Vip } },
             new PurchaseSettings.Product { Id = "broken", Result = PurchaseSettings.Outcome.Fail },
         },
-    }, _entitlements);
+    }, _entitlements, new SDK.StandIns.JsonLinesRecorder("purchases", null, keepInMemory: true), null);
 
     [Fact]
     public void A_completed_purchase_grants_its_entitlements_and_ownership_after_the_delay()

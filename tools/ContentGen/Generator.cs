@@ -24,6 +24,12 @@ public static class Generator
             Console.WriteLine("texts");
             Texts.Write(root);
         }
+        if (only is null or "shop")
+        {
+            Console.WriteLine("shop art and phrases");
+            ShopArt.Write(root);
+            ShopTexts.Write(root);
+        }
         if (only is null or "audio")
         {
             Console.WriteLine("audio");

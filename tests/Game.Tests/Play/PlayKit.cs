@@ -96,6 +96,9 @@ public abstract class PlayTest : GameTest
         c.Bind<GameConfig>().FromInstance(Configs.Game).AsSingle();
         c.Bind<AppConfig>().FromInstance(Configs.App).AsSingle();
         c.Bind<PurchaseSettings>().FromInstance(Configs.Purchases).AsSingle();
+        c.Bind<StoreCatalog>().FromInstance(Configs.Store).AsSingle();
+        c.Bind<FreeStarsAllowance>().AsSingle();
+        c.Bind<DailyStarsGift>().AsSingle();
         c.Bind<RemoteConfigContainer>().FromInstance(RemoteConfig).AsSingle();
         c.Bind<UISystem>().FromInstance(UI).AsSingle();
         c.Bind<GameArea>().FromInstance(GameArea).AsSingle();
