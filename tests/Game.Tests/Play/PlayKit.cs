@@ -75,6 +75,7 @@ public abstract class PlayTest : GameTest
         canvasObject.AddComponent<GraphicRaycaster>();
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
         PlayScene.BuildPages(pagesRoot);
+        ShopPages.BuildPages(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 

@@ -147,6 +147,20 @@ public static class ShopUi
         return img;
     }
 
+    /// <summary>A button that is its icon (the info mark); a blue disc with "i" when the atlas lacks it.</summary>
+    public static Button InfoButton(Transform parent, string name, float diameter)
+    {
+        var icon = Find("icon_info");
+        if (icon == null) return Ui.RoundButton(parent, name, UiSkin.Blue, null, "i", diameter);
+        var img = Ui.Image(parent, name, icon, Color.White, raycast: true);
+        img.PreserveAspect = true;
+        img.RectTransform.SizeDelta = new Vector2(diameter, diameter);
+        var button = img.GameObject.AddComponent<Button>();
+        button.TargetGraphic = img;
+        button.Transition = Selectable.TransitionKind.Scale;
+        return button;
+    }
+
     /// <summary>Keeps a layout element's preferred height, so a vertical list stacks the section at that height.</summary>
     public static RectTransform Section(Transform parent, string name, float height)
     {

@@ -35,7 +35,7 @@ public partial class ShopItem
         var goods = Ui.Rect("Goods", root);
         goods.Place(new Vector2(0.5f, 0f), new Vector2(300, 64), new Vector2(0, 140), new Vector2(0.5f, 0f));
         var row = goods.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 6;
+        row.Spacing = 4;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
@@ -54,13 +54,13 @@ public partial class ShopItem
     {
         var good = Ui.Rect("Good", row);
         var le = good.GameObject.AddComponent<LayoutElement>();
-        le.PreferredWidth = 100;
+        le.PreferredWidth = 86;
         le.PreferredHeight = 60;
         var image = Ui.Image(good, "Icon", icon, Color.White);
         image.PreserveAspect = true;
-        image.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(50, 50), new Vector2(25, 0));
-        var count = Ui.Label(good, "Count", null, 34, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft,
+        image.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(22, 0));
+        var count = Ui.Label(good, "Count", null, 32, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft,
             fallback: "x" + amount.ToString(CultureInfo.InvariantCulture));
-        count.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(50, 56), new Vector2(50, 0), new Vector2(0, 0.5f));
+        count.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, 56), new Vector2(44, 0), new Vector2(0, 0.5f));
     }
 }

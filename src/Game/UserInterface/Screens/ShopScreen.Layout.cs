@@ -165,11 +165,12 @@ public partial class ShopScreen
 
         var discounted = RemoveAdsTile(parent, "NoAdsDiscountBundle", "shop_tile_gold", out var discountInfo, out var oldPrice, out var discountLine);
         discountLine.GameObject.SetActive(false);
+        page._noAdsDiscountBundle = discounted;
         discounted._discount = true;
         discounted._oldPriceText = oldPrice;
         discountInfo.OnClick.AddListener(() => page.ShowRemoveAdsInfo());
         var root = (RectTransform)discounted.Transform;
-        var timerHolder = Ui.Rect("Timer", root).Place(new Vector2(0, 0), new Vector2(280, 70), new Vector2(210, 26), new Vector2(0, 0));
+        var timerHolder = Ui.Rect("Timer", root).Place(new Vector2(0, 0), new Vector2(280, 70), new Vector2(236, 26), new Vector2(0, 0));
         NoAdsOfferTimer.Build(timerHolder);
         var badge = ShopUi.Icon(root, "SaleBadge", new Vector2(130, 130), "shop_sale_badge");
         badge.RectTransform.Place(new Vector2(0, 1), new Vector2(130, 130), new Vector2(40, -30));
@@ -191,11 +192,12 @@ public partial class ShopScreen
         var icon = ShopUi.Icon(root, "Icon", new Vector2(170, 170), "shop_no_ads");
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(170, 170), new Vector2(115, 0));
         var title = Ui.Label(root, "Title", "shop.remove-ads", 50, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft, fallback: "Remove ads");
-        title.RectTransform.Fill(215, 125, 330, 24);
+        title.RectTransform.Fill(236, 125, 330, 24);
         description = Ui.Label(root, "Description", "shop.no-ads-description", 32, UiSkin.InkSoft, alignment: TextAnchor.MiddleLeft, fallback: "No banners, no ad breaks");
-        description.RectTransform.Fill(215, 40, 330, 125);
-        info = Ui.RoundButton(root, "InfoButton", UiSkin.Blue, ShopUi.Find("icon_info"), "i", 76);
-        info.RectTransform.Place(new Vector2(1, 1), new Vector2(76, 76), new Vector2(-24, -24), new Vector2(1, 1));
+        description.RectTransform.Fill(236, 40, 330, 125);
+        // The info mark sits on the icon's corner, clear of the price column.
+        info = ShopUi.InfoButton(root, "InfoButton", 66);
+        info.RectTransform.Place(new Vector2(0, 1), new Vector2(66, 66), new Vector2(192, -44));
         oldPrice = ShopUi.PriceLabel(root, "OldPrice", 36, UiSkin.InkSoft);
         oldPrice.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(200, 50), new Vector2(-170, 86));
         ShopUi.StrikeThrough(oldPrice, new Color(1f, 0.23f, 0.36f, 0.9f)).RectTransform.SizeDelta = new Vector2(150, 7);
@@ -246,7 +248,7 @@ public partial class ShopScreen
         banner._terms = terms;
         if (!active)
         {
-            var info = Ui.RoundButton(root, "InfoButton", UiSkin.Blue, ShopUi.Find("icon_info"), "i", 76);
+            var info = ShopUi.InfoButton(root, "InfoButton", 76);
             info.RectTransform.Place(new Vector2(1, 1), new Vector2(76, 76), new Vector2(-22, -22), new Vector2(1, 1));
             var open = ShopUi.BuyButton(root, "OpenButton", UiSkin.Orange, 38, out var openText);
             open.Button.RectTransform.Place(new Vector2(1, 0), new Vector2(260, 100), new Vector2(-28, 24), new Vector2(1, 0));
