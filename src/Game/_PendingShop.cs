@@ -52,7 +52,7 @@ namespace _Pelmora.UserInterface.Elements
             _infoButton?.OnClick.AddListener(ShowInfo);
             if (_active || _title == null) return;
             var key = _offer?.ID switch { "weekly_vip" => "vip.banner.title-7", "annual_vip" => "vip.banner.title-365", _ => null };
-            if (key != null) _title.Value = _Pelmora.UserInterface.Building.ShopUi.Localize(key);
+            if (key != null) _title.Value = _Pelmora.UserInterface.Building.ShopUi.Localize(key, _title.Value);
         }
 
         protected override void OnDisable()

@@ -121,6 +121,17 @@ public static class ShopUi
         return bar;
     }
 
+    /// <summary>A text with a darker copy under it that follows what the text shows (counts set at run time).</summary>
+    public static Text ShadowedLabel(Transform parent, string name, string? key, float size, Color color, Color shadow, Vector2 offset, string fallback)
+    {
+        var front = Ui.ShadowedLabel(parent, name, key, size, color, shadow, offset, fallback);
+        var holder = front.Transform.Parent!;
+        var echo = holder.GameObject.AddComponent<TextEcho>();
+        echo.Source = front;
+        echo.Target = holder.Find("Shadow")!.GameObject.GetComponent<Text>();
+        return front;
+    }
+
     /// <summary>A section title in the shop's list.</summary>
     public static Text SectionTitle(Transform parent, string name, string key, string fallback)
     {

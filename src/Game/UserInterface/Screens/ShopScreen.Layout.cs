@@ -85,9 +85,9 @@ public partial class ShopScreen
         TintBuy(adTile, UiSkin.Orange);
 
         Height(ShopUi.SectionTitle(content, "VipTitle", "vip.title", "VIP").Transform, 64);
-        page._vipBannerWeek = VipBannerTile(content, "VipBannerWeek", "weekly_vip", VipOfferTerm.Week, "vip.banner.title-7", "VIP for 7 days", "vip.special.per-week", false);
-        page._vipBannerYear = VipBannerTile(content, "VipBannerYear", "annual_vip", VipOfferTerm.Year, "vip.banner.title-365", "VIP for a whole year", "shop.per-year", false);
-        page._vipBannerActive = VipBannerTile(content, "VipBannerActive", "", VipOfferTerm.Week, "shop.vip-active", "You are VIP!", null, true);
+        page._vipBannerWeek = VipBannerTile(content, "VipBannerWeek", "weekly_vip", VipOfferTerm.Week, "vip.banner.title-7", "VIP for 7 days", false);
+        page._vipBannerYear = VipBannerTile(content, "VipBannerYear", "annual_vip", VipOfferTerm.Year, "vip.banner.title-365", "VIP for a whole year", false);
+        page._vipBannerActive = VipBannerTile(content, "VipBannerActive", "", VipOfferTerm.Week, "shop.vip-active", "You are VIP!", true);
         page._vipBannerActive.GameObject.SetActive(false);
 
         toast.Transform.SetAsLastSibling();
@@ -117,7 +117,7 @@ public partial class ShopScreen
         var icon = Ui.Image(holder, "Icon", null, Color.White);
         icon.PreserveAspect = true;
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2(0, 30));
-        var count = Ui.ShadowedLabel(holder, "Count", null, 80, UiSkin.Gold, UiSkin.Ink, new Vector2(3, -4), "");
+        var count = ShopUi.ShadowedLabel(holder, "Count", null, 80, UiSkin.Gold, UiSkin.Ink, new Vector2(3, -4), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0), new Vector2(300, 100), new Vector2(0, 70), new Vector2(0.5f, 0));
         var toast = holder.GameObject.AddComponent<PostViewScreen>();
         toast._image = icon;
@@ -138,14 +138,14 @@ public partial class ShopScreen
         button.OnClick.AddListener(() => open(page));
         var picture = ShopUi.Icon(bg.RectTransform, "Icon", new Vector2(190, 190), icon);
         picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(190, 190), new Vector2(130, 0));
-        var title = Ui.ShadowedLabel(bg.RectTransform, "Title", titleKey, 56, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
+        var title = ShopUi.ShadowedLabel(bg.RectTransform, "Title", titleKey, 56, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
         ((RectTransform)title.Transform.Parent!).Fill(250, 110, 40, 26);
         var pill = Ui.Image(bg.RectTransform, "Timer", UiSkin.Default.Pill, new Color(1, 1, 1, 0.9f), sliced: true);
-        pill.RectTransform.Place(new Vector2(0, 0), new Vector2(300, 76), new Vector2(250, 30), new Vector2(0, 0));
+        pill.RectTransform.Place(new Vector2(0, 0), new Vector2(340, 76), new Vector2(240, 30), new Vector2(0, 0));
         var clock = ShopUi.Icon(pill.RectTransform, "Clock", new Vector2(54, 54), "icon_clock");
         clock.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(54, 54), new Vector2(38, 0));
-        timer = Ui.Label(pill.RectTransform, "Time", null, 38, UiSkin.Ink, bold: true, fallback: "");
-        timer.RectTransform.Fill(70, 6, 16, 6);
+        timer = Ui.Label(pill.RectTransform, "Time", null, 34, UiSkin.Ink, bold: true, fallback: "");
+        timer.RectTransform.Fill(70, 6, 12, 6);
         var view = Ui.Image(bg.RectTransform, "View", UiSkin.Default.Pill, Color.White, sliced: true);
         view.RectTransform.Place(new Vector2(1, 0), new Vector2(230, 76), new Vector2(-30, 30), new Vector2(1, 0));
         var viewText = Ui.Label(view.RectTransform, "Text", "offer.view", 34, UiSkin.Ink, bold: true, fallback: "See offer");
@@ -172,8 +172,8 @@ public partial class ShopScreen
         var root = (RectTransform)discounted.Transform;
         var timerHolder = Ui.Rect("Timer", root).Place(new Vector2(0, 0), new Vector2(280, 70), new Vector2(236, 26), new Vector2(0, 0));
         NoAdsOfferTimer.Build(timerHolder);
-        var badge = ShopUi.Icon(root, "SaleBadge", new Vector2(130, 130), "shop_sale_badge");
-        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(130, 130), new Vector2(40, -30));
+        var badge = ShopUi.Icon(root, "SaleBadge", new Vector2(120, 120), "shop_sale_badge");
+        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(120, 120), new Vector2(64, -44));
         var sale = Ui.Label(badge.RectTransform, "Text", "shop.sale", 30, Color.White, bold: true, fallback: "SALE");
         sale.RectTransform.Fill(14, 14, 14, 14);
         sale.RectTransform.LocalRotation = 12f;
@@ -228,7 +228,7 @@ public partial class ShopScreen
 
     /// <summary>A VIP banner: the crown, the offer's title and what VIP gives; its buttons open the VIP page.</summary>
     private static VipBanner VipBannerTile(Transform parent, string name, string offerId, VipOfferTerm terms, string titleKey, string titleFallback,
-        string? termKey, bool active)
+        bool active)
     {
         var bg = ShopUi.Background(parent, name, active ? "banner_vip_active" : "banner_vip", UiSkin.Purple);
         bg.GameObject.SetActive(false);
@@ -236,11 +236,11 @@ public partial class ShopScreen
         var root = bg.RectTransform;
         var crown = ShopUi.Icon(root, "Crown", new Vector2(160, 160), "icon_vip_crown");
         crown.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(160, 160), new Vector2(110, 10));
-        var title = Ui.ShadowedLabel(root, "Title", titleKey, 52, Color.White, new Color(0, 0, 0, 0.3f), new Vector2(3, -4), titleFallback);
+        var title = ShopUi.ShadowedLabel(root, "Title", titleKey, 52, Color.White, new Color(0, 0, 0, 0.3f), new Vector2(3, -4), titleFallback);
         ((RectTransform)title.Transform.Parent!).Fill(210, 130, 120, 18);
         var benefits = Ui.Label(root, "Benefits", "vip.benefits", 30, new Color(1, 1, 1, 0.92f), alignment: TextAnchor.MiddleLeft,
             fallback: "No ads, VIP pictures and double daily gifts");
-        benefits.RectTransform.Fill(210, 18, active ? 60 : 310, active ? 110 : 160);
+        benefits.RectTransform.Fill(210, 24, active ? 60 : 310, 110);
         var banner = bg.GameObject.AddComponent<VipBanner>();
         banner._active = active;
         banner._title = title;
@@ -254,11 +254,6 @@ public partial class ShopScreen
             open.Button.RectTransform.Place(new Vector2(1, 0), new Vector2(260, 100), new Vector2(-28, 24), new Vector2(1, 0));
             openText.Value = ShopUi.Localize("offer.view", "See offer");
             openText.GameObject.AddComponent<_Pelmora.Localization.LocalizedTextGUI>().Key = "offer.view";
-            if (termKey != null)
-            {
-                var term = Ui.Label(root, "Term", termKey, 32, UiSkin.Gold, bold: true, alignment: TextAnchor.MiddleLeft, fallback: "");
-                term.RectTransform.Fill(210, 84, 310, 110);
-            }
             banner._infoButton = info;
             banner._feedbackButton = open;
         }
