@@ -197,4 +197,25 @@ public sealed class ShopPageTests : ShopTest
         }
         Assert.Equal(new[] { "open gameplay shop", "item no_ads_offer", "no ads open", "product" }, seen);
     }
+
+    [Fact]
+    public void The_lobby_store_page_is_the_same_shop_and_reports_its_opening()
+    {
+        var page = ShopScreen.Build(UI.Transform);
+        Container.InjectGameObject(page.GameObject);
+        int opened = 0;
+        Action open = () => opened++;
+        PelmoraEvents.OnOpenShop += open;
+        try
+        {
+            page.Show();
+            Host.Step(10);
+        }
+        finally { PelmoraEvents.OnOpenShop -= open; }
+        Assert.Equal(1, opened);
+        Assert.True(page.DailyStarsPanel!.IsGiftReady);
+        Assert.True(page.NoAdsBundle!.GameObject.ActiveSelf);
+        Assert.Equal(8, page.ShopItems.Count);
+        Assert.Null(page.CloseControl);
+    }
 }

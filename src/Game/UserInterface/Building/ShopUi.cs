@@ -75,11 +75,18 @@ public static class ShopUi
     /// <summary>A star price: the star icon and the amount.</summary>
     public static string StarPrice(int price) => string.Format(CultureInfo.InvariantCulture, "<sprite={0}> {1}", StarSpriteIndex, price);
 
-    /// <summary>A text that shows price icons.</summary>
+    /// <summary>A text that shows price icons, on one line.</summary>
     public static Text PriceLabel(Transform parent, string name, float size, Color color, bool bold = true)
     {
         var text = Ui.Label(parent, name, null, size, color, bold);
         text.SpriteSheet = PriceSprites;
+        return OneLine(text);
+    }
+
+    /// <summary>Keeps a text on one line: a longer one (a countdown in German) shrinks instead of wrapping.</summary>
+    public static Text OneLine(Text text)
+    {
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return text;
     }
 
@@ -89,8 +96,10 @@ public static class ShopUi
         var button = Ui.Button(parent, name, color, null, fontSize);
         label = button.RectTransform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.SpriteSheet = PriceSprites;
+        OneLine(label);
         var shade = button.RectTransform.Find("Shade")!.GameObject.GetComponent<Text>()!;
         shade.SpriteSheet = PriceSprites;
+        OneLine(shade);
         var echo = button.GameObject.AddComponent<TextEcho>();
         echo.Source = label;
         echo.Target = shade;

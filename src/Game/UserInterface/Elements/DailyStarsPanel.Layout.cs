@@ -35,7 +35,7 @@ public sealed partial class DailyStarsPanel
         nextIn.RectTransform.Band(1f, 50, 16, offsetY: -12, pivotY: 1f);
         var clock = ShopUi.Icon(waiting.RectTransform, "Clock", new Vector2(50, 50), "icon_clock");
         clock.RectTransform.Place(new Vector2(0, 0), new Vector2(50, 50), new Vector2(40, 42));
-        var remains = Ui.Label(waiting.RectTransform, "Time", null, 42, UiSkin.Ink, bold: true, fallback: "");
+        var remains = ShopUi.OneLine(Ui.Label(waiting.RectTransform, "Time", null, 42, UiSkin.Ink, bold: true, fallback: ""));
         remains.RectTransform.Fill(70, 12, 14, 66);
 
         var window = BuildWindow(windowParent, out var reward, out var multiply, out var multiplyText, out var cancel);
@@ -59,18 +59,18 @@ public sealed partial class DailyStarsPanel
     {
         var root = Ui.Rect("GiftWindow", parent).Fill();
         Ui.Scrim(root);
-        var card = Ui.Card(root, "Card", new Vector2(760, 900));
+        var card = Ui.Card(root, "Card", new Vector2(760, 980));
         var title = Ui.Label(card, "Title", "shop.gift-title", 70, UiSkin.Ink, bold: true, fallback: "Your gift!");
         title.RectTransform.Band(1f, 110, 40, offsetY: -40, pivotY: 1f);
         var burst = ShopUi.Icon(card, "Burst", new Vector2(440, 440), "offer_burst");
         burst.Color = new Color(1f, 0.86f, 0.35f, 0.9f);
-        burst.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(440, 440), new Vector2(0, 150));
+        burst.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(440, 440), new Vector2(0, 190));
         var stars = ShopUi.Icon(card, "Stars", new Vector2(240, 240), "shop_stars_pile", "icon_star");
-        stars.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 240), new Vector2(0, 150));
+        stars.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 240), new Vector2(0, 190));
         reward = ShopUi.ShadowedLabel(card, "Reward", null, 96, UiSkin.Gold, UiSkin.Ink, new Vector2(4, -5), "x10");
-        ((RectTransform)reward.Transform.Parent!).Band(0.5f, 120, 60, offsetY: -20);
+        ((RectTransform)reward.Transform.Parent!).Band(0.5f, 120, 60, offsetY: 20);
         var hint = Ui.Label(card, "Hint", "shop.gift-double", 36, UiSkin.InkSoft, fallback: "Watch a video to double it!");
-        hint.RectTransform.Band(0.5f, 60, 50, offsetY: -110);
+        hint.RectTransform.Band(0.5f, 60, 50, offsetY: -80);
         multiply = ShopUi.PriceButton(card, "MultiplyButton", UiSkin.Orange, 54, out multiplyText);
         multiply.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(480, 140), new Vector2(0, 190), new Vector2(0.5f, 0));
         cancel = Ui.Button(card, "TakeButton", UiSkin.Blue, "shop.take", 46, "Take");

@@ -59,8 +59,8 @@ public partial class ShopItem
         var image = Ui.Image(good, "Icon", icon, Color.White);
         image.PreserveAspect = true;
         image.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(22, 0));
-        var count = Ui.Label(good, "Count", null, 32, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft,
-            fallback: "x" + amount.ToString(CultureInfo.InvariantCulture));
+        var count = ShopUi.OneLine(Ui.Label(good, "Count", null, 32, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft,
+            fallback: "x" + amount.ToString(CultureInfo.InvariantCulture)));
         count.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, 56), new Vector2(44, 0), new Vector2(0, 0.5f));
     }
 }

@@ -29,7 +29,7 @@ public abstract partial class BaseOfferScreen
         pill.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(400, 90), new Vector2(0, 30), new Vector2(0.5f, 0));
         var clock = ShopUi.Icon(pill.RectTransform, "Clock", new Vector2(64, 64), "icon_clock");
         clock.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(46, 0));
-        var timer = Ui.Label(pill.RectTransform, "Time", null, 46, UiSkin.Ink, bold: true, fallback: "");
+        var timer = ShopUi.OneLine(Ui.Label(pill.RectTransform, "Time", null, 46, UiSkin.Ink, bold: true, fallback: ""));
         timer.RectTransform.Fill(84, 8, 20, 8);
 
         var ribbonImage = ShopUi.Background(card, "Ribbon", "offer_ribbon", ribbon);

@@ -45,7 +45,7 @@ public sealed partial class NoAdsOfferScreen
         pill.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(400, 96), new Vector2(0, -935), new Vector2(0.5f, 1));
         var clock = ShopUi.Icon(pill.RectTransform, "Clock", new Vector2(66, 66), "icon_clock");
         clock.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(66, 66), new Vector2(48, 0));
-        var time = Ui.Label(pill.RectTransform, "Time", null, 54, UiSkin.Ink, bold: true, fallback: "24:00:00");
+        var time = ShopUi.OneLine(Ui.Label(pill.RectTransform, "Time", null, 54, UiSkin.Ink, bold: true, fallback: "24:00:00"));
         time.RectTransform.Fill(88, 8, 20, 8);
 
         var oldPrice = ShopUi.PriceLabel(card, "OldPrice", 50, UiSkin.InkSoft);

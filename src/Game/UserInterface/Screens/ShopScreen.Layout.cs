@@ -144,7 +144,7 @@ public partial class ShopScreen
         pill.RectTransform.Place(new Vector2(0, 0), new Vector2(340, 76), new Vector2(240, 30), new Vector2(0, 0));
         var clock = ShopUi.Icon(pill.RectTransform, "Clock", new Vector2(54, 54), "icon_clock");
         clock.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(54, 54), new Vector2(38, 0));
-        timer = Ui.Label(pill.RectTransform, "Time", null, 34, UiSkin.Ink, bold: true, fallback: "");
+        timer = ShopUi.OneLine(Ui.Label(pill.RectTransform, "Time", null, 34, UiSkin.Ink, bold: true, fallback: ""));
         timer.RectTransform.Fill(70, 6, 12, 6);
         var view = Ui.Image(bg.RectTransform, "View", UiSkin.Default.Pill, Color.White, sliced: true);
         view.RectTransform.Place(new Vector2(1, 0), new Vector2(230, 76), new Vector2(-30, 30), new Vector2(1, 0));
