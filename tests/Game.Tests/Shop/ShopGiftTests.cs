@@ -210,4 +210,21 @@ public sealed class ShopGiftTests : ShopTest
         }
         Assert.Equal(new[] { "plain", "multiplied" }, seen);
     }
+
+    [Fact]
+    public void A_shop_closed_by_the_back_key_over_the_gift_window_opens_without_it_and_an_ad_under_way_still_pays()
+    {
+        OpenShop();
+        TapOn(Gift.ClaimButton.RectTransform);
+        TapOn(Gift.MultiplyButton.RectTransform);
+        // The window covers the shop; the back key presses the shop's close control all the same.
+        Shop.CloseControl!.Press();
+        Host.Step(2);
+        Assert.False(Shop.IsVisible);
+        Ads.Watch();
+        Host.Step(2);
+        Assert.Equal(20, Player.Stars);
+        OpenShop();
+        Assert.False(Gift.Window.ActiveSelf);
+    }
 }

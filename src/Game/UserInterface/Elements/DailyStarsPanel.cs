@@ -99,6 +99,9 @@ public sealed partial class DailyStarsPanel : Behaviour
         _multiplyButton.OnClick.RemoveListener(MultiplyReward);
         _cancelButton.OnClick.RemoveListener(CancelMultiplyReward);
         if (_refresh != null) { StopCoroutine(_refresh); _refresh = null; }
+        // The window belongs to the visit: a shop closed over it opens without it. An ad still running for the
+        // multiple grants it all the same when watched.
+        _window.SetActive(false);
     }
 
     protected override void OnDestroy() => _vipHide?.Kill();
