@@ -135,6 +135,14 @@ public class ConfigTests : GameTest
     }
 
     [Fact]
+    public void A_daily_reward_naming_a_missing_sprite_is_named_and_kept()
+    {
+        var configs = LoadWith(n => n["daily_bonuses.json"]["days"]![0]!["rewards"]![0]!["icon"] = "UI/no_such_icon");
+        Assert.Contains(configs.Errors, e => e.Contains("Daily bonus day 1 reward 0 names the icon 'UI/no_such_icon', which is no sprite"));
+        Assert.Equal("UI/no_such_icon", configs.DailyBonuses.DailyBonusItems[0].Rewards[0].Icon.Name);
+    }
+
+    [Fact]
     public void Daily_rewards_with_an_unknown_type_are_left_out()
     {
         var configs = LoadWith(n => n["daily_bonuses.json"]["days"]![0]!["rewards"]!.AsArray().Add(JsonNode.Parse("{\"rewardType\":7,\"count\":5}")));
@@ -145,7 +153,8 @@ public class ConfigTests : GameTest
     [Theory]
     [InlineData("{\"id\":\"stars_for_ad\",\"buyMethode\":\"Stars\"}", "Duplicate store product id 'stars_for_ad'")]
     [InlineData("{\"id\":\"remote_nokey\",\"products\":[{\"productType\":\"Stars\",\"remoteCount\":true}]}", "'remote_nokey' good 0 takes its amount from remote configuration but names no key")]
-    [InlineData("{\"id\":\"own_flow\",\"buyMethode\":\"Custom\"}", "'own_flow' is bought by its own flow")]
+    [InlineData("{\"id\":\"own_flow\",\"buyMethode\":\"Custom\"}", "'own_flow' is bought with real money, but the purchase settings have no product 'own_flow'")]
+    [InlineData("{\"id\":\"iconless\",\"products\":[{\"productType\":\"Stars\",\"count\":5,\"postViewIcon\":\"UI/Icons/star\"}]}", "'iconless' good 0 names the icon 'UI/Icons/star', which is no sprite")]
     public void Broken_store_products_are_named(string product, string message)
     {
         var configs = LoadWith(n => n["store.json"]["products"]!.AsArray().Add(JsonNode.Parse(product)));

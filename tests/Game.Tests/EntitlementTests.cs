@@ -17,7 +17,7 @@ public class EntitlementTests : GameTest
             new PurchaseSettings.Product { Id = "weekly_vip", Grants = new[] { Entitlement.Vip } },
             new PurchaseSettings.Product { Id = "broken", Result = PurchaseSettings.Outcome.Fail },
         },
-    }, _entitlements);
+    }, _entitlements, new SDK.StandIns.JsonLinesRecorder("purchases", null, keepInMemory: true), null);
 
     [Fact]
     public void A_completed_purchase_grants_its_entitlements_and_ownership_after_the_delay()
@@ -85,5 +85,39 @@ public class EntitlementTests : GameTest
         Host.Step(3);
         Assert.Equal(1, bought);
         Assert.True(_entitlements.IsNoAds);
+    }
+
+    [Fact]
+    public void The_data_folder_file_overrides_the_outcome_and_a_broken_one_leaves_the_shipped_settings()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "pelmora-purchases-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var shipped = new PurchaseSettings
+            {
+                DelaySeconds = 0,
+                Products = new[] { new PurchaseSettings.Product { Id = "no_ads_offer", Grants = new[] { Entitlement.NoAds }, Price = "$2.99", RegularPrice = "$5.99" } },
+            };
+            var recorder = new SDK.StandIns.JsonLinesRecorder("purchases", null, keepInMemory: true);
+            var standIn = new PurchaseStandIn(shipped, _entitlements, recorder, path);
+            var answers = new List<bool>();
+
+            File.WriteAllText(path, "{ \"outcome\": \"Fail\" }");
+            standIn.Purchase("no_ads_offer", answers.Add);
+            Host.Step(3);
+            Assert.Equal(new[] { false }, answers);
+            Assert.Equal("$2.99", standIn.PriceText("no_ads_offer"));
+            Assert.Equal("$5.99", standIn.RegularPriceText("no_ads_offer"));
+
+            File.WriteAllText(path, "{ not json");
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+            standIn.Purchase("no_ads_offer", answers.Add);
+            Host.Step(3);
+            Assert.Equal(new[] { false, true }, answers);
+            Assert.Contains(Logs.Errors, e => e.Contains("purchases.json"));
+            Assert.Equal(new[] { "request Fail", "answer fail", "request Complete", "answer complete" },
+                recorder.Records.Select(r => r.Name + " " + (r.Name == "request" ? r["outcome"] : r["result"])));
+        }
+        finally { File.Delete(path); }
     }
 }

@@ -29,6 +29,12 @@ public static class Generator
             Console.WriteLine("robustness texts");
             RobustnessTexts.Write(root);
         }
+        if (only is null or "shop")
+        {
+            Console.WriteLine("shop art and phrases");
+            ShopArt.Write(root);
+            ShopTexts.Write(root);
+        }
         if (only is null or "audio")
         {
             Console.WriteLine("audio");

@@ -41,10 +41,19 @@ public static class ConfigLoader
         public StoreProduct[] Products { get; set; } = Array.Empty<StoreProduct>();
     }
 
-    /// <summary>Loads from the content folder, or through <paramref name="readText"/> (file name to text, null when missing).</summary>
-    public static GameConfigs Load(Func<string, string?>? readText = null)
+    /// <summary>The prefix of sprites of the UI skin atlas in configs ("UI/icon_star" is the atlas's "icon_star").</summary>
+    public const string UiSpritePrefix = "UI/";
+    public const string UiAtlasList = "UI/UI.json";
+
+    /// <summary>
+    /// Loads from the content folder, or through <paramref name="readText"/> (file name to text, null when missing).
+    /// <paramref name="spriteExists"/> tells whether a sprite a config names is there (by default: a sprite of the
+    /// UI atlas for "UI/name", else a picture among the content).
+    /// </summary>
+    public static GameConfigs Load(Func<string, string?>? readText = null, Func<string, bool>? spriteExists = null)
     {
         readText ??= name => ContentFiles.ReadText($"{Folder}/{name}");
+        spriteExists ??= ShippedSpriteExists();
         var errors = new List<string>();
         void Error(string message)
         {
@@ -59,11 +68,11 @@ public static class ConfigLoader
         var offersData = Read<OffersFileData>(readText, OffersFile, Error) ?? new OffersFileData();
         var purchases = Read<PurchaseSettings>(readText, PurchasesFile, Error) ?? new PurchaseSettings();
 
-        var store = CheckStore(storeData.Products ?? Array.Empty<StoreProduct>(), Error);
+        CheckPurchases(purchases, Error);
+        var store = CheckStore(storeData.Products ?? Array.Empty<StoreProduct>(), purchases, spriteExists, Error);
         game._offersConfig = CheckOffers(offersData.Offers ?? Array.Empty<OfferEntry>(), store, Error);
         CheckGame(game, Error);
-        CheckDailyBonuses(daily, Error);
-        CheckPurchases(purchases, Error);
+        CheckDailyBonuses(daily, spriteExists, Error);
         return new GameConfigs { Game = game, App = app, DailyBonuses = daily, Store = store, Purchases = purchases, Errors = errors };
     }
 
@@ -190,7 +199,7 @@ public static class ConfigLoader
 
     // ---- store and offers ---------------------------------------------------------------------------
 
-    private static StoreCatalog CheckStore(StoreProduct[] products, Action<string> error)
+    private static StoreCatalog CheckStore(StoreProduct[] products, PurchaseSettings purchases, Func<string, bool> spriteExists, Action<string> error)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var kept = new List<StoreProduct>();
@@ -201,8 +210,10 @@ public static class ConfigLoader
             if (!ids.Add(p.ID)) { error($"Duplicate store product id '{p.ID}'; the repeat is left out"); continue; }
             if (!Enum.IsDefined(p.BuyMethode)) error($"Store product '{p.ID}' has an unknown buy method {(int)p.BuyMethode}");
             if (p.Price < 0) error($"Store product '{p.ID}' has a negative price {p.Price}");
-            if (p.BuyMethode == BuyMethode.Custom && p.ID != StoreProduct.NoAdsOfferId)
-                error($"Store product '{p.ID}' is bought by its own flow, which only '{StoreProduct.NoAdsOfferId}' has");
+            // Products of their own flow are bought with real money (the VIP cards, the unlock-all offers): the
+            // purchase settings must know them, or nothing could ever buy them.
+            if (p.BuyMethode == BuyMethode.Custom && purchases.Find(p.ID) == null)
+                error($"Store product '{p.ID}' is bought with real money, but the purchase settings have no product '{p.ID}'");
             p._products ??= Array.Empty<ProductInfo>();
             for (int g = 0; g < p._products.Length; g++)
             {
@@ -213,6 +224,8 @@ public static class ConfigLoader
                 if (info.RemoteCount && string.IsNullOrEmpty(info.CountValueKey))
                     error($"Store product '{p.ID}' good {g} takes its amount from remote configuration but names no key");
                 if (!info.RemoteCount && info.Count < 0) error($"Store product '{p.ID}' good {g} has a negative amount {info.Count}");
+                if (!info.PostViewIcon.IsEmpty && !spriteExists(info.PostViewIcon.Name))
+                    error($"Store product '{p.ID}' good {g} names the icon '{info.PostViewIcon.Name}', which is no sprite");
             }
             kept.Add(p);
         }
@@ -239,7 +252,7 @@ public static class ConfigLoader
 
     // ---- daily bonuses and purchases ----------------------------------------------------------------
 
-    private static void CheckDailyBonuses(DailyBonusesConfig daily, Action<string> error)
+    private static void CheckDailyBonuses(DailyBonusesConfig daily, Func<string, bool> spriteExists, Action<string> error)
     {
         daily._dailyBonusItems ??= Array.Empty<DailyBonus>();
         for (int d = 0; d < daily._dailyBonusItems.Length; d++)
@@ -252,10 +265,45 @@ public static class ConfigLoader
                 if (!Enum.IsDefined(reward.RewardType)) { error($"Daily bonus day {d + 1} reward {r} has an unknown type {(int)reward.RewardType}; left out"); continue; }
                 int count = reward.RewardType == RewardType.Stars ? reward.Count : reward.BoosterReward.Count;
                 if (count < 0) { error($"Daily bonus day {d + 1} reward {r} has a negative amount {count}; left out"); continue; }
+                if (!reward.Icon.IsEmpty && !spriteExists(reward.Icon.Name))
+                    error($"Daily bonus day {d + 1} reward {r} names the icon '{reward.Icon.Name}', which is no sprite");
                 kept.Add(reward);
             }
             daily._dailyBonusItems[d]._rewards = kept.ToArray();
         }
+    }
+
+    /// <summary>
+    /// Whether a sprite named by a config ships: "UI/name" is a sprite of the UI atlas's list, anything else a
+    /// picture among the content. The atlas list is read once per load, as text, so this runs off the main thread.
+    /// </summary>
+    public static Func<string, bool> ShippedSpriteExists()
+    {
+        HashSet<string>? uiNames = null;
+        return name =>
+        {
+            if (string.IsNullOrEmpty(name)) return false;
+            if (name.StartsWith(UiSpritePrefix, StringComparison.Ordinal))
+            {
+                uiNames ??= UiAtlasNames();
+                if (uiNames.Contains(name.Substring(UiSpritePrefix.Length))) return true;
+            }
+            return ContentFiles.Exists(name);
+        };
+    }
+
+    private static HashSet<string> UiAtlasNames()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var text = ContentFiles.ReadText(UiAtlasList);
+        if (text == null) return names;
+        try
+        {
+            foreach (var s in Engine.Content.SpriteAtlasData.Parse(text, UiAtlasList).Sprites)
+                if (!string.IsNullOrEmpty(s.Name)) names.Add(s.Name);
+        }
+        catch (Engine.Content.ContentException e) { Log.Error($"[Config] {UiAtlasList} cannot be read: {e.Message}"); }
+        return names;
     }
 
     private static void CheckPurchases(PurchaseSettings purchases, Action<string> error)

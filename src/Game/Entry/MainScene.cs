@@ -184,6 +184,7 @@ public static class MainScene
     private static void BuildPages(RectTransform root, LoadingScreen loading)
     {
         PlayScene.BuildPages(root);
+        ShopPages.BuildPages(root);
         loading.Transform.SetAsLastSibling();
         ShellPages.BuildLevelDownload(root);
         ShellPages.BuildRate(root);

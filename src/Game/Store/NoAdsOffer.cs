@@ -74,6 +74,15 @@ public sealed class NoAdsOffer
         set => InvariantDates.Write(LastShowDateKey, value);
     }
 
+    /// <summary>The no-ads product's price before the discount, as the store shows it.</summary>
+    public string RegularPriceText => _purchases.RegularPriceText(StoreProduct.NoAdsOfferId);
+
+    /// <summary>The no-ads product's price during the discount window, as the store shows it.</summary>
+    public string DiscountPriceText => _purchases.PriceText(StoreProduct.NoAdsOfferId);
+
+    /// <summary>The discount window is open: started and not yet over.</summary>
+    public bool IsDiscountRunning => IsDiscountStarted && !IsDiscountExpired;
+
     public void StartOfferDiscountTimer()
     {
         if (IsDiscountStarted) throw new InvalidOperationException("No Ads Offer already started!");

@@ -101,7 +101,10 @@ public sealed class OffersSystem
         }
     }
 
-    public static string ShowDateKey(OfferID id) => string.Format(ShowDateKeyFormat, id);
+    // Asked every frame while an offer button or the shop shows: the keys are made once.
+    private static readonly Dictionary<OfferID, string> ShowDateKeys = Enum.GetValues<OfferID>().ToDictionary(id => id, id => string.Format(ShowDateKeyFormat, id));
+
+    public static string ShowDateKey(OfferID id) => ShowDateKeys.TryGetValue(id, out var key) ? key : string.Format(ShowDateKeyFormat, id);
 
     private bool IsOwned(OffersConfig.Offer offer) => offer.Product != null && _entitlements.IsOwned(offer.Product.ID);
 

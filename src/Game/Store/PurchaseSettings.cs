@@ -2,9 +2,14 @@ using System.Text.Json.Serialization;
 
 namespace _Pelmora.Store;
 
-/// <summary>How the purchase stand-in answers, and what each real-money product grants.</summary>
+/// <summary>
+/// How the purchase stand-in answers, and what each real-money product costs and grants. Shipped in
+/// content/config; a file of the same name in the data folder overrides any of its members.
+/// </summary>
 public sealed class PurchaseSettings
 {
+    public const string FileName = "purchases.json";
+
     public enum Outcome
     {
         /// <summary>Every purchase completes.</summary>
@@ -21,6 +26,10 @@ public sealed class PurchaseSettings
         [JsonInclude, JsonPropertyName("grants")] public Entitlement[] Grants = Array.Empty<Entitlement>();
         /// <summary>Overrides the general outcome for this product.</summary>
         [JsonInclude, JsonPropertyName("outcome")] public Outcome? Result;
+        /// <summary>The price as the store shows it, already in the player's currency ("$2.99").</summary>
+        [JsonInclude, JsonPropertyName("price")] public string Price = "";
+        /// <summary>The price before a discount, when the product is on sale; empty otherwise.</summary>
+        [JsonInclude, JsonPropertyName("regularPrice")] public string RegularPrice = "";
     }
 
     [JsonInclude, JsonPropertyName("outcome")] public Outcome Result = Outcome.Complete;

@@ -92,6 +92,21 @@ public sealed class Store
     /// <summary>The product of the latest purchase request.</summary>
     public StoreProduct? CurrentProduct => _currentProduct;
 
+    /// <summary>
+    /// What the good hands out when bought now, by the same rule the purchase applies (its remote amount when it
+    /// has one); 0 when that amount cannot be read. Pages show this rather than the authored count.
+    /// </summary>
+    public int AmountOf(ProductInfo info)
+    {
+        if (!info.RemoteCount) return Math.Max(0, info.Count);
+        try { return Math.Max(0, _remoteInt(info.CountValueKey)); }
+        catch (Exception e)
+        {
+            Log.Error($"[Store] Remote amount \"{info.CountValueKey}\" cannot be read ({e.Message})");
+            return 0;
+        }
+    }
+
     private void OnSuccessDeal(Deal deal)
     {
         if (deal.Done) return;

@@ -75,6 +75,7 @@ public abstract class PlayTest : GameTest
         canvasObject.AddComponent<GraphicRaycaster>();
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
         PlayScene.BuildPages(pagesRoot);
+        ShopPages.BuildPages(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 
@@ -96,6 +97,9 @@ public abstract class PlayTest : GameTest
         c.Bind<GameConfig>().FromInstance(Configs.Game).AsSingle();
         c.Bind<AppConfig>().FromInstance(Configs.App).AsSingle();
         c.Bind<PurchaseSettings>().FromInstance(Configs.Purchases).AsSingle();
+        c.Bind<StoreCatalog>().FromInstance(Configs.Store).AsSingle();
+        c.Bind<FreeStarsAllowance>().AsSingle();
+        c.Bind<DailyStarsGift>().AsSingle();
         c.Bind<RemoteConfigContainer>().FromInstance(RemoteConfig).AsSingle();
         c.Bind<UISystem>().FromInstance(UI).AsSingle();
         c.Bind<GameArea>().FromInstance(GameArea).AsSingle();

@@ -211,21 +211,29 @@ public class GameplayTimersTests : Play2Test
     {
         Remote.Set("show_offer_after_forced_ad", true).Set("offer_display_frequency", 2);
         var state = Play();
-        int Offers() => Logs.Lines.Count(l => l.Message.Contains("'" + Gameplay.NoAdsOfferPage + "'"));
+        // Each showing of the offer page reports its step; the page is closed again after each check.
+        int shown = 0;
+        Action<string> onStep = step => { if (step == "showed_panel") shown++; };
+        _Pelmora.GameModule.PelmoraEvents.OnNoAdsOfferStep += onStep;
+        int Offers() { UI.NoAdsOfferScreen.Hide(); return shown; }
         var forced = new Placement("ad_break", AdType.Interstitial);
         var rewarded = new Placement("rewarded", AdType.Rewarded);
 
-        state.HandleAdClosed(forced);
-        state.HandleAdClosed(rewarded);
-        Assert.Equal(0, Offers());
-        state.HandleAdClosed(forced);
-        Assert.Equal(1, Offers());
-        state.HandleAdClosed(rewarded);
-        state.HandleAdClosed(forced);
-        Assert.Equal(1, Offers());
-        state.HandleAdClosed(forced);
-        Assert.Equal(2, Offers());
-        Assert.Equal(0, state.ClosedForcedAds);
+        try
+        {
+            state.HandleAdClosed(forced);
+            state.HandleAdClosed(rewarded);
+            Assert.Equal(0, Offers());
+            state.HandleAdClosed(forced);
+            Assert.Equal(1, Offers());
+            state.HandleAdClosed(rewarded);
+            state.HandleAdClosed(forced);
+            Assert.Equal(1, Offers());
+            state.HandleAdClosed(forced);
+            Assert.Equal(2, Offers());
+            Assert.Equal(0, state.ClosedForcedAds);
+        }
+        finally { _Pelmora.GameModule.PelmoraEvents.OnNoAdsOfferStep -= onStep; }
     }
 
     [Theory]

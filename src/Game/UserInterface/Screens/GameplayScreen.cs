@@ -23,7 +23,7 @@ namespace _Pelmora.UserInterface.Screens;
 public sealed partial class GameplayScreen : Page
 {
     public const string PlacedKey = "gameplay.placed";
-    public const string DailyStarsTakeDateKey = "DailyStarsTakeDate";
+    public const string DailyStarsTakeDateKey = DailyStarsGift.TakeDateKey;
     public const string NotifiedStarsKey = "NotifiedStars";
     public const float RefreshInterval = 0.25f;
     public const float StoreMessageSeconds = 5f;
@@ -59,6 +59,7 @@ public sealed partial class GameplayScreen : Page
     private Coroutine? _handMoveCoroutine;
     private Player? _player;
     private RemoteConfigContainer? _remoteConfigContainer;
+    private DailyStarsGift? _dailyStarsGift;
     private PauseSystem? _pauseSystem;
     private OffersSystem? _offersSystem;
     private Coroutine? _refreshRoutine;
@@ -88,7 +89,7 @@ public sealed partial class GameplayScreen : Page
     public Text ChampionOfferTimerText => _championOfferTimerText;
 
     /// <summary>When the shop's free daily stars were last taken; never counts as the Unix epoch.</summary>
-    public DateTime LastFreeStarsTaken => InvariantDates.ReadNotAfter(DailyStarsTakeDateKey, Clock.Now, InvariantDates.Epoch, "[Gameplay]");
+    public DateTime LastFreeStarsTaken => _dailyStarsGift?.LastGiftTaken ?? InvariantDates.Epoch;
 
     /// <summary>The free-stars notice was shown during this run of the game.</summary>
     public bool NotifiedStars
@@ -104,6 +105,7 @@ public sealed partial class GameplayScreen : Page
         _player = player;
         _pauseSystem = pauseSystem;
         _remoteConfigContainer = remoteConfigContainer;
+        _dailyStarsGift = new DailyStarsGift(remoteConfigContainer);
         _offersSystem = offersSystem;
         pauseSystem.OnPause += OnGamePaused;
         pauseSystem.OnUnpause += OnGameUnpaused;
@@ -220,11 +222,7 @@ public sealed partial class GameplayScreen : Page
     }
 
     /// <summary>The shop's own rule: its free daily stars are ready once "shop_daily_timer" hours have passed since they were taken.</summary>
-    public bool IsDailyStarsReady()
-    {
-        int hours = _remoteConfigContainer?.ShopDailyTimer ?? 0;
-        return (Clock.Now - LastFreeStarsTaken).TotalHours >= hours;
-    }
+    public bool IsDailyStarsReady() => _dailyStarsGift?.IsGiftReady ?? false;
 
     /// <summary>
     /// A countdown: whole hours (a day or more shows as its total hours) and minutes, or minutes and seconds, or

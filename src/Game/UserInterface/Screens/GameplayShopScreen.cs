@@ -4,14 +4,19 @@ using Engine.UI;
 
 namespace _Pelmora.UserInterface.Screens;
 
-/// <summary>The shop opened from play: it reports its opening and starts scrolled to the top.</summary>
-public sealed partial class GameplayShopScreen : Page
+/// <summary>
+/// The shop opened from play: the shop's products, gift and offers on a card over the level. Its show reports the
+/// opening from play and starts the list at the top; it leaves the lobby's panels alone.
+/// </summary>
+public sealed partial class GameplayShopScreen : ShopScreen
 {
     internal RectTransform? _content;
 
+    public RectTransform? Content => _content;
+
     public override void Show()
     {
-        base.Show();
+        GameObject.SetActive(true);
         PelmoraEvents.InvokeOpenShopGameplay();
         if (_content != null) _content.AnchoredPosition = new Vector2(_content.AnchoredPosition.X, 0);
     }

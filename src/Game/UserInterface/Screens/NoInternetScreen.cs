@@ -30,6 +30,9 @@ public sealed class NoInternetScreen : Page
 
     public void SetForLevels() => Set(_levelNotLoaded, "no-internet.level-title", "no-internet.level-description");
 
+    /// <summary>For a purchase asked for without a connection.</summary>
+    public void SetForPurchase() => Set(_levelNotLoaded, "no-internet.level-title", "no-internet.purchase-description");
+
     private void Set(Sprite? icon, string titleKey, string descriptionKey)
     {
         if (icon != null) _icon.Sprite = icon;
