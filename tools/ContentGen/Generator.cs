@@ -24,6 +24,12 @@ public static class Generator
             Console.WriteLine("texts");
             Texts.Write(root);
         }
+        if (only is null or "rewards")
+        {
+            Console.WriteLine("reward pages: art and texts");
+            RewardsArt.Write(root);
+            RewardsTexts.Write(root);
+        }
         if (only is null or "audio")
         {
             Console.WriteLine("audio");

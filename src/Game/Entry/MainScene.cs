@@ -177,6 +177,7 @@ public static class MainScene
     private static void BuildPages(RectTransform root, LoadingScreen loading)
     {
         PlayScene.BuildPages(root);
+        RewardPages.Build(root);
         loading.Transform.SetAsLastSibling();
         ShellPages.BuildLevelDownload(root);
         ShellPages.BuildRate(root);

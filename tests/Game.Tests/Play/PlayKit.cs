@@ -75,6 +75,7 @@ public abstract class PlayTest : GameTest
         canvasObject.AddComponent<GraphicRaycaster>();
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
         PlayScene.BuildPages(pagesRoot);
+        RewardPages.Build(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 
@@ -122,6 +123,9 @@ public abstract class PlayTest : GameTest
         c.Bind<PiggyBank>().AsSingle();
         c.Bind<StoreModel>().AsSingle();
         c.Bind<NoAdsOffer>().AsSingle();
+        c.Bind<FreeStarsAllowance>().AsSingle();
+        c.Bind<_Pelmora.DailyBonuses.DailyBonusesConfig>().FromInstance(Configs.DailyBonuses).AsSingle();
+        c.Bind<_Pelmora.DailyBonuses.DailyBonusSystem>().AsSingle();
         c.Bind<IPlayRandom>().FromInstance(Random).AsSingle();
         c.InjectScene(World.Current!.SceneManager.ActiveScene);
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
