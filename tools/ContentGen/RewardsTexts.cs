@@ -31,7 +31,7 @@ public static class RewardsTexts
         ("bonuses.title", "Need a hand?", "Brauchst du Hilfe?", "¿Necesitas ayuda?"),
         ("bonuses.spin", "Lucky spin", "Glücksrad-Dreh", "Giro de la suerte"),
         ("bonuses.stars", "Free stars", "Gratis-Sterne", "Estrellas gratis"),
-        ("bonuses.countdown", "{0}h {1} min", "{0} Std. {1} Min.", "{0} h {1} min"),
+        ("bonuses.countdown", "{0}h {1} min", "{0} h {1} min", "{0} h {1} min"),
         ("ads-free.title", "No ads!", "Keine Werbung!", "¡Sin anuncios!"),
     ];
 

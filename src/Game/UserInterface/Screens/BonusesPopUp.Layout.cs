@@ -18,7 +18,7 @@ public sealed partial class BonusesPopUp
         var page = Ui.PageObject<BonusesPopUp>(parent, "BonusesPopUp");
         var root = page.Transform;
         Ui.Scrim(root);
-        var card = Ui.Card(root, "Window", new Vector2(960, 1290), new Vector2(0, -20));
+        var card = Ui.Card(root, "Window", new Vector2(960, 1100), new Vector2(0, -20));
         RewardUi.Ribbon(card, "bonuses.title");
         var close = RewardUi.CloseButton(card);
 
@@ -73,7 +73,7 @@ public sealed partial class BonusesPopUp
     {
         var skin = UiSkin.Default;
         var row = Ui.Image(card, name, skin.Inset, Color.White, sliced: true);
-        row.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 290), new Vector2(0, -300 - index * 315), new Vector2(0.5f, 1));
+        row.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(860, 290), new Vector2(0, -115 - index * 315), new Vector2(0.5f, 1));
         var title = Ui.Label(row.RectTransform, "Title", titleKey, 50, UiSkin.Ink, bold: true, TextAnchor.MiddleLeft, "");
         title.RectTransform.Place(new Vector2(0, 1), new Vector2(780, 70), new Vector2(40, -48), new Vector2(0, 0.5f));
         var picture = Ui.Image(row.RectTransform, "Icon", icon, Color.White);

@@ -70,14 +70,14 @@ public sealed partial class DailyBonusScreen
         var ad = RewardUi.CornerMark(@double.RectTransform, "icon_ad", UiSkin.Orange, 92);
         var crown = RewardUi.CornerMark(@double.RectTransform, "icon_vip_crown", UiSkin.Gold, 92);
 
-        var claimed = Ui.Rect("ClaimedRewards", root).Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 320));
+        var claimed = Ui.Rect("ClaimedRewards", root).Place(new Vector2(0.5f, 0.5f), new Vector2(1040, 320));
         var claimedLayout = claimed.GameObject.AddComponent<HorizontalLayoutGroup>();
         claimedLayout.ChildAlignment = TextAnchor.MiddleCenter;
-        claimedLayout.Spacing = 50;
+        claimedLayout.Spacing = 24;
         claimedLayout.ChildControlWidth = claimedLayout.ChildControlHeight = false;
         claimedLayout.ChildForceExpandWidth = claimedLayout.ChildForceExpandHeight = false;
         claimed.GameObject.SetActive(false);
-        page._subBonusItemPrefab = SubBonusCell(root, "ClaimedTemplate", new Vector2(250, 280), 72, Color.White);
+        page._subBonusItemPrefab = SubBonusCell(root, "ClaimedTemplate", new Vector2(220, 270), 68, Color.White);
         page._subBonusItemPrefab.GameObject.SetActive(false);
 
         page._window = window;

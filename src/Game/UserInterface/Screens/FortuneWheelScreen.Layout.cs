@@ -93,11 +93,12 @@ public sealed partial class FortuneWheelScreen
         var prizeGroup = prize.GameObject.AddComponent<CanvasGroup>();
         prizeGroup.BlocksRaycasts = false;
         prizeGroup.Interactable = false;
+        Ui.Image(prize, "Dim", skin.White, new Color(0.12f, 0.06f, 0.18f, 0.6f)).RectTransform.Fill();
         var rays = Ui.Image(prize, "Glow", RewardArt.Get("glow_rays", s => s.StarShape), new Color(1f, 0.9f, 0.5f, 0.9f));
         rays.RectTransform.Place(new Vector2(0.5f, 0.53f), new Vector2(640, 640));
         rays.GameObject.AddComponent<Spinner>();
-        var won = Ui.ShadowedLabel(prize, "YouWon", "wheel.you-won", 84, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.6f), new Vector2(4, -4), "");
-        ((RectTransform)won.Transform.Parent!).Place(new Vector2(0.5f, 0.53f), new Vector2(900, 120), new Vector2(0, 300));
+        var won = Ui.ShadowedLabel(prize, "YouWon", "wheel.you-won", 110, UiSkin.Gold, new Color(0.16f, 0.09f, 0.22f, 0.8f), new Vector2(5, -5), "");
+        ((RectTransform)won.Transform.Parent!).Place(new Vector2(0.5f, 0.53f), new Vector2(900, 150), new Vector2(0, 330));
         var prizeHolder = Ui.Rect("Prize", prize).Place(new Vector2(0.5f, 0.53f), new Vector2(10, 10));
         prize.GameObject.SetActive(false);
 

@@ -71,7 +71,7 @@ public sealed partial class PiggyBankScreen
         Graphic hand = handSprite != null
             ? Ui.Image(bankView, "Hand", handSprite, Color.White)
             : Ui.Label(bankView, "Hand", null, 150, Color.White, bold: true, fallback: "☝");
-        hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(180, 180), new Vector2(230, 40), new Vector2(0.3f, 0.9f));
+        hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(180, 180), new Vector2(190, 140), new Vector2(0.3f, 0.9f));
         hand.GameObject.AddComponent<Pulse>().Scale = 1.15f;
         hand.GameObject.SetActive(false);
 
@@ -91,7 +91,7 @@ public sealed partial class PiggyBankScreen
         var gift = Ui.Image(rewardView, "Gift", skin.Icon("icon_gift") ?? skin.StarShape, Color.White);
         gift.PreserveAspect = true;
         gift.RectTransform.Place(new Vector2(0.5f, 0.6f), new Vector2(280, 280));
-        var count = Ui.ShadowedLabel(rewardView, "Count", null, 96, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.6f), new Vector2(4, -4), "");
+        var count = Ui.ShadowedLabel(rewardView, "Count", null, 96, UiSkin.Ink, new Color(1f, 0.85f, 0.35f, 0.9f), new Vector2(4, -4), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0.6f), new Vector2(400, 120), new Vector2(0, -200));
         count.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = count;
         var (triple, _) = RewardUi.LabelButton(rewardView, "MultiplyButton", UiSkin.Green, "piggy-bank.triple", 60, "");
@@ -108,7 +108,7 @@ public sealed partial class PiggyBankScreen
         foreach (var booster in Enum.GetValues<BoosterName>())
             pairs.Add(new(booster, RewardUi.RewardView(templates, "Reward_" + booster, RewardArt.BoosterIcon(booster), new Vector2(140, 170), 48, UiSkin.Ink)));
         var bubble = Ui.Image(bankView, "Tooltip", RewardArt.Get("bubble", s => s.Panel), Color.White, sliced: true);
-        bubble.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(250, 240), new Vector2(0, -680), new Vector2(0.5f, 0));
+        bubble.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(250, 240), new Vector2(0, -752), new Vector2(0.5f, 0));
         var arrow = Ui.Image(bubble.RectTransform, "Arrow", RewardArt.Get("bubble_arrow", s => s.StarShape), Color.White);
         arrow.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(64, 40), new Vector2(0, -30));
         bubble.GameObject.SetActive(false);
