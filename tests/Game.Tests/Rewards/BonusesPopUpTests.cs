@@ -206,4 +206,24 @@ public class BonusesPopUpTests : RewardsTest
         Assert.Equal("3 / 3", Bonuses.SpinRow.CounterText.Value);
         Assert.True(Wheel.IsHasFreeSpin());
     }
+
+    [Fact]
+    public void A_remote_cap_and_period_of_zero_still_give_one_ad_spin_an_hour()
+    {
+        Remote.Set("daily_spin_cap", 0).Set("spin_reset_time", 0);
+        PlayerPrefs.SetInt(FortuneWheel.FreeSpinKey, 0);
+        Open();
+        Seconds(0.3f);
+        Assert.Equal("1 / 1", Bonuses.SpinRow.CounterText.Value);
+        Press(Bonuses.SpinRow.PrimaryButton);
+        Ads.Watch();
+        Bonuses.Show();
+        Seconds(0.3f);
+        Assert.Equal("0 / 1", Bonuses.SpinRow.CounterText.Value);
+        Assert.Equal("0h 59 min", Bonuses.SpinRow.PrimaryText.Value);
+        // The wheel's rule: both kinds come back together an hour after the last spin.
+        Clock.Advance(TimeSpan.FromHours(1));
+        Seconds(0.3f);
+        Assert.Equal("1 / 1", Bonuses.SpinRow.CounterText.Value);
+    }
 }
