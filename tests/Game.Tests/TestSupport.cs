@@ -114,6 +114,9 @@ public sealed class FakeAds : IAdsGateway
 
     public void Show(string placement, string location, string place) => Shown.Add((placement, location, place));
     public void Hide(string placement) => Hidden.Add(placement);
+    /// <summary>Whether a rewarded ad is loaded; tests switch it off to see the not-ready roads.</summary>
+    public bool Ready { get; set; } = true;
+    public bool IsReady(string placement) => Ready;
     public void SetRemoveAds(bool removeAds) => RemoveAdsWrites.Add(removeAds);
 
     public void Watch() => RewardedWatched?.Invoke();

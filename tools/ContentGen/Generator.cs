@@ -35,6 +35,12 @@ public static class Generator
             ShopArt.Write(root);
             ShopTexts.Write(root);
         }
+        if (only is null or "rewards")
+        {
+            Console.WriteLine("reward pages: art and texts");
+            RewardsArt.Write(root);
+            RewardsTexts.Write(root);
+        }
         if (only is null or "audio")
         {
             Console.WriteLine("audio");

@@ -320,9 +320,13 @@ public sealed class SoftwareRasterizer
         }
     }
 
-    /// <summary>Left of (or on a top or left edge of) the directed edge a→b, for counter-clockwise shapes with y up.</summary>
+    /// <summary>
+    /// Left of (or on a top or left edge of) the directed edge a→b, for counter-clockwise shapes with y up. A collapsed
+    /// edge (a quad folded into a triangle, as radial fills make them) bounds nothing.
+    /// </summary>
     private static bool Inside(Vector2 a, Vector2 b, Vector2 p)
     {
+        if (a == b) return true;
         float e = Edge(a, b, p);
         if (e > 0) return true;
         if (e < 0) return false;

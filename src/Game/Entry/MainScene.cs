@@ -185,6 +185,7 @@ public static class MainScene
     {
         PlayScene.BuildPages(root);
         ShopPages.BuildPages(root);
+        RewardPages.Build(root);
         loading.Transform.SetAsLastSibling();
         ShellPages.BuildLevelDownload(root);
         ShellPages.BuildRate(root);

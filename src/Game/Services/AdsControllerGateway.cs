@@ -25,5 +25,7 @@ public sealed class AdsControllerGateway : IAdsGateway
         if (p != null) _controller.Hide(p);
     }
 
+    public bool IsReady(string placement) => _controller.IsReady(placement);
+
     public void SetRemoveAds(bool removeAds) => _controller.RemoveAds = removeAds;
 }

@@ -52,6 +52,12 @@ public sealed class AdvertisingSystem
 
     public void ShowRewarded(Action? onWatched, Action? onClosed) => ShowRewarded("", "", onWatched, onClosed);
 
+    /// <summary>A rewarded ad was asked for and neither of its outcomes has come yet.</summary>
+    public bool IsRewardedPending => _rewardedWatched != null || _rewardedClosed != null;
+
+    /// <summary>Whether a rewarded ad would show now; pages dim or refuse their ad buttons without one.</summary>
+    public bool IsRewardedReady() => _ads.IsReady(RewardedPlacement);
+
     // A pending pair answers one outcome only: a later result of an ad nobody asked for must not grant it again.
     private void OnRewardedWatched()
     {

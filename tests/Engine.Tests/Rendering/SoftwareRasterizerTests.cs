@@ -51,6 +51,20 @@ public class SoftwareRasterizerTests
     }
 
     [Fact]
+    public void QuadsFoldedIntoTrianglesAreFilled()
+    {
+        var white = new Texture2D(new Image(1, 1, Color32.White), false);
+        // A radial fill's slice: the corner between two edges is given twice, so one edge has no length.
+        var img = Draw(l =>
+        {
+            l.AddQuad(white, null, new Vector2(0, 0), new Vector2(32, 32), new Vector2(32, 32), new Vector2(0, 32),
+                Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.White);
+        });
+        Assert.Equal(255, img.GetPixel(4, 32 - 1 - 24).A);
+        Assert.Equal(0, img.GetPixel(24, 32 - 1 - 4).A);
+    }
+
+    [Fact]
     public void ClipsNestAndPopBackToTheCamera()
     {
         var white = new Texture2D(new Image(1, 1, Color32.White), false);

@@ -76,6 +76,7 @@ public abstract class PlayTest : GameTest
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
         PlayScene.BuildPages(pagesRoot);
         ShopPages.BuildPages(pagesRoot);
+        RewardPages.Build(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 
@@ -126,6 +127,8 @@ public abstract class PlayTest : GameTest
         c.Bind<PiggyBank>().AsSingle();
         c.Bind<StoreModel>().AsSingle();
         c.Bind<NoAdsOffer>().AsSingle();
+        c.Bind<_Pelmora.DailyBonuses.DailyBonusesConfig>().FromInstance(Configs.DailyBonuses).AsSingle();
+        c.Bind<_Pelmora.DailyBonuses.DailyBonusSystem>().AsSingle();
         c.Bind<IPlayRandom>().FromInstance(Random).AsSingle();
         c.InjectScene(World.Current!.SceneManager.ActiveScene);
         LevelPictureFactory.Builder ??= ArtBuilder.Build;

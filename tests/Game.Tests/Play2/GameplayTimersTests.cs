@@ -297,12 +297,12 @@ public class GameplayTimersTests : Play2Test
     }
 
     [Theory]
-    // booster, owned, button blocked -> ad shown with location (null: none)
-    [InlineData(BoosterName.Compass, 0, false, "compass")]
-    [InlineData(BoosterName.Binocular, 0, false, "glass")]
-    [InlineData(BoosterName.Binocular, 0, true, "glass")]
-    [InlineData(BoosterName.Compass, 0, true, null)]
-    public void An_empty_booster_goes_to_its_ad_and_an_empty_binocular_also_from_a_locked_button(BoosterName name, int owned, bool blocked, string? location)
+    // booster, owned, button blocked -> ad shown with location (null: none), bonuses pop-up shown
+    [InlineData(BoosterName.Compass, 0, false, "compass", false)]
+    [InlineData(BoosterName.Binocular, 0, false, null, true)]
+    [InlineData(BoosterName.Binocular, 0, true, null, true)]
+    [InlineData(BoosterName.Compass, 0, true, null, false)]
+    public void An_empty_booster_goes_to_its_ad_and_an_empty_binocular_to_the_bonuses_also_from_a_locked_button(BoosterName name, int owned, bool blocked, string? location, bool bonuses)
     {
         var state = Play();
         SetCount(name, owned);
@@ -310,6 +310,7 @@ public class GameplayTimersTests : Play2Test
         if (blocked) Screen.GetBoosterItem(name)!.BlockForTime(30f);
         state.OnUseBooster(booster);
         Assert.Equal(location == null ? Array.Empty<string>() : new[] { location }, Ads.Shown.Where(s => s.Placement == "rewarded").Select(s => s.Location));
+        Assert.Equal(bonuses, UI.BonusesPopUp.IsVisible);
         Assert.All(Screen.BoosterItems.Values.Where(i => i.BoosterName != name), i => Assert.False(i.Blocked));
     }
 

@@ -355,17 +355,20 @@ public sealed partial class Gameplay
     {
         var focus = FocusScreen;
         var wheel = Screen.WheelButton;
-        var wheelPage = FindPage(FortuneWheelPage);
-        // The hint leads to the wheel's page; while the game has none there is nowhere to lead.
-        if (focus == null || wheel == null || wheelPage == null) return;
+        var wheelPage = _uiSystem.Get<FortuneWheelScreen>();
+        // The hint leads to the wheel's page; without one, or while another hint holds the overlay, it waits.
+        if (focus == null || focus.IsVisible || wheel == null || wheelPage == null) return;
+        PlayerPrefs.SetInt(FortuneWheelTutorialKey, 1);
+        PelmoraEvents.InvokeSpinTutorialStep("open");
         focus.Show();
         focus.SetFocus(wheel.Transform.Position, WheelFocusSize, () =>
         {
             focus.Hide();
             wheelPage.Show();
-            wheelPage.GetType().GetMethod("ShowTutorial", Type.EmptyTypes)?.Invoke(wheelPage, null);
+            wheelPage.ShowTutorial();
         });
         focus.ShowHandAnimation("FortuneWheelClick");
+        Screen.WheelButtonWidget?.PlaySpinAnimation();
     }
 
     partial void StartHardLevelHint()

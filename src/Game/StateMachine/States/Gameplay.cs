@@ -349,9 +349,8 @@ public sealed partial class Gameplay : State, IUpdateableState
         PlayerPrefs.SetInt(PrefsKeys.TotalPlacedStickers, placedEver);
         if (placedEver >= WheelStickerThreshold && !PlayerPrefs.HasKey(FortuneWheelTutorialKey))
         {
-            PlayerPrefs.SetInt(FortuneWheelTutorialKey, 1);
-            PelmoraEvents.InvokeSpinTutorialStep("open");
             Screen.WheelButton?.SetActive(true);
+            // Marks the hint as done only once it is on screen, so a hint that could not show comes at the next sticker.
             StartFortuneWheelTutorial();
         }
 

@@ -4,12 +4,15 @@ using Engine.UI;
 
 namespace _Pelmora.UserInterface.Screens;
 
-/// <summary>Tells the player how many ad-free days they were given.</summary>
-public sealed class AdsFreePopUp : Page
+/// <summary>Tells the player how many ad-free days they were given; its own button closes it.</summary>
+public sealed partial class AdsFreePopUp : Page
 {
     public const string MessageKey = "ads-free.m1";
 
     internal Text? _daysFreeText;
+    internal Button? _closeButton;
+
+    public Text? DaysFreeText => _daysFreeText;
 
     public void Show(int days)
     {
@@ -17,4 +20,8 @@ public sealed class AdsFreePopUp : Page
         if (_daysFreeText != null) _daysFreeText.Value = text.Replace("[x]", days.ToString(CultureInfo.InvariantCulture));
         Show();
     }
+
+    protected override void OnEnable() => _closeButton?.OnClick.AddListener(Hide);
+
+    protected override void OnDisable() => _closeButton?.OnClick.RemoveListener(Hide);
 }

@@ -43,6 +43,7 @@ public sealed partial class GameplayScreen
         page._coffeeBreakAnimation = BuildFlight(root, "CoffeeBreakAnimation", page._starsText.Transform.Parent as RectTransform);
         page._stickerStarAnimation = BuildFlight(root, "StickerStarAnimation", page._starsText.Transform.Parent as RectTransform);
         BuildBoosterRow(page, root);
+        BuildRewardWidgets(page);
         return page;
     }
 

@@ -1,0 +1,100 @@
+using _Pelmora.UserInterface.Building;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using UiImage = Engine.UI.Image;
+
+namespace _Pelmora.UserInterface.Elements;
+
+// The bank widget: the pig on a round badge (still, or dancing while a stage waits), the stage's fill bar with the
+// period's time on it, a "Full!" tag, the red dot and the check of a completed bank.
+public sealed partial class PiggyBankPanel
+{
+    public const float DefaultSize = 190f;
+
+    /// <summary>A bank widget of its own, anchored at its parent's centre; the owner places it.</summary>
+    public static PiggyBankPanel Build(Transform parent)
+    {
+        var skin = UiSkin.Default;
+        var badge = Ui.Image(parent, "PiggyBankPanel", skin.Disc, new Color(1, 1, 1, 0.85f));
+        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(DefaultSize, DefaultSize));
+        return Fill(badge.RectTransform);
+    }
+
+    /// <summary>Builds the widget into an existing badge, keeping its place, size and face.</summary>
+    public static PiggyBankPanel Fill(RectTransform badge)
+    {
+        var skin = UiSkin.Default;
+        float s = MathF.Max(60f, MathF.Min(badge.SizeDelta.X, badge.SizeDelta.Y));
+        var wasActive = badge.GameObject.ActiveSelf;
+        badge.GameObject.SetActive(false);
+        // What the badge showed before becomes the widget.
+        for (int i = badge.ChildCount - 1; i >= 0; i--) GameObject.Destroy(badge.GetChild(i).GameObject);
+        var face = badge.GameObject.GetComponent<UiImage>();
+        if (face == null)
+        {
+            face = badge.GameObject.AddComponent<UiImage>();
+            face.Sprite = skin.Disc;
+            face.Color = new Color(1, 1, 1, 0.85f);
+        }
+        face.RaycastTarget = true;
+        var button = badge.GameObject.GetComponent<Button>() ?? badge.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.Transition = Selectable.TransitionKind.Scale;
+
+        var stillSprite = RewardArt.Find("pig_still") ?? skin.Icon("icon_piggy_bank") ?? skin.StarShape;
+        var still = Ui.Image(badge, "PigIdle", stillSprite, Color.White);
+        still.PreserveAspect = true;
+        still.RectTransform.Fill(s * 0.05f, s * 0.1f, s * 0.05f, s * 0.06f);
+
+        SkeletonGraphic? pig = null;
+        var data = RewardArt.Pig;
+        if (data != null)
+        {
+            var pigRect = Ui.Rect("Pig", badge).Fill(s * 0.05f, s * 0.1f, s * 0.05f, s * 0.06f);
+            pig = pigRect.GameObject.AddComponent<SkeletonGraphic>();
+            pig.SkeletonData = data;
+            pigRect.GameObject.SetActive(false);
+        }
+
+        var track = Ui.Image(badge, "Bar", skin.Track ?? skin.Pill, skin.Track != null ? Color.White : UiSkin.TrackDark, sliced: true);
+        track.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(s * 1.6f, s * 0.36f), new Vector2(0, s * 0.02f), new Vector2(0.5f, 1));
+        var fillSprite = skin.Find("progress_fill_gold") ?? skin.Pill;
+        var fill = Ui.Image(track.RectTransform, "Fill", fillSprite, skin.Find("progress_fill_gold") != null ? Color.White : UiSkin.Gold);
+        fill.RectTransform.Fill(s * 0.04f, s * 0.04f, s * 0.04f, s * 0.04f);
+        fill.Type = UiImage.ImageType.Filled;
+        fill.FillMethod = UiImage.FillMethodKind.Horizontal;
+        fill.FillOrigin = (int)UiImage.OriginHorizontal.Left;
+        fill.FillAmount = 0f;
+        var timer = Ui.ShadowedLabel(track.RectTransform, "Timer", null, s * 0.27f, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.7f), new Vector2(2, -2), "00:00:00");
+        ((RectTransform)timer.Transform.Parent!).Fill(4, 2, 4, 2);
+        timer.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = timer;
+
+        var claim = Ui.Image(badge, "ClaimText", skin.Pill, UiSkin.Pink, sliced: true);
+        claim.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(s * 1.3f, s * 0.36f), new Vector2(0, s * 0.1f));
+        Ui.Label(claim.RectTransform, "Text", "piggy-bank.claim", s * 0.27f, Color.White, bold: true, fallback: "").RectTransform.Fill(6, 2, 6, 2);
+        claim.GameObject.SetActive(false);
+
+        var badgeSprite = skin.Find("badge");
+        var dot = Ui.Image(badge, "NotifyDot", badgeSprite ?? skin.Disc, badgeSprite != null ? Color.White : Color.FromHex("#FF4D5E"));
+        dot.RectTransform.Place(new Vector2(1, 1), new Vector2(s * 0.3f, s * 0.3f), new Vector2(-s * 0.08f, -s * 0.08f));
+        dot.GameObject.SetActive(false);
+
+        var checkSprite = skin.Icon("icon_check");
+        var done = Ui.Image(badge, "CompleteIcon", checkSprite ?? skin.Disc, checkSprite != null ? Color.White : UiSkin.Green);
+        done.PreserveAspect = true;
+        done.RectTransform.Place(new Vector2(1, 0), new Vector2(s * 0.46f, s * 0.46f), new Vector2(-s * 0.04f, s * 0.2f));
+        done.GameObject.SetActive(false);
+
+        var panel = badge.GameObject.AddComponent<PiggyBankPanel>();
+        panel._fillImage = fill;
+        panel._notifyDot = dot.GameObject;
+        panel._claimText = claim.GameObject;
+        panel._timerText = timer;
+        panel._pig = pig;
+        panel._pigIdle = still.GameObject;
+        panel._completeIcon = done.GameObject;
+        badge.GameObject.SetActive(wasActive);
+        return panel;
+    }
+}

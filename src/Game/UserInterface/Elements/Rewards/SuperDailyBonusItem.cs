@@ -1,0 +1,54 @@
+using _Pelmora.Boosters;
+using _Pelmora.DailyBonuses;
+using _Pelmora.UserInterface.Building;
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Elements;
+
+/// <summary>The calendar's seventh day: every reward of the day in a row.</summary>
+public sealed class SuperDailyBonusItem : Behaviour
+{
+    internal SubBonusItem _subBonusItemPrefab = null!;
+    internal RectTransform _container = null!;
+    private readonly List<SubBonusItem> _subBonusItems = new();
+    internal Dictionary<BoosterName, Booster> _boosters = new();
+
+    public IReadOnlyList<SubBonusItem> Items => _subBonusItems;
+
+    /// <summary>Keeps the booster icons (kept for the page; it sets the map itself).</summary>
+    public void Initialize(Dictionary<BoosterName, Booster> boosters) => _boosters = boosters;
+
+    public void SetBonus(MultiReward[] bonus)
+    {
+        foreach (var item in _subBonusItems) if (item.IsAlive) GameObject.Destroy(item.GameObject);
+        _subBonusItems.Clear();
+        foreach (var reward in bonus)
+        {
+            var cell = GameObject.Instantiate(_subBonusItemPrefab.GameObject, _container).GetComponent<SubBonusItem>()!;
+            cell.GameObject.SetActive(true);
+            cell.SetCount(DailyBonusIcons.CountOf(reward, 1));
+            cell.SetIcon(DailyBonusIcons.IconOf(reward, _boosters));
+            cell.ShowGlowShines(false);
+            _subBonusItems.Add(cell);
+        }
+    }
+}
+
+/// <summary>What a daily reward shows: its count and its picture (the star's own, a booster's configured icon).</summary>
+public static class DailyBonusIcons
+{
+    public static int CountOf(MultiReward reward, int multiplier) => reward.RewardType switch
+    {
+        RewardType.Stars => reward.Count * multiplier,
+        RewardType.Booster => reward.BoosterReward.Count * multiplier,
+        _ => throw new ArgumentOutOfRangeException(nameof(reward), reward.RewardType, "unknown daily-bonus reward type"),
+    };
+
+    public static Sprite IconOf(MultiReward reward, IReadOnlyDictionary<BoosterName, Booster> boosters) => reward.RewardType switch
+    {
+        RewardType.Stars => RewardArt.Resolve(reward.Icon) ?? RewardArt.StarIcon,
+        RewardType.Booster => boosters.TryGetValue(reward.BoosterReward.Booster, out var b) && b.Icon != null ? b.Icon : RewardArt.BoosterIcon(reward.BoosterReward.Booster),
+        _ => throw new ArgumentOutOfRangeException(nameof(reward), reward.RewardType, "unknown daily-bonus reward type"),
+    };
+}
