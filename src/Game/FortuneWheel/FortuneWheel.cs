@@ -109,7 +109,7 @@ public sealed class FortuneWheel : Behaviour
     /// <summary>The last spin in UTC; missing reads as now, unreadable text as long ago (the period is over).</summary>
     private DateTime LastSpinDate
     {
-        get => InvariantDates.Read(LastSpinDateKey, Clock.UtcNow, InvariantDates.Epoch, LogPrefix);
+        get => InvariantDates.ReadNotAfter(LastSpinDateKey, Clock.UtcNow, Clock.UtcNow, InvariantDates.Epoch, LogPrefix);
         set => InvariantDates.Write(LastSpinDateKey, value);
     }
 

@@ -36,6 +36,19 @@ public class FortuneWheelTests : RewardsTest
     }
 
     [Fact]
+    public void A_spin_made_while_the_clock_ran_ahead_renews_one_period_after_now()
+    {
+        Clock.Advance(TimeSpan.FromDays(10));
+        while (Wheel.Spin()) { }
+        Clock.Advance(-TimeSpan.FromDays(10));
+        // Stored dates keep whole seconds.
+        Assert.InRange(Wheel.GetTimeToNewSpins(), TimeSpan.FromHours(4) - TimeSpan.FromSeconds(1), TimeSpan.FromHours(4));
+        Assert.True(Logs.Contains("ahead of the clock", LogLevel.Warning));
+        Clock.Advance(TimeSpan.FromHours(4));
+        Assert.True(Wheel.IsHasFreeSpin());
+    }
+
+    [Fact]
     public void Spins_go_free_spin_first_then_ad_spins_and_are_renewed_together_once_the_period_after_the_last_is_over()
     {
         Assert.True(Wheel.IsHasFreeSpin());

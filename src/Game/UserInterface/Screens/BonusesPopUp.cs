@@ -157,7 +157,7 @@ public sealed partial class BonusesPopUp : Page
     /// <summary>When the binocular cap was reached, local time; missing reads as the epoch (the wait is over).</summary>
     private static DateTime BinocularAdDate
     {
-        get => InvariantDates.Read(BoosterSystem.BinocularAdDateKey, InvariantDates.Epoch, "[Bonuses]");
+        get => InvariantDates.ReadNotAfter(BoosterSystem.BinocularAdDateKey, Clock.Now, InvariantDates.Epoch, "[Bonuses]");
         set => InvariantDates.Write(BoosterSystem.BinocularAdDateKey, value);
     }
 
