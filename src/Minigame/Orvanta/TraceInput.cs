@@ -344,12 +344,12 @@ public sealed class TraceInput : Behaviour
         var p = BrushPosition;
         if (!IsAllFiguresFinished && MoveDirection == Move.Forward)
         {
-            TryMoveForward(clickPosition - dragOffset, ref p);
+            TryMoveForward(clickPosition, ref p);
             UpdateOnce(p);
         }
         else if (MoveDirection == Move.Backward)
         {
-            TryMoveBack(clickPosition - dragOffset, ref p);
+            TryMoveBack(clickPosition, ref p);
             UpdateOnce(p);
         }
     }
