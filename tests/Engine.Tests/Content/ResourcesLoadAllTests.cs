@@ -5,7 +5,6 @@ namespace Engine.Tests.Content;
 public sealed class ResourcesLoadAllTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "pelmora-loadall-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _previous;
 
     public sealed class Bar { public int Value { get; set; } }
 
@@ -18,7 +17,6 @@ public sealed class ResourcesLoadAllTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "Bars", "broken.json"), "{ \"value\": ");
         File.WriteAllText(Path.Combine(_root, "Bars", "notes.txt"), "not a bar");
         new Image(2, 2, Color32.White).SavePng(Path.Combine(_root, "Bars", "icon.png"));
-        _previous = ContentFolder.Path;
         ContentFolder.Path = _root;
         Resources.UnloadUnusedAssets();
     }
@@ -27,7 +25,7 @@ public sealed class ResourcesLoadAllTests : IDisposable
     {
         Resources.Unregister("Bars/registered");
         Resources.Unregister("Bars/template");
-        ContentFolder.Path = _previous;
+        ContentFolder.Reset();
         Resources.UnloadUnusedAssets();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
