@@ -57,9 +57,15 @@ internal static class MinigamePictures
         // The tail fans out to the right of the open side of the body.
         body.AddRange(new[] { new Vector2(1.45f, -0.42f), new Vector2(2.35f, -1.12f), new Vector2(2.15f, -0.45f), new Vector2(2.02f, 0f), new Vector2(2.15f, 0.45f), new Vector2(2.35f, 1.12f), new Vector2(1.45f, 0.42f) });
         body = Smooth(body, 2);
-        var fin = Smooth(Polygon(0.1f, -1.3f, 0.9f, -0.85f, 1.4f, -0.15f, 1.8f, 0.45f, 1.95f, 0.3f, 1.5f, 0.6f, 0.9f), 3);
-        p.Areas.Add(new("draw_0", 0, body, new()));
-        p.Areas.Add(new("draw_1", 1, fin, new()));
+        // The fin stands on the body's back: its foot follows the body's edge, so the two outlines meet in one line,
+        // and it is the first area (drawn under the body).
+        float Back(float x) => cy + ry * MathF.Sqrt(MathF.Max(0, 1 - (x - cx) * (x - cx) / (rx * rx)));
+        var fin = new List<Vector2>();
+        fin.AddRange(Quad(new(-1.3f, Back(-1.3f)), new(-0.6f, 1.75f), new(0.5f, 1.95f), 14));
+        fin.AddRange(Quad(new(0.5f, 1.95f), new(0.22f, 1.45f), new(0.65f, Back(0.65f)), 10).Skip(1));
+        for (float x = 0.6f; x > -1.3f; x -= 0.05f) fin.Add(new Vector2(x, Back(x)));
+        p.Areas.Add(new("draw_0", 0, fin, new()));
+        p.Areas.Add(new("draw_1", 1, body, new()));
         p.Outlines.Add(new("outline_0", 0, body));
         p.Outlines.Add(new("outline_1", 1, fin));
         var eye = new Vector2(-1.35f, 0.28f);
@@ -69,10 +75,10 @@ internal static class MinigamePictures
         p.Stickers.Add(new("sticker_1_0", 1, 0, cheek, 0.75f, Design(Bubbles)));
         p.Stickers.Add(new("sticker_1_1", 1, 1, cheek, 0.75f, Design(c => StarSticker(c, Hex("#FF9F43")))));
         p.Stickers.Add(new("sticker_1_2", 1, 2, cheek, 0.75f, Design(c => Heart(c, Hex("#FF6FA3")))));
-        p.Laminations.Add(new("lamination_0_0", 0, 0, Ellipse(-0.8f, 0.55f, 0.95f, 0.32f)));
-        p.Laminations.Add(new("lamination_1_0", 1, 0, Ellipse(-0.3f, 1.45f, 0.38f, 0.13f)));
-        p.Colors.Add(new() { C("#FF9F43FF", "#FFE0BFFF"), C("#4FC3F7FF", "#D8F3FFFF"), C("#B388FFFF", "#EDE3FFFF"), C("#7ED957FF", "#E5FFD7FF") });
+        p.Laminations.Add(new("lamination_0_0", 0, 0, Ellipse(-0.35f, 1.45f, 0.34f, 0.12f)));
+        p.Laminations.Add(new("lamination_1_0", 1, 0, Ellipse(-0.55f, 0.62f, 0.85f, 0.26f)));
         p.Colors.Add(new() { C("#FF6B6BFF", "#FFD9D9FF"), C("#FFD93DFF", "#FFF6C9FF"), C("#2EC4B6FF", "#CFF7F2FF"), C("#F06CC8FF", "#FFD9F2FF") });
+        p.Colors.Add(new() { C("#FF9F43FF", "#FFE0BFFF"), C("#4FC3F7FF", "#D8F3FFFF"), C("#B388FFFF", "#EDE3FFFF"), C("#7ED957FF", "#E5FFD7FF") });
         return p;
     }
 
@@ -100,6 +106,16 @@ internal static class MinigamePictures
         p.Colors.Add(new() { C("#E0A96DFF", "#FFE6C4FF"), C("#C98B5AFF", "#F2D2B8FF"), C("#F2C98BFF", "#FFF0D6FF") });
         p.Colors.Add(new() { C("#FF7EB3FF", "#FFE0EEFF"), C("#6B3E26FF", "#D4A98CFF"), C("#8EE3F5FF", "#E0FAFFFF"), C("#FFFFFFFF", "#FFFFFFFF") });
         return p;
+    }
+
+    /// <summary>A quadratic Bezier from a through the control c to b, n + 1 points.</summary>
+    private static IEnumerable<Vector2> Quad(Vector2 a, Vector2 c, Vector2 b, int n)
+    {
+        for (int i = 0; i <= n; i++)
+        {
+            float t = i / (float)n, u = 1 - t;
+            yield return u * u * a + 2 * u * t * c + t * t * b;
+        }
     }
 
     // ---- sticker art (100 × 100 design box) -----------------------------------------------------
