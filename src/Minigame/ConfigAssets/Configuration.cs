@@ -128,8 +128,8 @@ public sealed class Configuration
 
     public bool IsSpecialLevel(LevelConfig level)
     {
-        var special = LevelSets.FirstOrDefault(s => s.id == SpecialSetId);
-        return special != null && special.levels.Contains(level);
+        var set = LevelSets.FirstOrDefault(s => s.id == SpecialSetId);
+        return set != null && set.levels.Contains(level);
     }
 
     public LevelSet? GetLevelSetByLevelId(string levelId) =>

@@ -69,7 +69,7 @@ public sealed class TracePainter : Behaviour
     public Vector2 BrushBoundsSize { get => brushBoundsSize; set => brushBoundsSize = value; }
     public bool IsCanvasOverlay { get => isCanvasOverlay; set => isCanvasOverlay = value; }
 
-    /// <summary>The stamper, for inspection.</summary>
+    /// <summary>The stamper (tests and benchmarks look at what it drew).</summary>
     public TraceBrushRenderer Stamper => traceBrushRenderer;
     /// <summary>Size of the line's texture in pixels (or of its UI rectangle).</summary>
     public Vector2 ImageSize => imageSize;
