@@ -73,8 +73,10 @@ public class ContentTests
     [Fact]
     public void EverySoundTheMinigamePlaysShips()
     {
-        foreach (var id in new[] { "outline", "draw", "pick_color", "pick_sticker", "drop_sticker", "flawless_outline", "switch", "laminator_down",
-                     "laminator_up", "steam", "film", "complete", "undo", "button", "next_level" })
-            Assert.NotNull(Engine.Audio.AudioClip.Load(Path.Combine(Repo.Content, "Minigame", "Audio", id + ".wav")));
+        using var host = Fixtures.Host();
+        var items = SoundManager.LoadShippedSounds();
+        Assert.Equal(SoundManager.SoundIds, items.Select(i => i.id));
+        Assert.All(items, i => Assert.True(i.clip!.Length > 0.05f, i.id));
+        Assert.True(items.Single(i => i.id == "draw").loop);
     }
 }

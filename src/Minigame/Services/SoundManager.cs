@@ -14,6 +14,22 @@ public sealed class SoundManager : Behaviour
         public AudioClip? clip;
     }
 
+    public const string SoundsFolder = "Minigame/Audio";
+
+    /// <summary>Every sound id the minigame plays; the tracing and painting sounds loop while they last.</summary>
+    public static readonly string[] SoundIds =
+    {
+        "outline", "draw", "pick_color", "pick_sticker", "drop_sticker", "flawless_outline", "switch", "laminator_down",
+        "laminator_up", "steam", "film", "complete", "undo", "button", "next_level",
+    };
+
+    /// <summary>The shipped sound effects as items (a sound that does not load is logged and left out).</summary>
+    public static Item[] LoadShippedSounds(string folder = SoundsFolder) =>
+        SoundIds.Select(id => (id, clip: AudioClip.LoadResource(folder + "/" + id)))
+            .Where(x => x.clip != null)
+            .Select(x => new Item { id = x.id, clip = x.clip, loop = x.id is "outline" or "draw", volume = x.id is "outline" or "draw" ? 0.6f : 1f })
+            .ToArray();
+
     public Item[] sounds = Array.Empty<Item>();
     public Item[] musicTracks = Array.Empty<Item>();
     public AudioSource? soundSource;
