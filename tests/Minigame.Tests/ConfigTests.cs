@@ -77,6 +77,8 @@ public sealed class ConfigTests : IDisposable
         var global = ConfigAssetLoader.LoadGlobalConfig()!;
         Assert.Equal("Minigame/Pictures", global.LevelsResourcesPath);
         Assert.Equal("Minigame/Pictures/sub/mg_fish", global.TemplatePath("mg_fish", "sub"));
+        c.GetLevelNames(global.LevelsResourcesPath);
+        Assert.Equal("mg_cupcake\nmg_donut\nmg_fish\n", c.levelNames);
         Assert.Empty(logs.Errors);
     }
 

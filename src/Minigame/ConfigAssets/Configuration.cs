@@ -180,9 +180,10 @@ public sealed class Configuration
 
     // ---- developer actions ----------------------------------------------------------------------
 
-    /// <summary>Appends the name of every picture template under "Levels" and a line break each to <see cref="levelNames"/>.</summary>
-    public void GetLevelNames(string folder = "Levels")
+    /// <summary>Appends the name of every picture template under the folder and a line break each to <see cref="levelNames"/>.</summary>
+    public void GetLevelNames(string folder = _Dravik.Content.PictureTemplates.DefaultFolder)
     {
+        _Dravik.Content.PictureTemplates.RegisterFolder(folder);
         foreach (var template in Resources.LoadAll<GameObject>(folder))
             levelNames += template.Name + "\n";
     }
