@@ -52,7 +52,7 @@ public class PictureTests
             p.Parts.First(x => x.Name == "sticker_0_2").Name = "sticker_0_2_White";
         });
         var draw = picture.GetCurrentStickerOptions();
-        Assert.Empty(draw.Where(p => p.Step != Picture.Step.Sticker));
+        Assert.DoesNotContain(draw, p => p.Step != Picture.Step.Sticker);
         foreach (var p in picture.Parts.Where(p => p.Step is Picture.Step.Outline or Picture.Step.Draw)) p.IsCompleted = true;
         picture.NextPart();
         Assert.Equal(new[] { "sticker_0_0", "sticker_0_2_White" }, picture.GetCurrentStickerOptions().Select(p => p.Name));
