@@ -46,6 +46,11 @@ public static class Generator
             Console.WriteLine("audio");
             AudioSynth.Write(Path.Combine(root, "Audio"));
         }
+        if (only is null or "minigame")
+        {
+            Console.WriteLine("minigame");
+            Minigame.MinigameContent.Write(root, reviewFolder);
+        }
         foreach (var theme in Themes)
         {
             if (only != null && only != theme.Id) continue;

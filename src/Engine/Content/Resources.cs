@@ -10,7 +10,7 @@ namespace Engine;
 /// registered under a name and are then loaded like files. A missing or broken resource is logged with its name
 /// and gives null (a texture gives a magenta placeholder); nothing here throws for bad content.
 /// </summary>
-public static class Resources
+public static partial class Resources
 {
     private static readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object>> Registered = new(StringComparer.Ordinal);

@@ -6,7 +6,7 @@ namespace Engine;
 /// layer and hierarchy order; then the contributors (UI canvases) on the screen. One per world.
 /// All buffers are kept between frames, so a steady scene builds without allocating.
 /// </summary>
-public sealed class RenderPipeline
+public sealed partial class RenderPipeline
 {
     private static RenderPipeline? _detached;
 
@@ -126,6 +126,7 @@ public sealed class RenderPipeline
             {
                 var r = _renderers[i];
                 if (!LayerMask.Contains(mask, r.GameObject.Layer)) continue;
+                if (_captureRoot != null && !r.Transform.IsChildOf(_captureRoot)) continue;
                 ulong layer = (ulong)(SortingLayer.GetLayerValueFromID(r.SortingLayerID) & 0xFF);
                 ulong order = (uint)(r.SortingOrder + int.MinValue);
                 _keys[n] = layer << 56 | order << 24 | (ulong)(uint)(i & 0xFFFFFF);
@@ -157,6 +158,7 @@ public sealed class RenderPipeline
         {
             var m = _masks[i];
             if (m.Sprite == null || m.Sprite.Texture.IsDestroyed || !LayerMask.Contains(cullingMask, m.GameObject.Layer)) continue;
+            if (_captureRoot != null && !m.Transform.IsChildOf(_captureRoot)) continue;
             if (n == _cameraMasks.Length) { Array.Resize(ref _cameraMasks, n * 2); Array.Resize(ref _maskOn, n * 2); }
             _cameraMasks[n] = m;
             _maskOn[n] = false;

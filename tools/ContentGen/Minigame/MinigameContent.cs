@@ -1,0 +1,107 @@
+using System.Text.Json;
+
+namespace ContentGen.Minigame;
+
+/// <summary>
+/// Writes the drawing minigame's content under content/Minigame: picture templates and their atlases, the art
+/// atlas with skins and films, the sounds, and the configuration assets (configuration, skins, levels, global paths).
+/// </summary>
+public static class MinigameContent
+{
+    public const string Folder = "Minigame";
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public static void Write(string root, string? review)
+    {
+        var folder = Path.Combine(root, Folder);
+        var ids = new List<string>();
+        foreach (var picture in MinigamePictures.All)
+        {
+            var r = picture.Render();
+            Output.Write(Path.Combine(folder, "Pictures", picture.Id + ".json"), r.Template.ToJson() + "\n");
+            Output.Write(Path.Combine(folder, "Atlases", picture.Id + ".png"), r.AtlasPng);
+            Output.Write(Path.Combine(folder, "Atlases", picture.Id + ".json"), r.Atlas.ToJson() + "\n");
+            if (review != null) Output.Write(Path.Combine(review, "minigame", picture.Id + "_finished.png"), Output.Png(r.Finished));
+            r.Finished.Dispose();
+            ids.Add(picture.Id);
+        }
+        MinigameArt.Write(Path.Combine(folder, "Art"));
+        MinigameAudio.Write(Path.Combine(folder, "Audio"));
+        WriteAssets(folder, ids);
+    }
+
+    private static void Save(string path, object value) => Output.Write(path, JsonSerializer.Serialize(value, Json) + "\n");
+
+    private static void WriteAssets(string folder, List<string> levels)
+    {
+        Save(Path.Combine(folder, "DravikGlobalConfig.json"), new
+        {
+            atlasesPath = "Minigame/Atlases",
+            levelsConfigPath = "Minigame/Levels",
+            levelsResourcesPath = "Minigame/Pictures",
+            levelsResourcesFullPath = "content/Minigame/Pictures",
+            levelsMinigamePsbPath = "tools/ContentGen/Minigame",
+        });
+        foreach (var (name, _, _) in MinigameArt.Pens)
+            Save(Path.Combine(folder, "Skins", name + ".json"), new { kind = "Pen", icon = name + "_icon", outline = name + "_outline", levelsToUnlock = name == MinigameArt.Pens[0].Name ? 0 : 2 });
+        foreach (var (name, _, _) in MinigameArt.Laminators)
+            Save(Path.Combine(folder, "Skins", name + ".json"), new { kind = "Laminator", icon = name + "_icon", outline = name + "_outline", levelsToUnlock = name == MinigameArt.Laminators[0].Name ? 0 : 3 });
+        foreach (var id in levels)
+            Save(Path.Combine(folder, "Levels", id + ".json"), new { type = "Regular", lockedIcon = "", unlockedIcon = "", deviceLevels = 0, ready = true });
+
+        Save(Path.Combine(folder, "Configuration.json"), new
+        {
+            art = "Minigame/Art/" + MinigameArt.AtlasName,
+            lineDrawing = new
+            {
+                brushTexture = "Minigame/Art/line_brush",
+                quality = "Medium",
+                brushScale = new[] { 1.4f, 1.4f },
+                brushShader = "Sprites/Default",
+                maskShader = "Custom/CustomSpriteMask",
+                handleSprite = "brush_handle",
+                drawSpeed = 3.2f,
+                penForwarding = 0.5f,
+                brushAngleFollow = false,
+                brushAngleOffset = 0f,
+            },
+            gameDataVersion = 1,
+            addresablesDataVersion = 1,
+            internetRequired = false,
+            debugUI = false,
+            enableAdLoader = false,
+            stickerSnapDistance = 1f,
+            termsUrl = "https://pelmora.example/terms-of-use",
+            policyUrl = "https://pelmora.example/privacy-policy",
+            developerEmail = "support@pelmora.example",
+            previewSize = 512,
+            solidMaterial = "SpriteSolidColor",
+            puzzleSortingMode = "Default",
+            completionPercentage = 85,
+            drawerMode = "Center",
+            brushSize = 0.45f,
+            paintSpreading = 1.5f,
+            spreadingSpeed = 1.2f,
+            penSpeed = 1f,
+            outlineColor = "#2A1E2EFF",
+            perfectOutlineLabel = new[] { "AWESOME", "COOL", "AMAZING", " LIKE", "GREAT", "NICE", "WOW", "STUNNING", "PERFECT" },
+            outlineDot = "outline_dot",
+            outlineCompletion = 1f,
+            indicatorMode = "Include",
+            onlyLastStickerManualStep = false,
+            manualSteps = new[] { "Sticker" },
+            laminators = MinigameArt.Laminators.Select(l => l.Name).ToArray(),
+            autoStartLamination = false,
+            autoCompleteLamination = false,
+            pens = MinigameArt.Pens.Select(p => p.Name).ToArray(),
+            films = MinigameArt.Films,
+            unlocks = new[] { MinigameArt.Pens[1].Name, MinigameArt.Laminators[1].Name, MinigameArt.Pens[2].Name },
+            onboarding = true,
+            outlineOnboardingHint = "Draw a line to connect adjacent dots",
+            drawOnboardingHint = "Move pen to fill painting area",
+            stickerOnboardingHint = "Place sticker on picture",
+            levelSets = new[] { new { id = "Regular", levels = levels.ToArray() } },
+        });
+    }
+}
