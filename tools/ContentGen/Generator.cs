@@ -24,6 +24,12 @@ public static class Generator
             Console.WriteLine("texts");
             Texts.Write(root);
         }
+        if (only is null or "lobby")
+        {
+            Console.WriteLine("lobby art and texts");
+            LobbyArt.Write(root);
+            LobbyTexts.Write(root);
+        }
         if (only is null or "audio")
         {
             Console.WriteLine("audio");

@@ -58,7 +58,7 @@ public static class ConfigLoader
         var offersData = Read<OffersFileData>(readText, OffersFile, Error) ?? new OffersFileData();
         var purchases = Read<PurchaseSettings>(readText, PurchasesFile, Error) ?? new PurchaseSettings();
 
-        var store = CheckStore(storeData.Products ?? Array.Empty<StoreProduct>(), Error);
+        var store = CheckStore(storeData.Products ?? Array.Empty<StoreProduct>(), purchases, Error);
         game._offersConfig = CheckOffers(offersData.Offers ?? Array.Empty<OfferEntry>(), store, Error);
         CheckGame(game, Error);
         CheckDailyBonuses(daily, Error);
@@ -188,7 +188,7 @@ public static class ConfigLoader
 
     // ---- store and offers ---------------------------------------------------------------------------
 
-    private static StoreCatalog CheckStore(StoreProduct[] products, Action<string> error)
+    private static StoreCatalog CheckStore(StoreProduct[] products, PurchaseSettings purchases, Action<string> error)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var kept = new List<StoreProduct>();
@@ -199,8 +199,9 @@ public static class ConfigLoader
             if (!ids.Add(p.ID)) { error($"Duplicate store product id '{p.ID}'; the repeat is left out"); continue; }
             if (!Enum.IsDefined(p.BuyMethode)) error($"Store product '{p.ID}' has an unknown buy method {(int)p.BuyMethode}");
             if (p.Price < 0) error($"Store product '{p.ID}' has a negative price {p.Price}");
-            if (p.BuyMethode == BuyMethode.Custom && p.ID != StoreProduct.NoAdsOfferId)
-                error($"Store product '{p.ID}' is bought by its own flow, which only '{StoreProduct.NoAdsOfferId}' has");
+            // A product of its own flow is the no-ads offer or one the app store sells (VIP, unlock-all).
+            if (p.BuyMethode == BuyMethode.Custom && p.ID != StoreProduct.NoAdsOfferId && purchases.Find(p.ID) == null)
+                error($"Store product '{p.ID}' is bought by its own flow, which only '{StoreProduct.NoAdsOfferId}' and the products of {PurchasesFile} have");
             p._products ??= Array.Empty<ProductInfo>();
             for (int g = 0; g < p._products.Length; g++)
             {

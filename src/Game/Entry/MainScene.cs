@@ -176,7 +176,9 @@ public static class MainScene
     /// <summary>The registry's pages after the loading page, in drawing order (later pages draw over earlier ones).</summary>
     private static void BuildPages(RectTransform root, LoadingScreen loading)
     {
+        LobbyPages.BuildLobby(root);
         PlayScene.BuildPages(root);
+        LobbyPages.BuildVipPages(root);
         loading.Transform.SetAsLastSibling();
         ShellPages.BuildLevelDownload(root);
         ShellPages.BuildRate(root);
@@ -184,6 +186,7 @@ public static class MainScene
         ShellPages.BuildNoInternet(root);
         ShellPages.BuildAppUpdate(root);
         ShellPages.BuildSettings(root);
+        LobbyPages.BuildCheats(root);
     }
 
     /// <summary>The sound service with a music source and an effects source, and the clips shipped in content/Audio.</summary>

@@ -31,6 +31,7 @@ public sealed class MainGameInstaller : Installer
     private SoundSystem _soundSystem = null!;
     private DailyBonusesConfig _dailyBonusesConfig = null!;
     private PurchaseSettings _purchaseSettings = null!;
+    private StoreCatalog _storeCatalog = new(Array.Empty<StoreProduct>());
     private GameArea? _gameArea;
     private StickerPlacingSystem? _stickerPlacingSystem;
     private CustomStickerProvider? _customStickerProvider;
@@ -44,6 +45,7 @@ public sealed class MainGameInstaller : Installer
             _appConfig = value.App;
             _dailyBonusesConfig = value.DailyBonuses;
             _purchaseSettings = value.Purchases;
+            _storeCatalog = value.Store;
         }
     }
 
@@ -79,6 +81,7 @@ public sealed class MainGameInstaller : Installer
         Container.Bind<IBoosterSystem>().FromInstance(_boosterSystem).AsSingle();
         Container.Bind<SoundSystem>().FromInstance(_soundSystem).AsSingle();
         Container.Bind<PurchaseSettings>().FromInstance(_purchaseSettings).AsSingle();
+        Container.Bind<StoreCatalog>().FromInstance(_storeCatalog).AsSingle();
         BindPlay();
 
         Container.Bind<RateSystem>().AsSingle();
