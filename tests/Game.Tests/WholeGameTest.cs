@@ -31,7 +31,7 @@ public abstract class WholeGameTest : IDisposable
     }
 
     /// <summary>Starts the game (again, keeping the store) and waits until its scene is wired.</summary>
-    protected MainScene.Built Launch()
+    protected MainScene.Built Launch(_Pelmora.Configs.GameConfigs? configs = null)
     {
         _host?.Dispose();
         _host = new HeadlessHost(_store);
@@ -39,7 +39,7 @@ public abstract class WholeGameTest : IDisposable
         var settings = new ShellSettings { ServicesWaitSeconds = 5 };
         PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true });
         MainScene.Built? built = null;
-        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
+        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings, configs));
         _host.World.SceneManager.LoadScene(MainScene.SceneName);
         _host.Step();
         StepUntil(() => built != null && built.StateMachine != null, "the scene");

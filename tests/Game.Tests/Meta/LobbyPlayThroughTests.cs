@@ -18,77 +18,9 @@ namespace Game.Tests.Meta;
 /// its tile, back to the lobby with the next picture open and the Hard tab marked new, the VIP page from a locked
 /// VIP tile with the weekly card bought, the VIP hint into the first VIP picture, and an event picture under clouds.
 /// </summary>
-public class LobbyPlayThroughTests : WholeGameTest
+public class LobbyPlayThroughTests : LobbyGameTest
 {
     public LobbyPlayThroughTests() : base("lobby", 2031) { }
-
-    private MainScene.Built _built = null!;
-    private IGameStateMachine Machine => _built.StateMachine;
-
-    private void Tap(Transform target, int settle = 2)
-    {
-        var rect = (RectTransform)target;
-        _host!.Tap(rect.WorldRect.Center);
-        _host.Step(settle);
-    }
-
-    /// <summary>A tap on a feedback button acts after its little effect.</summary>
-    private void TapAndWait(Transform target, Func<bool> until, string what)
-    {
-        Tap(target);
-        StepUntil(until, what);
-    }
-
-    /// <summary>Closes, through their own close controls, pages of other areas that a lobby visit may open (offers, calendar).</summary>
-    private void DismissOtherPopUps()
-    {
-        for (int guard = 0; guard < 5; guard++)
-        {
-            var extra = _built.UISystem.GetVisibleScreens()
-                .FirstOrDefault(p => p is not (LobbyScreen or LevelsScreen or EventsScreen or ShopScreen) && p.CloseControl != null && p.CloseControl.GameObject.ActiveInHierarchy);
-            if (extra == null) return;
-            Tap(extra.CloseControl!.Transform, 30);
-        }
-    }
-
-    private void ArriveInLobby(string what)
-    {
-        StepUntil(() => Machine.CurrentState is _Pelmora.StateMachine.States.Lobby && !_built.References.LevelLoaderScreen.IsVisible, what);
-        var levels = _built.UISystem.LevelsScreen;
-        StepUntil(() => !levels.IsGenerating, "the level list");
-        _host!.Step(30);
-        DismissOtherPopUps();
-    }
-
-    /// <summary>Zooms out and drags every sticker from the tray's first slot onto its outline.</summary>
-    private void PlayToTheEnd()
-    {
-        var page = _built.UISystem.GameplayScreen;
-        var area = _built.SceneContainer.Resolve<GameArea>();
-        StepUntil(() => page.IsVisible && !_built.References.LevelLoaderScreen.IsVisible && !area.IsFocusing, "the picture in play");
-        _host!.Step(60);
-        var art = _built.LevelsLoader.CurrentLevel!;
-        var centre = ScreenOf(art.WholeArtBounds.Center);
-        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
-        while (art.NotPlacedStickers.Count > 0)
-        {
-            var sticker = art.NotPlacedStickers[0];
-            var from = ((RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
-            var outline = sticker.OutlineRenderer.Bounds.Center;
-            var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
-            _host.PointerDown(from);
-            _host.Step();
-            for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
-            for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
-            _host.PointerUp(to);
-            _host.Step(3);
-            Assert.DoesNotContain(sticker, art.NotPlacedStickers);
-        }
-        var win = _built.UISystem.WinScreen;
-        StepUntil(() => win.IsVisible && win.IsInteractive, "the win page");
-    }
-
-    private LevelItem Tile(string levelId) => _built.UISystem.LevelsScreen.LevelItems.Single(t => t.LevelId == levelId);
 
     [Fact]
     public void A_player_goes_from_the_first_picture_through_the_lobby_into_more_pictures_the_vip_page_and_an_event()
@@ -106,7 +38,7 @@ public class LobbyPlayThroughTests : WholeGameTest
         // The first launch plays the first picture; Continue on its win page leads into the lobby.
         StepUntil(() => Machine.CurrentState is Gameplay, "the first picture");
         PlayToTheEnd();
-        Tap(ui.WinScreen.Window.Transform.Find("Panel/HomeButton")!);
+        PressContinueOnTheWinPage();
         ArriveInLobby("the lobby after the first picture");
 
         var lobby = ui.LobbyScreen;
@@ -129,7 +61,7 @@ public class LobbyPlayThroughTests : WholeGameTest
         TapAndWait(Tile(second).Transform, () => Machine.CurrentState is Gameplay, "the second picture from its tile");
         Assert.Equal(second, _built.LevelsLoader.CurrentLevel!.Id);
         PlayToTheEnd();
-        Tap(ui.WinScreen.Window.Transform.Find("Panel/HomeButton")!);
+        PressContinueOnTheWinPage();
         ArriveInLobby("the lobby after the second picture");
 
         // The next locked free level is open now; the Hard tab shows both first pictures as new.

@@ -74,8 +74,9 @@ public sealed partial class LevelItem
 
         var stamp = Ui.Image(root, "NewLevelStamp", lobby.NewStamp ?? ui.StarShape, lobby.NewStamp != null ? Color.White : UiSkin.Pink);
         stamp.RectTransform.Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -40));
-        var stampText = Ui.Label(stamp.RectTransform, "Text", "lobby.new", 40, Color.White, bold: true);
-        stampText.RectTransform.Fill(24, 24, 24, 24);
+        var stampText = Ui.Label(stamp.RectTransform, "Text", "lobby.new", 34, Color.White, bold: true);
+        stampText.RectTransform.Fill(16, 40, 16, 40);
+        stampText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         stampText.RectTransform.LocalRotation = -14;
         stamp.GameObject.SetActive(false);
 
@@ -85,8 +86,8 @@ public sealed partial class LevelItem
         // The name, with a darker copy under it that only a finished picture shows.
         var nameHolder = Ui.Rect("Name", root);
         nameHolder.Band(0, 72, Side, offsetY: 78, pivotY: 0);
-        var shadow = Ui.Label(nameHolder, "Shadow", null, 46, new Color(0.1f, 0.35f, 0.15f, 0.35f), bold: true);
-        shadow.RectTransform.Fill(3, -4, -3, 4);
+        var shadow = Ui.Label(nameHolder, "Shadow", null, 46, new Color(0.05f, 0.2f, 0.08f, 0.3f), bold: true);
+        shadow.RectTransform.Fill(0, -4, 0, 4);
         shadow.GameObject.SetActive(false);
         var name = Ui.Label(nameHolder, "Text", null, 46, UiSkin.Ink, bold: true);
         name.RectTransform.Fill();

@@ -22,7 +22,7 @@ public sealed partial class LevelItem : Behaviour
     internal GameObject _pricePanel = null!;
     internal Text _priceText = null!;
     internal Text _levelNameText = null!;
-    internal Color _completeColor = Color.FromHex("#2FA84F");
+    internal Color _completeColor = Color.FromHex("#1E7A35");
     internal GameObject _lock = null!;
     internal Transform _lockIcon = null!;
     internal GameObject _lockFade = null!;

@@ -46,7 +46,7 @@ public sealed class VipBanner : Behaviour
         back.RectTransform.SizeDelta = new Vector2(960, 300);
         var rect = back.RectTransform;
         var crown = Ui.Image(rect, "Crown", ui.Icon("icon_vip_crown") ?? ui.Disc, Color.White);
-        crown.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(170, 170), new Vector2(130, 20));
+        crown.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(120, 40));
         crown.PreserveAspect = true;
         var title = Ui.Label(rect, "Title", active ? "vip.held-title" : null, 54, UiSkin.Gold, bold: true, alignment: TextAnchor.MiddleLeft);
         title.RectTransform.Fill(240, 150, 60, 40);
@@ -57,7 +57,7 @@ public sealed class VipBanner : Behaviour
         var feedback = main.GameObject.AddComponent<FeedbackButton>();
         feedback._button = main;
         var info = Ui.Button(rect, "InfoButton", UiSkin.Blue, "vip.info", 36);
-        info.RectTransform.Place(new Vector2(0, 0), new Vector2(220, 100), new Vector2(130, 70));
+        info.RectTransform.Place(new Vector2(0, 0), new Vector2(200, 90), new Vector2(120, 58));
         main.GameObject.SetActive(!active);
 
         var banner = back.GameObject.AddComponent<VipBanner>();

@@ -525,6 +525,7 @@ public sealed partial class LevelsScreen : Page
         // A touch stops an automatic scroll at once.
         if (Input.GetMouseButtonDown(0)) Tweens.Kill(_levelsContainer);
         var wheel = Input.MouseScrollDelta.Y;
+        // A notch towards the player (negative) moves the list on, like a page read downwards.
         if (wheel != 0 && IsPointerOverList()) ScrollBy(-wheel * WheelStep);
     }
 
@@ -535,7 +536,7 @@ public sealed partial class LevelsScreen : Page
     {
         Tweens.Kill(_levelsContainer);
         var p = _levelsContainer.AnchoredPosition;
-        _levelsContainer.AnchoredPosition = new Vector2(p.X, Math.Clamp(p.Y - delta, 0, MaxScroll));
+        _levelsContainer.AnchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + delta, 0, MaxScroll));
     }
 
     // The wheel scrolls the list only when nothing covers the lobby.
