@@ -52,7 +52,7 @@ public abstract class WholeGameTest : IDisposable
         while (!condition())
         {
             if (DateTime.UtcNow > until)
-                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(12)));
+                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(40)));
             _host!.Step();
             Thread.Sleep(1);
         }

@@ -28,8 +28,10 @@ public abstract class LobbyGameTest : WholeGameTest
     protected LobbyState LobbyState => (LobbyState)Machine.CurrentState!;
 
     /// <summary>A returning player (the first picture's rule and the tutorial out of the way) lands in the lobby.</summary>
-    protected void LaunchIntoLobby(Action? seed = null, GameConfigs? configs = null, string? remote = null)
+    protected void LaunchIntoLobby(Action? seed = null, GameConfigs? configs = null, string? remote = null, Action? beforeLobby = null)
     {
+        // The service stand-ins are process-wide: fresh ones start with this game, as on a real launch.
+        SDK.Clients.ServiceClients.Reset();
         PlayerPrefs.Store = _store;
         _store.SetInt(PrefsKeys.TutorialPassed, 1);
         _store.SetInt(_Pelmora.GameModule.Pelmora.FirstAppLaunchKey, 0);
@@ -40,6 +42,8 @@ public abstract class LobbyGameTest : WholeGameTest
         (configs ?? ConfigLoader.Load()).Game.Initialize();
         seed?.Invoke();
         _built = Launch(configs);
+        // The scene is wired; the boot has not entered the lobby yet.
+        beforeLobby?.Invoke();
         ArriveInLobby("the lobby at launch");
     }
 
@@ -125,6 +129,33 @@ public abstract class LobbyGameTest : WholeGameTest
         var record = ArtDataProvider.Load(levelId)!;
         if (hard) record.CompletedHard = true; else { record.Completed = true; record.CompletedOnce = true; }
         ArtDataProvider.Save(record);
+    }
+
+    /// <summary>A page of another area that is not in the scene yet, added under the registry so the lobby finds it.</summary>
+    protected T AddPage<T>() where T : Page
+    {
+        var existing = UI.Get<T>();
+        if (existing != null) return existing;
+        return _Pelmora.UserInterface.Building.Ui.PageObject<T>(UI.Transform, typeof(T).Name);
+    }
+
+    /// <summary>Forgets that a level's content is on the device: its state is neither cached, downloading nor failed.</summary>
+    protected void ForgetContent(string levelId)
+    {
+        var field = typeof(_Pelmora.Systems.LevelsLoader).GetField("_levelPreloaders", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var map = (Dictionary<string, _Pelmora.Systems.LevelPreloader>)field.GetValue(_built.LevelsLoader)!;
+        var config = Game.FindLevel(levelId)!;
+        map[levelId] = new _Pelmora.Systems.LevelPreloader(levelId, config.CustomStickerIds, logs: true);
+    }
+
+    /// <summary>Waits until the ad service has a rewarded ad to show (it loads the next one after each).</summary>
+    protected void WaitForRewardedAd()
+    {
+        var ads = _built.ProjectContainer.Resolve<SDK.Monetization.Ads.AdsController>();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!ads.IsReady("rewarded") && DateTime.UtcNow < until) { _host!.Step(); Thread.Sleep(1); }
+        var p = ads.GetPlacement("rewarded");
+        Assert.True(ads.IsReady("rewarded"), $"init {ads.IsInitialized} p {p} enabled {(p != null && ads.IsEnabled(p.type))} skip {(p != null && ads.Skip(p))} delayed {(p != null && ads.IsDelayed(p))}");
     }
 
     protected void AssertNoExceptions() => Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);
