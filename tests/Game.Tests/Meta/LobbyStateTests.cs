@@ -41,6 +41,8 @@ public class LobbyStateTests : LobbyGameTest
         Tap(Levels.TabHard.Transform, 5);
         OpenThroughTile("garden");
         Assert.True(_built.LevelsLoader.CurrentLevel!.IsHardMode);
+        // Play asks the level list which tab the picture came from.
+        Assert.Equal(LevelMode.Hard, ((Gameplay)Machine.CurrentState!).CurrentLevelMode);
     }
 
     [Theory]
