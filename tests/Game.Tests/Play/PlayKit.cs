@@ -74,6 +74,7 @@ public abstract class PlayTest : GameTest
         scaler.MatchWidthOrHeight = 1f;
         canvasObject.AddComponent<GraphicRaycaster>();
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
+        LobbyPages.BuildLobby(pagesRoot);
         PlayScene.BuildPages(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
@@ -122,6 +123,14 @@ public abstract class PlayTest : GameTest
         c.Bind<PiggyBank>().AsSingle();
         c.Bind<StoreModel>().AsSingle();
         c.Bind<NoAdsOffer>().AsSingle();
+        // What the lobby a picture returns to needs.
+        c.Bind<StoreCatalog>().FromInstance(Configs.Store).AsSingle();
+        c.Bind<InAppReview>().FromInstance(services.GetComponent<InAppReview>()!).AsSingle();
+        c.Bind<RateSystem>().AsSingle();
+        c.Bind<_Pelmora.DailyBonuses.DailyBonusesConfig>().FromInstance(Configs.DailyBonuses).AsSingle();
+        c.Bind<_Pelmora.DailyBonuses.DailyBonusSystem>().AsSingle();
+        c.Bind<InGameEventsSystem>().AsSingle();
+        c.Bind<FreeStarsAllowance>().AsSingle();
         c.Bind<IPlayRandom>().FromInstance(Random).AsSingle();
         c.InjectScene(World.Current!.SceneManager.ActiveScene);
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
