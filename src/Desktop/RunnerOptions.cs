@@ -16,7 +16,7 @@ public sealed class RunnerOptions
     public int Height { get; private set; }
     /// <summary>A built-in demo to show instead of the game ("effects", or "effects:picture").</summary>
     public string? Demo { get; private set; }
-    /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture").</summary>
+    /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture", "open-second-picture").</summary>
     public string? Script { get; private set; }
 
     public const string Usage =
@@ -29,7 +29,7 @@ public sealed class RunnerOptions
         "  --offline          behave as if there were no network\n" +
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
         "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
-        "  --script NAME      play scripted input: drag-one-sticker or finish-picture\n" +
+        "  --script NAME      play scripted input: drag-one-sticker, finish-picture or open-second-picture\n" +
         "  --help             show this text";
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
@@ -68,8 +68,8 @@ public sealed class RunnerOptions
                     break;
                 case "--script":
                     o.Script = Value();
-                    if (o.Script is not ("drag-one-sticker" or "finish-picture"))
-                    { error = "--script needs a script name: drag-one-sticker or finish-picture"; return null; }
+                    if (o.Script is not ("drag-one-sticker" or "finish-picture" or "open-second-picture"))
+                    { error = "--script needs a script name: drag-one-sticker, finish-picture or open-second-picture"; return null; }
                     break;
                 case "--size":
                     var size = Value();

@@ -154,7 +154,7 @@ public static class LobbyArt
 
             // The carousel.
             new("dot_on", 48, 48, Scaled(48, c => { Round(c, Circle(50, 50, 40), Hex("#FFC93C"), 1.4f); Shine(c, Circle(50, 50, 40), 0.5f); })),
-            new("dot_off", 48, 48, Scaled(48, c => Flat(c, Circle(50, 50, 34), new SKColor(0x4A, 0x33, 0x56, 110)))),
+            new("dot_off", 48, 48, Scaled(48, c => { Flat(c, Circle(50, 50, 34), new SKColor(255, 255, 255, 150)); Stroke(c, Circle(50, 50, 34), new SKColor(0x4A, 0x33, 0x56, 160), 1f); })),
 
             // The VIP tier: the offer card, the shop banner, the VIP-only mark and the lobby's VIP button.
             new("vip_card", 200, 200, c =>

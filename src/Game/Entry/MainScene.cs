@@ -137,6 +137,7 @@ public static class MainScene
         boot.ServicesWaitLimit = settings.ServicesWaitSeconds;
 
         var sound = BuildSound(systems.Transform);
+        LobbyScript.CreateIfAsked(systems.Transform);
 
         // Last, so it finds every button and toggle of the scene.
         new GameObject("ButtonSoundController", systems.Transform).AddComponent<ButtonSoundController>();

@@ -211,6 +211,10 @@ public class LobbyPagesTests : LobbyGameTest
         _host!.Step(5);
         Assert.Equal(1, page.Slider.CurrentSlide);
         Assert.True(page.CloseButton.GameObject.ActiveSelf);
+        var dots = page.Slider.NavigationDots;
+        Assert.Equal(2, dots.Count);
+        Assert.True(dots[1].IsOn && !dots[0].IsOn);
+        Assert.NotEqual(((Engine.UI.RectTransform)dots[0].Transform).WorldRect.Center, ((Engine.UI.RectTransform)dots[1].Transform).WorldRect.Center);
     }
 
     [Fact]

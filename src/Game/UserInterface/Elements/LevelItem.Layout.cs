@@ -82,6 +82,9 @@ public sealed partial class LevelItem
 
         var rim = Ui.Image(root, "Rim", lobby.TileRim, UiSkin.Blue, sliced: true);
         rim.RectTransform.Fill();
+        // The marks at the corners sit over the rim.
+        vipMark.Transform.SetAsLastSibling();
+        stamp.Transform.SetAsLastSibling();
 
         // The name, with a darker copy under it that only a finished picture shows.
         var nameHolder = Ui.Rect("Name", root);
