@@ -152,6 +152,16 @@ public class LevelListTests : LobbyGameTest
     }
 
     [Fact]
+    public void New_level_marks_last_one_run_of_the_game()
+    {
+        LaunchIntoLobby(() => PlayerPrefs.SetString(PrefsKeys.NewHardLevel, "[\"garden\"]"));
+        Assert.True(Levels.NewHardLevelLabel.GameObject.ActiveSelf);
+        _host!.Dispose();
+        _host = null;
+        Assert.False(_store.HasKey(PrefsKeys.NewHardLevel));
+    }
+
+    [Fact]
     public void The_list_is_built_six_tiles_first_then_seven_a_frame_with_offers_between_the_rows()
     {
         LaunchIntoLobby();

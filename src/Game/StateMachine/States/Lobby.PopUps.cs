@@ -41,9 +41,10 @@ public sealed partial class Lobby
         var ui = _uiSystem;
         var page = ui.DailyBonusScreen;
         if (page == null || _dailyBonusShown) return;
-        if (Visible(ui.NoAdsOfferScreen) || Visible(ui.TutorialFocusScreen) || Visible(ui.RateScreen) || Visible(ui.VipOfferScreen)) return;
-        if (!_dailyBonusSystem.IsBonusAvailable || _dailyBonusSystem.IsCompleted) return;
+        // Cheap tests first: this runs every frame until the calendar has been shown.
         if (PlayerPrefs.GetInt(PrefsKeys.SessionNumber, 0) <= 1 || page.GameObject.ActiveSelf) return;
+        if (Visible(ui.NoAdsOfferScreen) || Visible(ui.TutorialFocusScreen) || Visible(ui.RateScreen) || Visible(ui.VipOfferScreen)) return;
+        if (_dailyBonusSystem.IsCompleted || !_dailyBonusSystem.IsBonusAvailable) return;
         _dailyBonusShown = true;
         page.Show();
         page.UpdateItems(_dailyBonusSystem.GetAllBonuses(), _dailyBonusSystem.CurrentDay);
@@ -67,7 +68,7 @@ public sealed partial class Lobby
     public void CheckAndShowOffers()
     {
         var ui = _uiSystem;
-        if (_offerShowedOnce) return;
+        if (_offerShowedOnce || (ui.MasterOfferScreen == null && ui.ChampionOfferScreen == null)) return;
         if (Visible(ui.DailyBonusScreen) || Visible(ui.TutorialFocusScreen) || Visible(ui.NoAdsOfferScreen) || Visible(ui.VipOfferScreen)) return;
         OfferID? due = _offersSystem.NeedShowOffer(OfferID.Master) ? OfferID.Master
             : _offersSystem.NeedShowOffer(OfferID.Champion) ? OfferID.Champion : null;

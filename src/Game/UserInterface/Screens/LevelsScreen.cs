@@ -109,10 +109,12 @@ public sealed partial class LevelsScreen : Page
         _entitlements.OnChanged += OnEntitlementsChanged;
     }
 
+    // The page goes with the game scene, when the game quits: new-level marks last one run at most.
     protected override void OnDestroy()
     {
         _scrollTween?.Kill();
         if (_entitlements != null) _entitlements.OnChanged -= OnEntitlementsChanged;
+        PlayerPrefs.DeleteKey(NewHardLevelKey);
     }
 
     // A purchase (VIP, unlock-all) changes which tiles are open and which offers are left: build the list again.
