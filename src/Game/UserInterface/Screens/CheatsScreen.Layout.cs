@@ -4,7 +4,8 @@ using Engine.UI;
 
 namespace _Pelmora.UserInterface.Screens;
 
-// The cheats overlay: a small tab at the left edge that opens a column of cheat buttons, so it never covers a page.
+// The cheats overlay: a small tab at the left edge, clear of the menu and the tray, that opens a column of buttons, so
+// it covers nothing until it is opened.
 public sealed partial class CheatsScreen
 {
     public static CheatsScreen Build(Transform parent)
@@ -14,7 +15,7 @@ public sealed partial class CheatsScreen
         var column = Ui.Image(root, "Buttons", UiSkin.Default.RoundedBox, new Color(0.16f, 0.09f, 0.22f, 0.85f), sliced: true, raycast: true);
         column.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(360, 1220), new Vector2(20, 40), new Vector2(0, 0.5f));
         var tab = Ui.Button(root, "CheatsTab", UiSkin.Purple, "cheats.title", 34);
-        tab.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(190, 96), new Vector2(10, 700), new Vector2(0, 0.5f));
+        tab.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(190, 96), new Vector2(10, -300), new Vector2(0, 0.5f));
         tab.OnClick.AddListener(() => column.GameObject.SetActive(!column.GameObject.ActiveSelf));
 
         int row = 0;
