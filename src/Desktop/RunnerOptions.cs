@@ -16,7 +16,7 @@ public sealed class RunnerOptions
     public int Height { get; private set; }
     /// <summary>A built-in demo to show instead of the game ("effects", or "effects:picture").</summary>
     public string? Demo { get; private set; }
-    /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture").</summary>
+    /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture", "open-second-picture").</summary>
     public string? Script { get; private set; }
     /// <summary>Open the developer overlay (services' status, providers, remote values, ad cool-downs).</summary>
     public bool DevOverlay { get; private set; }
@@ -31,7 +31,7 @@ public sealed class RunnerOptions
         "  --offline          behave as if there were no network\n" +
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
         "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
-        "  --script NAME      play scripted input: drag-one-sticker or finish-picture\n" +
+        "  --script NAME      play scripted input: drag-one-sticker, finish-picture or open-second-picture\n" +
         "  --dev-overlay      open the developer overlay once the services start; F12 shows or hides it\n" +
         "  --help             show this text";
 
@@ -71,8 +71,8 @@ public sealed class RunnerOptions
                     break;
                 case "--script":
                     o.Script = Value();
-                    if (o.Script is not ("drag-one-sticker" or "finish-picture"))
-                    { error = "--script needs a script name: drag-one-sticker or finish-picture"; return null; }
+                    if (o.Script is not ("drag-one-sticker" or "finish-picture" or "open-second-picture"))
+                    { error = "--script needs a script name: drag-one-sticker, finish-picture or open-second-picture"; return null; }
                     break;
                 case "--size":
                     var size = Value();

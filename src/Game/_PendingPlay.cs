@@ -2,15 +2,6 @@
 // real one lands.
 using Engine;
 
-namespace _Pelmora.UserInterface.Screens
-{
-    /// <summary>The developer cheats page; play reads only its custom-stickers switch.</summary>
-    public sealed class CheatsScreen : Page
-    {
-        public static bool UseCustomStickers;
-    }
-}
-
 namespace _Pelmora
 {
     /// <summary>The bridge to the drawing minigame; play needs only its events and its clean-up here.</summary>
@@ -36,10 +27,4 @@ namespace _Pelmora
 
         public void UnloadSpritesAndTextures() { }
     }
-}
-
-namespace _Pelmora.UserInterface.Screens
-{
-    /// <summary>The tabs of the level list.</summary>
-    public enum LevelMode { Normal = 0, Hard = 1, Vip = 2 }
 }

@@ -35,7 +35,7 @@ public abstract class WholeGameTest : IDisposable
     protected virtual MemoryPreferenceStore CreateStore(string dataDir) => new();
 
     /// <summary>Starts the game (again, keeping the store) and waits until its scene is wired.</summary>
-    protected MainScene.Built Launch()
+    protected MainScene.Built Launch(_Pelmora.Configs.GameConfigs? configs = null)
     {
         _host?.Dispose();
         _host = new HeadlessHost(_store);
@@ -43,7 +43,7 @@ public abstract class WholeGameTest : IDisposable
         var settings = new ShellSettings { ServicesWaitSeconds = 5 };
         PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true }, contentUrlVariable: null);
         MainScene.Built? built = null;
-        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings));
+        _host.World.SceneManager.RegisterScene(MainScene.SceneName, scene => built = MainScene.Build(scene, settings, configs));
         _host.World.SceneManager.LoadScene(MainScene.SceneName);
         _host.Step();
         StepUntil(() => built != null && built.StateMachine != null, "the scene");
@@ -56,7 +56,7 @@ public abstract class WholeGameTest : IDisposable
         while (!condition())
         {
             if (DateTime.UtcNow > until)
-                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(12)));
+                throw new TimeoutException($"{what}: " + string.Join("\n", _logs.Lines.Select(l => l.Message).TakeLast(40)));
             _host!.Step();
             Thread.Sleep(1);
         }

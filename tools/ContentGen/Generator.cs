@@ -41,6 +41,12 @@ public static class Generator
             RewardsArt.Write(root);
             RewardsTexts.Write(root);
         }
+        if (only is null or "lobby")
+        {
+            Console.WriteLine("lobby art and texts");
+            LobbyArt.Write(root);
+            LobbyTexts.Write(root);
+        }
         if (only is null or "audio")
         {
             Console.WriteLine("audio");

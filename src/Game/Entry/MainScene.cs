@@ -138,6 +138,7 @@ public static class MainScene
         boot.ServicesWaitLimit = settings.ServicesWaitSeconds;
 
         var sound = BuildSound(systems.Transform);
+        LobbyScript.CreateIfAsked(systems.Transform);
 
         // The analytics catalogue is injected while inactive and woken before the boot, so it hears every hub event.
         var analyticsObject = new GameObject("AnalyticsSystem", systems.Transform);
@@ -183,9 +184,11 @@ public static class MainScene
     /// <summary>The registry's pages after the loading page, in drawing order (later pages draw over earlier ones).</summary>
     private static void BuildPages(RectTransform root, LoadingScreen loading)
     {
+        LobbyPages.BuildLobby(root);
         PlayScene.BuildPages(root);
         ShopPages.BuildPages(root);
         RewardPages.Build(root);
+        LobbyPages.BuildVipPages(root);
         loading.Transform.SetAsLastSibling();
         ShellPages.BuildLevelDownload(root);
         ShellPages.BuildRate(root);
@@ -193,6 +196,7 @@ public static class MainScene
         ShellPages.BuildNoInternet(root);
         ShellPages.BuildAppUpdate(root);
         ShellPages.BuildSettings(root);
+        LobbyPages.BuildCheats(root);
     }
 
     /// <summary>The sound service with a music source and an effects source, and the clips shipped in content/Audio.</summary>

@@ -114,6 +114,18 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
     }
 
     /// <summary>
+    /// Starts one level's download unless it is on the device or already downloading; false for an unknown id or
+    /// when nothing was started.
+    /// </summary>
+    public bool DownloadLevel(string levelId)
+    {
+        var p = Find(levelId);
+        if (p == null || p.IsLoading || p.IsDownloadedOrCached) return false;
+        p.StartLoadContent();
+        return true;
+    }
+
+    /// <summary>
     /// Opens a level: waits for a running download, then creates its picture from the built-in template under the
     /// world object and lets it load its sprites. False when the level has no content on the device or no template.
     /// </summary>

@@ -9,4 +9,15 @@ public sealed partial class UISystem
     public ChampionOfferScreen ChampionOfferScreen => Get<ChampionOfferScreen>()!;
     public NoAdsOfferScreen NoAdsOfferScreen => Get<NoAdsOfferScreen>()!;
     public RemoveAdsInfoPopUp RemoveAdsInfoPopUp => Get<RemoveAdsInfoPopUp>()!;
+
+    /// <summary>The lobby's store page; the in-play shop derives from it and is not this one.</summary>
+    public ShopScreen? ShopScreen
+    {
+        get
+        {
+            foreach (var page in Pages)
+                if (page.IsAlive && page.GetType() == typeof(ShopScreen)) return (ShopScreen)page;
+            return null;
+        }
+    }
 }

@@ -74,6 +74,7 @@ public abstract class PlayTest : GameTest
         scaler.MatchWidthOrHeight = 1f;
         canvasObject.AddComponent<GraphicRaycaster>();
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
+        LobbyPages.BuildLobby(pagesRoot);
         PlayScene.BuildPages(pagesRoot);
         ShopPages.BuildPages(pagesRoot);
         RewardPages.Build(pagesRoot);
@@ -127,8 +128,12 @@ public abstract class PlayTest : GameTest
         c.Bind<PiggyBank>().AsSingle();
         c.Bind<StoreModel>().AsSingle();
         c.Bind<NoAdsOffer>().AsSingle();
+        // What the lobby a picture returns to needs.
+        c.Bind<InAppReview>().FromInstance(services.GetComponent<InAppReview>()!).AsSingle();
+        c.Bind<RateSystem>().AsSingle();
         c.Bind<_Pelmora.DailyBonuses.DailyBonusesConfig>().FromInstance(Configs.DailyBonuses).AsSingle();
         c.Bind<_Pelmora.DailyBonuses.DailyBonusSystem>().AsSingle();
+        c.Bind<InGameEventsSystem>().AsSingle();
         c.Bind<IPlayRandom>().FromInstance(Random).AsSingle();
         c.InjectScene(World.Current!.SceneManager.ActiveScene);
         LevelPictureFactory.Builder ??= ArtBuilder.Build;

@@ -112,7 +112,7 @@ public sealed class BootTests : ShellTest
     }
 
     [Fact]
-    public void An_offline_first_launch_shows_the_offline_page_over_the_loading_page_and_tries_again_when_it_closes()
+    public void An_offline_first_launch_lands_in_the_lobby_whose_first_picture_asks_for_the_network_and_opens_once_it_is_back()
     {
         using var bundles = new TestBundles();
         foreach (var file in Directory.GetFiles(Path.Combine(Repo.Content, "bundles")))
@@ -120,19 +120,27 @@ public sealed class BootTests : ShellTest
         UseBundles(bundles.Folder);
         Network.Mode = NetworkMode.Offline;
         var scene = Boot();
-        var offline = scene.UISystem.NoInternetScreen;
+        var machine = (IGameStateMachine)scene.StateMachine;
 
-        StepUntilReal(() => offline.IsVisible, 60);
-        Assert.True(scene.UISystem.LoadingScreen.IsVisible);
-        Assert.Null(((IGameStateMachine)scene.StateMachine).CurrentState);
+        // The first picture cannot come down: rather than a blank screen, the lobby.
+        StepUntilReal(() => machine.CurrentState is Lobby, 60);
+        Assert.False(scene.UISystem.LoadingScreen.IsVisible);
         Assert.True(scene.LevelsLoader.IsDownloadFailed("garden"));
         Assert.Equal(0, PlayerPrefs.GetInt("FirstAppLaunch", -1));
+        StepUntilReal(() => !scene.UISystem.LevelsScreen.IsGenerating, 10);
 
-        // Closing the page while still offline brings it back; with the network back the download starts again.
+        // Its tile asks for the network while there is none; with the network back it downloads and opens.
+        var lobby = (Lobby)machine.CurrentState!;
+        var garden = scene.Configs.Game.Levels[0];
+        lobby.OnLevelClicked(garden.LevelId);
+        var offline = scene.UISystem.NoInternetScreen;
+        Assert.True(offline.IsVisible);
         offline.Hide();
-        StepUntilReal(() => offline.IsVisible, 10);
         Network.Mode = NetworkMode.Online;
-        offline.Hide();
-        StepUntilReal(() => scene.LevelsLoader.IsDownloadedOrCached("garden"), 30);
+        lobby.OnLevelClicked(garden.LevelId);
+        Assert.True(scene.UISystem.LevelDownloadScreen.IsVisible);
+        StepUntilReal(() => machine.CurrentState is Gameplay, 30);
+        Assert.True(scene.LevelsLoader.IsDownloadedOrCached("garden"));
     }
+
 }

@@ -74,12 +74,28 @@ public static class Ui
         text.ResizeTextMinSize = (int)MathF.Max(10, size * 0.55f);
         text.ResizeTextMaxSize = (int)size;
         text.Value = fallback;
-        if (key != null)
-        {
-            var loc = rt.GameObject.AddComponent<LocalizedTextGUI>();
-            loc.Key = key;
-        }
+        if (key != null) SetKey(text, key);
         return text;
+    }
+
+    /// <summary>
+    /// Binds a text to a localisation key. The binding is added while the text is switched off, so it first wakes
+    /// with its key set, also for texts made under a page that is already shown.
+    /// </summary>
+    public static void SetKey(Text text, string key)
+    {
+        var existing = text.GetComponent<LocalizedTextGUI>();
+        if (existing != null)
+        {
+            existing.Enabled = true;
+            existing.Key = key;
+            return;
+        }
+        var go = text.GameObject;
+        bool active = go.ActiveSelf;
+        go.SetActive(false);
+        go.AddComponent<LocalizedTextGUI>().Key = key;
+        go.SetActive(active);
     }
 
     /// <summary>A text with a soft darker copy under it, for titles over pictures.</summary>

@@ -85,9 +85,9 @@ public partial class ShopScreen
         TintBuy(adTile, UiSkin.Orange);
 
         Height(ShopUi.SectionTitle(content, "VipTitle", "vip.title", "VIP").Transform, 64);
-        page._vipBannerWeek = VipBannerTile(content, "VipBannerWeek", "weekly_vip", VipOfferTerm.Week, "vip.banner.title-7", "VIP for 7 days", false);
-        page._vipBannerYear = VipBannerTile(content, "VipBannerYear", "annual_vip", VipOfferTerm.Year, "vip.banner.title-365", "VIP for a whole year", false);
-        page._vipBannerActive = VipBannerTile(content, "VipBannerActive", "", VipOfferTerm.Week, "shop.vip-active", "You are VIP!", true);
+        page._vipBannerWeek = VipBannerTile(content, "VipBannerWeek", "weekly_vip", VipTerm.Week, "vip.banner.title-7", "VIP for 7 days", false);
+        page._vipBannerYear = VipBannerTile(content, "VipBannerYear", "annual_vip", VipTerm.Year, "vip.banner.title-365", "VIP for a whole year", false);
+        page._vipBannerActive = VipBannerTile(content, "VipBannerActive", "", VipTerm.Week, "shop.vip-active", "You are VIP!", true);
         page._vipBannerActive.GameObject.SetActive(false);
 
         toast.Transform.SetAsLastSibling();
@@ -227,7 +227,7 @@ public partial class ShopScreen
     }
 
     /// <summary>A VIP banner: the crown, the offer's title and what VIP gives; its buttons open the VIP page.</summary>
-    private static VipBanner VipBannerTile(Transform parent, string name, string offerId, VipOfferTerm terms, string titleKey, string titleFallback,
+    private static VipBanner VipBannerTile(Transform parent, string name, string offerId, VipTerm terms, string titleKey, string titleFallback,
         bool active)
     {
         var bg = ShopUi.Background(parent, name, active ? "banner_vip_active" : "banner_vip", UiSkin.Purple);
@@ -244,7 +244,7 @@ public partial class ShopScreen
         var banner = bg.GameObject.AddComponent<VipBanner>();
         banner._active = active;
         banner._title = title;
-        banner._offerId = offerId;
+        banner._productId = offerId;
         banner._terms = terms;
         if (!active)
         {

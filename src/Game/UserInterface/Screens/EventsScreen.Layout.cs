@@ -1,0 +1,80 @@
+using _Pelmora.UserInterface.Building;
+using _Pelmora.UserInterface.Elements;
+using Engine;
+using Engine.UI;
+
+namespace _Pelmora.UserInterface.Screens;
+
+// The events tab, between the lobby's bars: the stage ribbon over a golden frame with the event's preview, its
+// countdown over the darkened preview while locked, the title under the frame, the play or view button, and the
+// carousel arrows at the sides.
+public sealed partial class EventsScreen
+{
+    public static EventsScreen Build(Transform parent)
+    {
+        var ui = UiSkin.Default;
+        var lobby = LobbySkin.Default;
+        var page = Ui.PageObject<EventsScreen>(parent, "EventsScreen");
+        var band = Ui.Rect("Content", page.Transform).Fill(0, LobbyScreen.MenuHeight, 0, LobbyScreen.TopBarHeight);
+
+        var frameSize = new Vector2(640, 840);
+        var frame = Ui.Rect("Frame", band).Place(new Vector2(0.5f, 1), frameSize, new Vector2(0, -90), new Vector2(0.5f, 1));
+        var back = Ui.Image(frame, "Back", ui.RoundedBox, Color.FromHex("#EFE6F7"), sliced: true);
+        back.RectTransform.Fill(20, 20, 20, 20);
+        var previewHolder = Ui.Rect("PreviewHolder", frame).Fill(26, 26, 26, 26);
+        var preview = Ui.Image(previewHolder, "Preview", null, Color.White);
+        preview.RectTransform.Fill();
+        var fitter = preview.GameObject.AddComponent<AspectRatioFitter>();
+        fitter.Mode = AspectRatioFitter.AspectMode.FitInParent;
+        fitter.AspectRatio = 0.75f;
+        var smart = preview.GameObject.AddComponent<SmartImage>();
+        smart._image = preview;
+        smart._aspectRatioFitter = fitter;
+        var fade = Ui.Image(previewHolder, "BlackFade", ui.RoundedBox, new Color(0.12f, 0.07f, 0.18f, 0.62f), sliced: true);
+        fade.RectTransform.Fill();
+        var lockIcon = Ui.Image(fade.RectTransform, "Lock", lobby.LockBadge, Color.White);
+        lockIcon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2(0, 110));
+        lockIcon.PreserveAspect = true;
+        var date = Ui.Label(fade.RectTransform, "UnlockDate", null, 84, Color.White, bold: true);
+        date.RectTransform.Band(0.5f, 130, 30, offsetY: -70);
+        var border = Ui.Image(frame, "Border", lobby.EventFrame, Color.White, sliced: true);
+        border.RectTransform.Fill();
+
+        var stage = Ui.Image(frame, "StageLabel", lobby.EventBanner, Color.White, sliced: true);
+        stage.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(520, 130), new Vector2(0, 20));
+        var stageText = Ui.Label(stage.RectTransform, "Text", null, 54, Color.White, bold: true);
+        stageText.RectTransform.Fill(80, 40, 80, 16);
+
+        var title = Ui.Label(band, "Title", null, 64, UiSkin.Ink, bold: true);
+        title.RectTransform.Band(1, 100, 60, offsetY: -950, pivotY: 1);
+
+        var play = FeedbackButtonOf(Ui.Button(band, "PlayButton", UiSkin.Green, "lobby.play", 60));
+        ((RectTransform)play.Transform).Place(new Vector2(0.5f, 1), new Vector2(520, 160), new Vector2(0, -1070), new Vector2(0.5f, 1));
+        var view = FeedbackButtonOf(Ui.Button(band, "ViewButton", UiSkin.Blue, "events.view", 60));
+        ((RectTransform)view.Transform).Place(new Vector2(0.5f, 1), new Vector2(520, 160), new Vector2(0, -1070), new Vector2(0.5f, 1));
+
+        var left = Ui.RoundButton(band, "LeftArrow", UiSkin.Orange, lobby.ArrowLeft, "‹", 140);
+        left.RectTransform.Place(new Vector2(0, 1), new Vector2(140, 140), new Vector2(100, -510));
+        var right = Ui.RoundButton(band, "RightArrow", UiSkin.Orange, lobby.ArrowRight, "›", 140);
+        right.RectTransform.Place(new Vector2(1, 1), new Vector2(140, 140), new Vector2(-100, -510));
+
+        page._leftArrow = left;
+        page._rightArrow = right;
+        page._smartImage = smart;
+        page._blackFade = fade.GameObject;
+        page._stageText = stageText;
+        page._stageLabel = stage.GameObject;
+        page._playButton = play;
+        page._viewButton = view;
+        page._titleText = title;
+        page._unlockDateText = date;
+        return page;
+    }
+
+    private static FeedbackButton FeedbackButtonOf(Button button)
+    {
+        var feedback = button.GameObject.AddComponent<FeedbackButton>();
+        feedback._button = button;
+        return feedback;
+    }
+}

@@ -1,0 +1,162 @@
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using _Pelmora.Configs;
+using _Pelmora.Data;
+using _Pelmora.Entry;
+using _Pelmora.Gameplay;
+using _Pelmora.StateMachine;
+using _Pelmora.UserInterface;
+using _Pelmora.UserInterface.Elements;
+using _Pelmora.UserInterface.Screens;
+using Engine;
+using Engine.UI;
+using LobbyState = _Pelmora.StateMachine.States.Lobby;
+
+namespace Game.Tests.Meta;
+
+/// <summary>The whole game for lobby tests: launched straight into the lobby, driven by taps on what is shown.</summary>
+public abstract class LobbyGameTest : WholeGameTest
+{
+    protected MainScene.Built _built = null!;
+
+    protected LobbyGameTest(string name, int seed) : base(name, seed) { }
+
+    protected IGameStateMachine Machine => _built.StateMachine;
+    protected UISystem UI => _built.UISystem;
+    protected LevelsScreen Levels => UI.LevelsScreen;
+    protected GameConfig Game => _built.Configs.Game;
+    protected LobbyState LobbyState => (LobbyState)Machine.CurrentState!;
+
+    /// <summary>A returning player (the first picture's rule and the tutorial out of the way) lands in the lobby.</summary>
+    protected void LaunchIntoLobby(Action? seed = null, GameConfigs? configs = null, string? remote = null, Action? beforeLobby = null)
+    {
+        // The service stand-ins are process-wide: fresh ones start with this game, as on a real launch.
+        SDK.Clients.ServiceClients.Reset();
+        PlayerPrefs.Store = _store;
+        _store.SetInt(PrefsKeys.TutorialPassed, 1);
+        _store.SetInt(_Pelmora.GameModule.Pelmora.FirstAppLaunchKey, 0);
+        File.WriteAllText(Path.Combine(DataFolder.Path, "remote_config.json"),
+            "{\"firebase\": {\"first_level_blocked\": \"false\"" + (remote != null ? ", " + remote : "") + "}}");
+        // Records are made from the configured pictures: the configuration stands while the store is seeded.
+        GameConfig.ResetInstance();
+        (configs ?? ConfigLoader.Load()).Game.Initialize();
+        seed?.Invoke();
+        _built = Launch(configs);
+        // The scene is wired; the boot has not entered the lobby yet.
+        beforeLobby?.Invoke();
+        ArriveInLobby("the lobby at launch");
+    }
+
+    protected void ArriveInLobby(string what)
+    {
+        StepUntil(() => Machine.CurrentState is LobbyState && !_built.References.LevelLoaderScreen.IsVisible, what);
+        StepUntil(() => !Levels.IsGenerating, "the level list");
+        _host!.Step(30);
+        DismissOtherPopUps();
+    }
+
+    protected void Tap(Transform target, int settle = 2)
+    {
+        var rect = (RectTransform)target;
+        _host!.Tap(rect.WorldRect.Center);
+        _host.Step(settle);
+    }
+
+    protected void TapAndWait(Transform target, Func<bool> until, string what)
+    {
+        Tap(target);
+        StepUntil(until, what);
+    }
+
+    /// <summary>Closes, through their own close controls, pages of other areas that a lobby visit may open (offers, calendar).</summary>
+    protected void DismissOtherPopUps()
+    {
+        for (int guard = 0; guard < 5; guard++)
+        {
+            var extra = UI.GetVisibleScreens().FirstOrDefault(p => p is not (LobbyScreen or LevelsScreen or EventsScreen or ShopScreen)
+                                                                   && p.CloseControl != null && p.CloseControl.GameObject.ActiveInHierarchy);
+            if (extra == null) return;
+            Tap(extra.CloseControl!.Transform, 30);
+        }
+    }
+
+    protected LevelItem Tile(string levelId) => Levels.LevelItems.Single(t => t.LevelId == levelId);
+
+    /// <summary>Scrolls the list so the tile's row sits at the top of the view, then lets the layout settle.</summary>
+    protected LevelItem ScrollTo(string levelId)
+    {
+        var tile = Tile(levelId);
+        var row = (RectTransform)tile.Transform.Parent!;
+        float y = MathF.Max(0, -row.AnchoredPosition.Y - LevelItem.Size.Y / 2 - 10);
+        Levels.Container.AnchoredPosition = new Vector2(0, y);
+        _host!.Step(2);
+        return tile;
+    }
+
+    /// <summary>Zooms out and drags every sticker from the tray's first slot onto its outline, up to the win page.</summary>
+    protected void PlayToTheEnd()
+    {
+        var page = UI.GameplayScreen;
+        var area = _built.SceneContainer.Resolve<GameArea>();
+        StepUntil(() => page.IsVisible && !_built.References.LevelLoaderScreen.IsVisible && !area.IsFocusing, "the picture in play");
+        _host!.Step(60);
+        var art = _built.LevelsLoader.CurrentLevel!;
+        var centre = ScreenOf(art.WholeArtBounds.Center);
+        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
+        while (art.NotPlacedStickers.Count > 0)
+        {
+            var sticker = art.NotPlacedStickers[0];
+            var from = ((RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
+            var outline = sticker.OutlineRenderer.Bounds.Center;
+            var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
+            _host.PointerDown(from);
+            _host.Step();
+            for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
+            for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
+            _host.PointerUp(to);
+            _host.Step(3);
+            Assert.DoesNotContain(sticker, art.NotPlacedStickers);
+        }
+        var win = UI.WinScreen;
+        StepUntil(() => win.IsVisible && win.IsInteractive, "the win page");
+    }
+
+    protected void PressContinueOnTheWinPage() => Tap(UI.WinScreen.Window.Transform.Find("Panel/HomeButton")!);
+
+    /// <summary>A record finished in normal mode, as a played picture leaves it.</summary>
+    protected static void MarkCompleted(string levelId, bool hard = false)
+    {
+        var record = ArtDataProvider.Load(levelId)!;
+        if (hard) record.CompletedHard = true; else { record.Completed = true; record.CompletedOnce = true; }
+        ArtDataProvider.Save(record);
+    }
+
+    /// <summary>A page of another area that is not in the scene yet, added under the registry so the lobby finds it.</summary>
+    protected T AddPage<T>() where T : Page
+    {
+        var existing = UI.Get<T>();
+        if (existing != null) return existing;
+        return _Pelmora.UserInterface.Building.Ui.PageObject<T>(UI.Transform, typeof(T).Name);
+    }
+
+    /// <summary>Forgets that a level's content is on the device: its state is neither cached, downloading nor failed.</summary>
+    protected void ForgetContent(string levelId)
+    {
+        var field = typeof(_Pelmora.Systems.LevelsLoader).GetField("_levelPreloaders", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var map = (Dictionary<string, _Pelmora.Systems.LevelPreloader>)field.GetValue(_built.LevelsLoader)!;
+        var config = Game.FindLevel(levelId)!;
+        map[levelId] = new _Pelmora.Systems.LevelPreloader(levelId, config.CustomStickerIds, logs: true);
+    }
+
+    /// <summary>Waits until the ad service has a rewarded ad to show (it loads the next one after each).</summary>
+    protected void WaitForRewardedAd()
+    {
+        var ads = _built.ProjectContainer.Resolve<SDK.Monetization.Ads.AdsController>();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!ads.IsReady("rewarded") && DateTime.UtcNow < until) { _host!.Step(); Thread.Sleep(1); }
+        var p = ads.GetPlacement("rewarded");
+        Assert.True(ads.IsReady("rewarded"), $"init {ads.IsInitialized} p {p} enabled {(p != null && ads.IsEnabled(p.type))} skip {(p != null && ads.Skip(p))} delayed {(p != null && ads.IsDelayed(p))}");
+    }
+
+    protected void AssertNoExceptions() => Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);
+}

@@ -1,0 +1,310 @@
+using _Pelmora.Configs;
+using _Pelmora.Data;
+using _Pelmora.DailyBonuses;
+using _Pelmora.Store;
+using _Pelmora.Systems;
+using _Pelmora.Tools;
+using _Pelmora.UserInterface.Elements;
+using _Pelmora.UserInterface.Screens;
+using Engine;
+using LobbyState = _Pelmora.StateMachine.States.Lobby;
+
+namespace Game.Tests.Meta;
+
+/// <summary>The lobby's frame and its other pages in the running game: menu, top bar, events, VIP pages, cheats.</summary>
+public class LobbyPagesTests : LobbyGameTest
+{
+    public LobbyPagesTests() : base("lobbypages", 14) { }
+
+    // ---- menu and top bar -----------------------------------------------------------------------
+
+    [Fact]
+    public void The_challenges_entry_stays_locked_and_home_on_the_list_changes_nothing()
+    {
+        LaunchIntoLobby();
+        var lobby = UI.LobbyScreen;
+        var challenges = lobby.ChallengesMI;
+        Assert.True(challenges.IsLocked);
+        bool clicked = false;
+        challenges.OnClicked += () => clicked = true;
+        Tap(challenges.Transform, 5);
+        Assert.False(clicked);
+        Assert.True(challenges.ComingSoon.ActiveSelf);
+        Assert.True(challenges.IsComingSoonPlaying);
+        Assert.True(Levels.IsVisible);
+
+        Tap(Levels.TabHard.Transform, 5);
+        Tap(lobby.HomeMI.Transform, 5);
+        Assert.Equal(LevelMode.Hard, Levels.CurrentLevelMode);
+        Assert.True(lobby.HomeMI.IsSelected);
+        Assert.True(lobby.HomeMI.Title.ActiveSelf);
+        Assert.False(lobby.StoreMI.Title.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    public void The_wheel_button_shows_from_twenty_placed_stickers(int placed, bool shown)
+    {
+        LaunchIntoLobby(() => PlayerPrefs.SetInt(PrefsKeys.TotalPlacedStickers, placed));
+        Assert.Equal(shown, UI.LobbyScreen.WheelBtn.GameObject.ActiveSelf);
+        UI.LobbyScreen.ShowWheelPanel(true);
+        Assert.Equal(shown, UI.LobbyScreen.WheelBtn.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_star_balance_follows_the_wallet_and_the_settings_button_opens_the_settings()
+    {
+        LaunchIntoLobby(() => PlayerPrefs.SetInt(Player.StarsKey, 40));
+        var lobby = UI.LobbyScreen;
+        Assert.Equal("40", lobby.StarsText.Value);
+        _built.SceneContainer.Resolve<Player>().AddStars(5, StarsSource.OTHER);
+        Assert.Equal("45", lobby.StarsText.Value);
+        Tap(lobby.SettingsButton.Transform, 5);
+        Assert.True(UI.SettingsPanel.IsVisible);
+    }
+
+    // ---- events ---------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(0.5, "12:00:00")]
+    [InlineData(1.0 / 24, "01:00:00")]
+    [InlineData(1.5, "2 days")]
+    [InlineData(2.5, "2 days")]
+    [InlineData(7, "7 days")]
+    [InlineData(-1, "00:00:00")]
+    public void An_events_countdown_shows_time_under_a_day_and_whole_days_halves_to_even(double days, string text) =>
+        Assert.Equal(text, EventsScreen.TimeToUnlockText(TimeSpan.FromDays(days), "days"));
+
+    [Fact]
+    public void The_events_carousel_shows_each_event_by_its_calendar_and_a_skipped_week_opens_the_next()
+    {
+        var configs = ConfigLoader.Load();
+        configs.Game._cheats = true;
+        LaunchIntoLobby(() => MarkCompleted(ConfigLoader.Load().Game.Events[0].LevelId), configs: configs);
+        Tap(UI.LobbyScreen.EventsMI.Transform, 10);
+        var events = UI.EventsScreen;
+        Assert.True(events.IsVisible);
+        Assert.False(Levels.IsVisible);
+        Assert.True(UI.LobbyScreen.VipButtonObject.ActiveSelf);
+
+        // The first event is finished: its colour preview, the completed caption, the view button only.
+        Assert.Equal(0, events.CurrentIndex);
+        Assert.False(events.LeftArrow.GameObject.ActiveSelf);
+        Assert.EndsWith("_color", events.Preview.Image.Sprite!.Texture.Name);
+        Assert.Equal("Completed", events.StageText.Value);
+        Assert.True(events.ViewButton.GameObject.ActiveSelf);
+        Assert.False(events.PlayButton.GameObject.ActiveSelf);
+        Assert.False(events.BlackFade.ActiveSelf);
+
+        // The second opens a week after the calendar's start.
+        Tap(events.RightArrow.Transform, 5);
+        Assert.Equal(1, events.CurrentIndex);
+        Assert.True(events.BlackFade.ActiveSelf);
+        Assert.False(events.StageLabel.ActiveSelf);
+        Assert.Equal("Next event in", events.TitleText.Value);
+        Assert.Equal("7 days", events.UnlockDateText.Value);
+        Assert.False(events.PlayButton.GameObject.ActiveSelf);
+
+        var cheats = UI.CheatsScreen;
+        Assert.True(cheats.IsVisible);
+        Assert.DoesNotContain(cheats, UI.GetVisibleScreens());
+        for (int d = 0; d < 6; d++) cheats.SkipDay();
+        cheats.SkipTime(TimeSpan.FromHours(23));
+        _host!.Step(20);
+        // An hour to go, less the few seconds the game has run since the calendar started.
+        Assert.Matches("^(01:00:00|00:59:[0-5][0-9])$", events.UnlockDateText.Value);
+        cheats.SkipHour();
+        _host.Step(20);
+        Assert.True(events.PlayButton.GameObject.ActiveSelf);
+        Assert.Equal("Stage 2", events.StageText.Value);
+        Assert.Equal("Spooky Night", events.TitleText.Value);
+
+        Tap(events.RightArrow.Transform, 5);
+        Assert.Equal("7 days", events.UnlockDateText.Value);
+        Assert.False(events.RightArrow.GameObject.ActiveSelf);
+        events.RightArrow.OnClick.Invoke();
+        Assert.Equal(2, events.CurrentIndex);
+        Assert.Equal(0, PlayerPrefs.GetInt(EventsScreen.IsEventsTutorialKey, 1));
+    }
+
+    [Fact]
+    public void A_failure_while_an_event_opens_leaves_the_events_page_taking_taps()
+    {
+        LaunchIntoLobby();
+        Tap(UI.LobbyScreen.EventsMI.Transform, 10);
+        var events = UI.EventsScreen;
+        var builder = _Pelmora.Systems.LevelPictureFactory.Builder;
+        try
+        {
+            _Pelmora.Systems.LevelPictureFactory.Builder = (t, c, p, k) =>
+            {
+                var art = _Pelmora.Gameplay.ArtBuilder.Build(t, c, p, k);
+                art?.GameObject.DestroyImmediate();
+                return art;
+            };
+            TapAndWait(events.PlayButton.Transform, () => events.IsLoadingLevel, "the event opening");
+            StepUntil(() => !events.IsLoadingLevel, "the failed opening");
+            Assert.IsType<LobbyState>(Machine.CurrentState);
+        }
+        finally
+        {
+            _Pelmora.Systems.LevelPictureFactory.Builder = builder;
+        }
+        StepUntil(() => !_built.References.LevelLoaderScreen.IsVisible, "the curtain lifting");
+        TapAndWait(events.PlayButton.Transform, () => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "the event picture");
+        Assert.Equal(Game.Events[0].LevelId, _built.LevelsLoader.CurrentLevel!.Id);
+    }
+
+    // ---- VIP ------------------------------------------------------------------------------------
+
+    [Fact]
+    public void The_vip_button_shows_the_vip_state_and_the_page_shows_only_the_held_panel_to_a_vip_player()
+    {
+        LaunchIntoLobby(() =>
+        {
+            PlayerPrefs.SetInt(EntitlementService.EntitlementKeyPrefix + Entitlement.Vip, 1);
+            PlayerPrefs.SetInt(PrefsKeys.VipTutorial, 1);
+        });
+        var button = UI.LobbyScreen.VipButtonObject.GetComponent<VipButton>()!;
+        Assert.Equal("vip_button_on", button.Image.Sprite!.Name);
+        Tap(button.Transform, 5);
+        var page = UI.VipOfferScreen;
+        Assert.True(page.IsVisible);
+        Assert.True(page.BoughtVipPanel.ActiveSelf);
+        Assert.All(page.OffersPanels, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.All(page.SlideControls, c => Assert.False(c.ActiveSelf));
+        Assert.False(page.PrivacyPolicyText.ActiveSelf);
+        Assert.Same(page.CloseButton, page.CloseControl);
+        Tap(page.CloseButton.Transform, 5);
+        Assert.False(page.IsVisible);
+    }
+
+    [Fact]
+    public void The_timed_close_button_comes_back_after_three_seconds_of_real_time_and_a_banner_opens_its_card()
+    {
+        LaunchIntoLobby();
+        var page = UI.VipOfferScreen;
+        Time.TimeScale = 0.1f;
+        try
+        {
+            page.Show(withTimer: true);
+            Assert.False(page.CloseButton.GameObject.ActiveSelf);
+            _host!.Step(170);
+            Assert.False(page.CloseButton.GameObject.ActiveSelf);
+            _host.Step(20);
+            Assert.True(page.CloseButton.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+        page.Hide();
+
+        // The shop's yearly banner opens the page at the yearly card.
+        Tap(UI.LobbyScreen.StoreMI.Transform, 5);
+        var banner = UI.ShopScreen!.GetComponentsInChildren<VipBanner>(true).Single(b => b.GameObject.Name == "VipBannerYear");
+        Assert.Equal("VIP for a whole year", banner.Title.Value);
+        Tap(banner.InfoButton.Transform, 10);
+        Assert.True(page.IsVisible);
+        StepUntil(() => !page.Slider.IsSliding, "the carousel");
+        _host!.Step(5);
+        Assert.Equal(1, page.Slider.CurrentSlide);
+        Assert.True(page.CloseButton.GameObject.ActiveSelf);
+        var dots = page.Slider.NavigationDots;
+        Assert.Equal(2, dots.Count);
+        Assert.True(dots[1].IsOn && !dots[0].IsOn);
+        Assert.NotEqual(((Engine.UI.RectTransform)dots[0].Transform).WorldRect.Center, ((Engine.UI.RectTransform)dots[1].Transform).WorldRect.Center);
+    }
+
+    [Fact]
+    public void The_welcome_to_vip_closes_only_on_the_second_tap()
+    {
+        LaunchIntoLobby();
+        var special = UI.VipOfferSpecialScreen;
+        special.Show();
+        _host!.Step(2);
+        Assert.False(special.Panel.ActiveSelf);
+        Tap(special.CloseButton.Transform, 15);
+        Assert.True(special.IsVisible);
+        Assert.True(special.Panel.ActiveSelf);
+        Tap(special.CloseButton.Transform, 5);
+        Assert.False(special.IsVisible);
+        // The second look stays for the rest of the run.
+        special.Show();
+        _host.Step(2);
+        Assert.True(special.Panel.ActiveSelf);
+    }
+
+    // ---- cheats ---------------------------------------------------------------------------------
+
+    [Fact]
+    public void The_cheats_move_every_clock_grant_currency_and_flip_the_custom_stickers()
+    {
+        var configs = ConfigLoader.Load();
+        configs.Game._cheats = true;
+        var claimed = new DateTime(2026, 1, 1, 0, 0, 0);
+        LaunchIntoLobby(() =>
+        {
+            PlayerPrefs.SetInt(Player.StarsKey, 9900);
+            PlayerPrefs.SetInt(DailyBonusSystem.CurrentDayKey, 2);
+            InvariantDates.Write(DailyBonusSystem.LastClaimDateKey, claimed);
+            InvariantDates.Write(_Pelmora.Store.FreeStarsAllowance.TakeDateKey, claimed);
+        }, configs: configs);
+        var cheats = UI.CheatsScreen;
+        Assert.True(cheats.IsVisible);
+        var daily = _built.SceneContainer.Resolve<DailyBonusSystem>();
+        Assert.False(daily.IsBonusAvailable);
+
+        cheats.SkipHour();
+        Assert.Equal("12/31/1969 23:00:00", PlayerPrefs.GetString(PrefsKeys.BinocularAdDate, ""));
+        cheats.SkipTime(TimeSpan.FromHours(23));
+        Assert.True(daily.IsBonusAvailable);
+        Assert.Equal(claimed.AddDays(-1), InvariantDates.Read(_Pelmora.Store.FreeStarsAllowance.TakeDateKey, default, "[Test]"));
+        Assert.Equal(new DateTime(1969, 12, 31, 0, 0, 0), InvariantDates.Read(PrefsKeys.BinocularAdDate, default, "[Test]"));
+
+        cheats.AddStars();
+        Assert.Equal(9999, PlayerPrefs.GetInt(Player.StarsKey, 0));
+
+        cheats.UnlockAll();
+        Assert.All(Game.Levels, l => Assert.True(ArtDataProvider.IsUnlockedDefault(l.LevelId) && ArtDataProvider.IsUnlockedHard(l.LevelId)));
+        Assert.All(Game.VipLevels, l => Assert.True(ArtDataProvider.IsUnlockedDefault(l.LevelId)));
+
+        bool before = CheatsScreen.UseCustomStickers;
+        try
+        {
+            CheatsScreen.UseCustomStickers = false;
+            cheats.ToggleCustomLevels();
+            Assert.Equal("Custom Stickers \nOn", cheats.CustomLevelsText.Value);
+            cheats.ToggleCustomLevels();
+            Assert.Equal("Custom Stickers \nOff", cheats.CustomLevelsText.Value);
+        }
+        finally
+        {
+            CheatsScreen.UseCustomStickers = before;
+        }
+    }
+
+    [Fact]
+    public void The_place_cheats_leave_custom_stickers_and_the_complete_cheat_places_them_too()
+    {
+        var configs = ConfigLoader.Load();
+        configs.Game._cheats = true;
+        LaunchIntoLobby(configs: configs);
+        TapAndWait(Tile("kitchen").Transform, () => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "play");
+        StepUntil(() => UI.GameplayScreen.IsVisible && !_built.References.LevelLoaderScreen.IsVisible, "the picture");
+        var art = _built.LevelsLoader.CurrentLevel!;
+        var cheats = UI.CheatsScreen;
+        Assert.True(cheats.IsVisible);
+        int before = art.NotPlacedStickers.Count;
+        cheats.AutoPlaceSticker();
+        _host!.Step(5);
+        Assert.Equal(before - 1, art.NotPlacedStickers.Count);
+        cheats.AutoPlaceAllBaseStickers();
+        _host.Step(5);
+        Assert.All(art.NotPlacedStickers, s => Assert.Equal(_Pelmora.Gameplay.StickerType.Custom, s.Type));
+        cheats.CompleteLevel();
+        _host.Step(5);
+        Assert.Empty(art.NotPlacedStickers);
+    }
+}
