@@ -44,6 +44,8 @@ internal static class MinigameArt
             int k = i;
             items.Add(new(Films[i], 256, 256, Scaled(256, c => Film(c, k))));
         }
+        // The tip alone, in white: the pen lays it over its icon's tip and tints it with the colour it draws.
+        items.Add(new("pen_nib", 128, 128, Scaled(128, c => { using var nib = Svg("M30 86 L 22 78 L 28 72 L 36 80 Z"); Flat(c, nib, SKColors.White); })));
         items.Add(new("outline_dot", 24, 24, c => Dot(c, 12, 12, 7, Hex("#8E7CC3"))));
         items.Add(new("brush_handle", 32, 32, c => Dot(c, 16, 16, 14, SKColors.White)));
         WriteAtlas(folder, items, 1024);
