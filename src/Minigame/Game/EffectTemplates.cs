@@ -67,7 +67,7 @@ public static class EffectTemplates
         {
             t.Font = skin.Bold;
             t.Bold = true;
-            t.FontSize = 0.62f;
+            t.FontSize = 0.46f;
             t.Color = c;
             t.SortingLayerName = Picture.Layers.Puzzle;
             t.SortingOrder = EffectsOrder + 20 + o;

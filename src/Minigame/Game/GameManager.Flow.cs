@@ -302,8 +302,7 @@ public sealed partial class GameManager
         if (labelTemplate != null)
         {
             var floating = GameObject.Instantiate(labelTemplate, _world);
-            floating.Transform.Position = end;
-            floating.Transform.LocalScale *= 1f;
+            floating.Transform.Position = KeepInView(end, FloatingLabelHalfWidth);
             if (floating.GetComponent<FloatingText>() is { } text)
             {
                 text.Text = MinigameTexts.Get(label);
@@ -314,6 +313,18 @@ public sealed partial class GameManager
         _highlightRoutine = StartCoroutine(OutlineHighlight(outline));
         _currentOutlinePart = null;
         _sound.PlaySound("flawless_outline");
+    }
+
+    /// <summary>How far a floating label reaches left and right of its middle, in world units.</summary>
+    public const float FloatingLabelHalfWidth = 1.6f;
+
+    /// <summary>A point moved sideways just enough for something that wide around it to stay inside the camera's view.</summary>
+    private Vector3 KeepInView(Vector3 point, float halfWidth)
+    {
+        var cam = _mainCamera ?? Camera.Main;
+        if (cam == null) return point;
+        float centre = cam.Transform.Position.X, reach = Math.Max(0f, cam.OrthographicWidth - halfWidth);
+        return new Vector3(Math.Clamp(point.X, centre - reach, centre + reach), point.Y, point.Z);
     }
 
     private IEnumerator OutlineHighlight(Part outline)

@@ -97,7 +97,7 @@ public static class MinigameScene
         cam._minSize = 3.6f;
         cam._verticalSpaceArea = 0.6f;
         cam._focusSpeed = 3f;
-        cam._horizontalOffset = 0.7f;
+        cam._horizontalOffset = 1.3f;
 
         var drawer = new GameObject("AreaDrawer").AddComponent<AreaDrawer>();
         var lines = new GameObject("LineDrawer").AddComponent<LineDrawer>();
@@ -200,7 +200,7 @@ public static class MinigameScene
         return pen;
     }
 
-    public const float LaminatorRestY = 4.3f, LaminatorAwayY = 12f, LaminatorLowY = -4.2f;
+    public const float LaminatorRestY = 5.0f, LaminatorAwayY = 12f, LaminatorLowY = -4.2f;
 
     /// <summary>The laminator: a wide device with its three clips and the steam it lets off when the film goes in.</summary>
     private static Laminator BuildLaminator(Transform world)
@@ -209,7 +209,7 @@ public static class MinigameScene
         go.Transform.Position = new Vector3(0, LaminatorAwayY, 0);
         var laminator = go.AddComponent<Laminator>();
         var sr = new GameObject("Device", go.Transform).AddComponent<SpriteRenderer>();
-        sr.Transform.LocalScale = new Vector3(5.2f, 5.2f, 1);
+        sr.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1);
         sr.SortingLayerName = Picture.Layers.Puzzle;
         sr.SortingOrder = 600;
         var anim = go.AddComponent<AnimationPlayer>();

@@ -36,7 +36,8 @@ internal static class MinigameArt
         }
         foreach (var (name, body, lid) in Laminators)
         {
-            items.Add(new(name + "_icon", 128, 128, Scaled(128, c => LaminatorIcon(c, Hex(body), Hex(lid)))));
+            // Drawn large: the same picture is the device that rolls over the drawing.
+            items.Add(new(name + "_icon", 320, 320, Scaled(320, c => LaminatorIcon(c, Hex(body), Hex(lid)))));
             items.Add(new(name + "_outline", 128, 128, Scaled(128, c => Silhouette(c, LaminatorPath()))));
         }
         for (int i = 0; i < Films.Length; i++)

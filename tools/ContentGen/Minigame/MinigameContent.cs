@@ -95,7 +95,8 @@ public static class MinigameContent
             manualSteps = new[] { "Sticker" },
             laminators = MinigameArt.Laminators.Select(l => l.Name).ToArray(),
             autoStartLamination = false,
-            autoCompleteLamination = false,
+            // The laminator lifts itself once the film is in: the player swipes it down, then peels the film.
+            autoCompleteLamination = true,
             pens = MinigameArt.Pens.Select(p => p.Name).ToArray(),
             films = MinigameArt.Films,
             // Every skin, in the order they unlock: the skins list shows only what stands here.

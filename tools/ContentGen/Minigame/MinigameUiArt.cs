@@ -221,5 +221,10 @@ internal static class MinigameUiArt
             new[] { 0f, 0.38f, 0.5f, 0.62f, 1f }, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
         c.DrawRect(new SKRect(0, 0, 256, 256), paint);
+        // The band fades out toward the sheet's rim, so its ends never show as edges.
+        using var fade = SKShader.CreateRadialGradient(new SKPoint(128, 128), 128,
+            new[] { SKColors.White, SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+        using var keep = new SKPaint { IsAntialias = true, Shader = fade, BlendMode = SKBlendMode.DstIn };
+        c.DrawRect(new SKRect(0, 0, 256, 256), keep);
     }
 }

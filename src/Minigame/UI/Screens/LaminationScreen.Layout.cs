@@ -31,14 +31,16 @@ public sealed partial class LaminationScreen
         var swipeDown = Tip(root, "SwipeDown", "minigame.swipe-down", down: true);
         var swipeUp = Tip(root, "SwipeUp", "minigame.swipe-up", down: false);
 
-        var hand = MinigameUi.Rect("HandFilmHint", root).Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(380, -260));
+        // The hand pulls from the film's right part to the left; its words sit on a dark pill under the film.
+        var hand = MinigameUi.Rect("HandFilmHint", root).Fill();
+        var pill = MinigameUi.Image(hand, "Words", skin.Get("button_gray"), new Color(0.29f, 0.2f, 0.34f, 0.92f), sliced: true);
+        pill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 130), new Vector2(0, -FilmSize.Y / 2 - 110));
+        MinigameUi.Label(pill.RectTransform, "Label", "minigame.peel-film", 54, Color.White, bold: true).RectTransform.Fill(36, 16, 36, 16);
         var handImage = MinigameUi.Image(hand, "Hand", skin.Get("icon_hand"), Color.White);
-        handImage.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(30, -60));
+        handImage.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(300, -200));
         handImage.PreserveAspect = true;
-        var peel = MinigameUi.ShadowedLabel(hand, "Label", "minigame.peel-film", 54, Color.White, new Color(0.29f, 0.2f, 0.34f, 0.8f));
-        peel.RectTransform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(620, 90), new Vector2(-250, 140));
         var handAnim = hand.GameObject.AddComponent<AnimationPlayer>();
-        handAnim.AddClip(MinigameClips.Move("PeelHint", "Hand", WrapMode.Loop, (0f, 30f, -60f), (0.3f, 30f, -60f), (1.3f, -420f, -40f), (1.7f, -420f, -40f)));
+        handAnim.AddClip(MinigameClips.Move("PeelHint", "Hand", WrapMode.Loop, (0f, 300f, -200f), (0.3f, 300f, -200f), (1.3f, -160f, -180f), (1.7f, -160f, -180f)));
         handAnim.PlayAutomatically = true;
         hand.GameObject.SetActive(false);
 
@@ -73,12 +75,13 @@ public sealed partial class LaminationScreen
     private static GameObject Tip(Transform root, string name, string key, bool down)
     {
         var skin = MinigameSkin.Default;
-        var tip = MinigameUi.Rect(name, root).Place(new Vector2(0.5f, 1), new Vector2(700, 360), new Vector2(0, -470));
+        var tip = MinigameUi.Rect(name, root).Place(new Vector2(0.5f, 0), new Vector2(700, 360), new Vector2(0, 330));
         var arrow = MinigameUi.Image(tip, "Arrow", skin.Get("mg_arrow"), MinigameSkin.Pink);
         arrow.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(190, 190), new Vector2(0, -100));
         if (!down) arrow.Transform.LocalRotation = 180f;
-        var label = MinigameUi.ShadowedLabel(tip, "Label", key, 60, Color.White, new Color(0.29f, 0.2f, 0.34f, 0.8f));
-        label.RectTransform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(700, 100), new Vector2(0, 40));
+        var pill = MinigameUi.Image(tip, "Words", skin.Get("button_gray"), new Color(0.29f, 0.2f, 0.34f, 0.92f), sliced: true);
+        pill.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(620, 120), new Vector2(0, 40), new Vector2(0.5f, 0));
+        MinigameUi.Label(pill.RectTransform, "Label", key, 58, Color.White, bold: true).RectTransform.Fill(30, 14, 30, 14);
         var bob = tip.GameObject.AddComponent<AnimationPlayer>();
         float dir = down ? -1 : 1;
         bob.AddClip(MinigameClips.Move("Bob", "Arrow", WrapMode.Loop, (0f, 0f, -100f), (0.5f, 0f, -100f + 40f * dir), (1f, 0f, -100f)));

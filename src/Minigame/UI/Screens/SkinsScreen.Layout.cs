@@ -74,17 +74,17 @@ public sealed partial class SkinsScreen
         fill.RectTransform.Fill(14, 14, 14, 14);
 
         var light = MinigameUi.Image(face.RectTransform, "Light", skin.Get("mg_glow"), new Color(1f, 0.85f, 0.35f, 0.9f));
-        light.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300));
-        var pen = MinigameUi.Icon(face.RectTransform, "PenIcon", null, new Vector2(0.5f, 0.5f), new Vector2(210, 210));
-        var laminator = MinigameUi.Icon(face.RectTransform, "LaminatorIcon", null, new Vector2(0.5f, 0.5f), new Vector2(210, 210));
+        light.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(-220, 0));
+        var pen = MinigameUi.Icon(face.RectTransform, "PenIcon", null, new Vector2(0.5f, 0.5f), new Vector2(210, 210), new Vector2(-220, 0));
+        var laminator = MinigameUi.Icon(face.RectTransform, "LaminatorIcon", null, new Vector2(0.5f, 0.5f), new Vector2(210, 210), new Vector2(-220, 0));
         // The skin in use carries a tick beside its lit disc.
-        MinigameUi.Icon(light.RectTransform, "InUse", skin.Get("icon_check"), new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(260, 0));
+        MinigameUi.Icon(light.RectTransform, "InUse", skin.Get("icon_check"), new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(450, 0));
 
         var fade = MinigameUi.Image(face.RectTransform, "Fade", skin.Get("panel_inner"), new Color(0.29f, 0.2f, 0.34f, 0.55f), sliced: true);
         fade.RectTransform.Fill(6, 6, 6, 6);
-        MinigameUi.Icon(fade.RectTransform, "Lock", skin.Get("icon_lock"), new Vector2(0.5f, 0.5f), new Vector2(120, 120), new Vector2(-250, 0));
+        MinigameUi.Icon(fade.RectTransform, "Lock", skin.Get("icon_lock"), new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(20, 0));
         var label = MinigameUi.Label(face.RectTransform, "Label", null, 58, Color.White, bold: true);
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(420, 100), new Vector2(200, 0));
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(330, 100), new Vector2(240, 0));
         var get = MinigameUi.Icon(face.RectTransform, "GetIcon", skin.Get("icon_ad"), new Vector2(0.5f, 0.5f), new Vector2(110, 110), new Vector2(300, 0));
 
         var anim = rt.GameObject.AddComponent<AnimationPlayer>();
