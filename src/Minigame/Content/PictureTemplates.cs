@@ -27,7 +27,8 @@ public static class PictureTemplates
     /// <summary>Makes every template JSON under the folder loadable as a template object; returns their names.</summary>
     public static IReadOnlyList<string> RegisterFolder(string folder)
     {
-        var names = Resources.ListNames<PictureTemplateData>(folder);
+        // Only the shipped files: a template registered in code under the folder keeps its own builder.
+        var names = Resources.ListNames<PictureTemplateData>(folder).Where(Exists).ToList();
         foreach (var n in names) Register(n);
         return names;
     }

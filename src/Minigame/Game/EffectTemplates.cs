@@ -15,12 +15,10 @@ namespace _Dravik;
 public static class EffectTemplates
 {
     public const int EffectsOrder = 300;
-    private static bool _registered;
 
+    /// <summary>Registers (again) every template under its name; the next load of each builds it afresh.</summary>
     public static void Register()
     {
-        if (_registered) return;
-        _registered = true;
         Resources.Register(GameManager.OutlineStartPointName, () => Marker(GameManager.OutlineStartPointName, "mg_marker_start", "StartPoint"));
         Resources.Register(GameManager.OutlineEndPointName, () => Marker(GameManager.OutlineEndPointName, "mg_marker_end", "EndPoint"));
         Resources.Register(GameManager.FloatingLabelName, FloatingLabelTemplate);

@@ -385,7 +385,7 @@ public sealed partial class GameManager
         _pen.Press(false);
     }
 
-    private void PickColor(int color)
+    internal void PickColor(int color)
     {
         var picture = CurrentPicture;
         var part = picture?.CurrentPart;
@@ -601,7 +601,7 @@ public sealed partial class GameManager
 
     // ---- undo, home, debug --------------------------------------------------------------------------
 
-    private void Undo()
+    internal void Undo()
     {
         if (_areaDrawer.IsDrawing || _areaDrawer.IsPaintSpreading || _lineDrawer.IsDrawing) return;
         var picture = CurrentPicture;

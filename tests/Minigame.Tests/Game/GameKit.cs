@@ -18,7 +18,7 @@ public sealed class GameKit : IDisposable
     public HeadlessHost Host { get; }
     public MinigameScene.Built Scene { get; private set; } = null!;
     public LogCapture Logs { get; } = new();
-    public MemoryPreferenceStore Store { get; }
+    public IPreferenceStore Store { get; }
 
     public GameManager Manager => Scene.GameManager;
     public Picture Picture => Manager.CurrentPicture!;
@@ -27,7 +27,7 @@ public sealed class GameKit : IDisposable
     public UIController UI => Scene.UI;
     public Camera Camera => Scene.Camera;
 
-    public GameKit(int width = 540, int height = 960, MemoryPreferenceStore? store = null)
+    public GameKit(int width = 540, int height = 960, IPreferenceStore? store = null)
     {
         Log.ConsoleLevel = LogLevel.Exception;
         ContentFolder.Path = Repo.Content;
