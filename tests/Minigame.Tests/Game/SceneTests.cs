@@ -90,4 +90,20 @@ public class SceneTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void TheDeveloperLauncherLoadsTheSceneInPlaceOfTheOthersAndLaunchesItsLevel()
+    {
+        using var kit = new GameKit();
+        kit.Host.World.SceneManager.RegisterScene("Developer", _ =>
+        {
+            var launcher = GameObject.Create("Launcher").AddComponent<DemoLauncher>();
+            launcher._sceneName = GameKit.SceneName;
+            launcher._levelName = "mg_donut";
+        });
+        kit.Host.World.SceneManager.LoadScene("Developer");
+        Assert.True(kit.Host.StepUntil(() => MinigameScene.Last?.GameManager.CurrentPicture != null, 60));
+        Assert.Null(kit.Host.World.SceneManager.GetSceneByName("Developer"));
+        Assert.Equal("mg_donut", MinigameScene.Last!.GameManager.CurrentPicture!.Name);
+    }
 }
