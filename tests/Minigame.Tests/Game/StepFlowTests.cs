@@ -12,7 +12,7 @@ public class StepFlowTests
     {
         var items = new[] { "a", "b", "c" };
         var random = new Random(3);
-        var seen = Enumerable.Range(0, 300).Select(_ => GameManager.PickRandom(items, random)).ToHashSet();
+        var seen = Enumerable.Range(0, 300).Select(_ => GameManager.PickRandom(items, random)!).ToHashSet();
         Assert.Equal(items.ToHashSet(), seen);
         Assert.Equal("only", GameManager.PickRandom(new[] { "only" }, random));
         Assert.Null(GameManager.PickRandom(Array.Empty<string>(), random));
