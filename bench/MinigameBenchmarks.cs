@@ -220,3 +220,66 @@ public class MinigameOutlineBenchmarks : MinigameBenchmarkBase
         _host.Step();
     }
 }
+
+/// <summary>
+/// One frame of the minigame as the game runs it: the whole scene (game manager, main screen, pen, painters,
+/// camera) while the player holds the pointer down and an outline traces itself, headless.
+/// </summary>
+[MemoryDiagnoser]
+public class MinigameTracingFrameBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private _Dravik.MinigameScene.Built _scene = null!;
+    private Vector2 _at;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleLevel = LogLevel.Error;
+        ContentFolder.Path = Path.Combine(FindRoot(), "content");
+        var store = new MemoryPreferenceStore();
+        // A player past the onboarding: no demonstration runs over the measured frames.
+        store.SetInt("Onboarding", 1);
+        _host = new HeadlessHost(store) { ScreenSize = new Vector2(540, 960) };
+        _Dravik.MinigameScene.Register(_host.World.SceneManager, "Minigame");
+        _host.World.SceneManager.LoadScene("Minigame");
+        _scene = _Dravik.MinigameScene.Last!;
+        var launch = _scene.GameManager.LaunchGame("mg_donut", true, null);
+        _host.StepUntil(() => launch.IsCompleted, 60);
+        if (!_host.StepUntil(() => _scene.UI.ActiveScreens.Contains(_scene.GameManager.MainScreen), 240)) throw new InvalidOperationException("the main screen did not open");
+        _host.Step(120);
+        var centre = _scene.Camera.WorldToScreenPoint(Vector3.Zero);
+        _at = new Vector2(centre.X, centre.Y);
+        Console.WriteLine($"// tracing a line of {_scene.LineDrawer.LineDistance:0.0} units at {_scene.Config.LineDrawingConfig!.DrawSpeed} units a second");
+        // Warm every path of a stroke before measuring.
+        for (int i = 0; i < 2; i++) { NewStroke(); for (int f = 0; f < 150; f++) Frame(); }
+        if (!_scene.LineDrawer.IsDrawing) throw new InvalidOperationException("the line is not being traced");
+        NewStroke();
+    }
+
+    /// <summary>Each measured run traces from the line's start again, the pointer held from the press on.</summary>
+    [IterationSetup]
+    public void NewStroke()
+    {
+        _host.PointerUp(_at);
+        _host.Step();
+        _scene.LineDrawer.ClearLine();
+        _host.Step(70);
+        _host.PointerDown(_at);
+        _host.Step(20);
+    }
+
+    [Benchmark(Description = "one frame of the main screen while an outline is traced, headless")]
+    [InvocationCount(150)]
+    public void Frame() => _host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    private static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Pelmora.slnx"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+}

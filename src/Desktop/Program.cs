@@ -76,6 +76,8 @@ public static class Program
                 DevOverlay = options.DevOverlay,
             };
             IGameEntry entry = options.Demo == "ui" ? new UiDemoEntry()
+                : options.Demo != null && options.Demo.StartsWith("minigame", StringComparison.Ordinal)
+                ? new MinigameDemoEntry(options.Demo.Length > "minigame:".Length ? options.Demo["minigame:".Length..] : null)
                 : options.Demo != null
                 ? new EffectsDemoEntry(options.Demo.Length > "effects:".Length ? options.Demo["effects:".Length..] : null)
                 : FindGameEntry();

@@ -42,6 +42,7 @@ public sealed class RunnerTests : IDisposable
     [InlineData("--screenshot --headless")]
     [InlineData("--demo")]
     [InlineData("--demo lobby")]
+    [InlineData("--demo minigames")]
     [InlineData("--size")]
     [InlineData("--size 1080")]
     [InlineData("--size 10x20")]
@@ -88,10 +89,12 @@ public sealed class RunnerTests : IDisposable
     [Theory]
     [InlineData("ui")]
     [InlineData("effects")]
+    [InlineData("minigame")]
+    [InlineData("minigame:mg_donut")]
     public void DemoPagesDrawWithoutErrors(string demo)
     {
-        var shot = Path.Combine(_dir, demo + ".png");
-        var data = Path.Combine(_dir, "data-" + demo);
+        var shot = Path.Combine(_dir, demo.Replace(':', '_') + ".png");
+        var data = Path.Combine(_dir, "data-" + demo.Replace(':', '_'));
         var (code, _, err) = Run($"--headless --demo {demo} --frames 20 --screenshot \"{shot}\" --data-dir \"{data}\"");
         Assert.True(code == 0, err);
         Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "pelmora.log")));

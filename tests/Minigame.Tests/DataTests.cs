@@ -20,8 +20,13 @@ public class DataTests
         prefs.Delete("PenSkin");
         Assert.False(prefs.HasKey("PenSkin"));
         PlayerPrefs.SetInt("PlayerStars", 40);
+        PlayerPrefs.SetInt(DravikPrefsKeys.Onboarding, 1);
+        prefs.SetInt("FirstDraw", 1);
+        prefs.SetString("PenSkin", "pen_lime");
         prefs.DeleteAll();
-        Assert.False(PlayerPrefs.HasKey("PlayerStars"), "clearing everything clears the sticker game's keys too");
+        Assert.False(prefs.HasKey("FirstDraw") || prefs.HasKey("PenSkin"), "the minigame's tagged keys are gone");
+        Assert.Equal(40, PlayerPrefs.GetInt("PlayerStars"));
+        Assert.True(PlayerPrefs.HasKey(DravikPrefsKeys.Onboarding), "keys without the tag are not the facade's to delete");
     }
 
     [Fact]

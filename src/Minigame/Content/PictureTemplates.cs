@@ -21,10 +21,14 @@ public static class PictureTemplates
         return Resources.Load<GameObject>(name);
     }
 
+    /// <summary>Whether a template's JSON ships under that resource name (asking never logs a miss).</summary>
+    public static bool Exists(string name) => ContentFolder.Resolve(name + ".json") is { } path && File.Exists(path);
+
     /// <summary>Makes every template JSON under the folder loadable as a template object; returns their names.</summary>
     public static IReadOnlyList<string> RegisterFolder(string folder)
     {
-        var names = Resources.ListNames<PictureTemplateData>(folder);
+        // Only the shipped files: a template registered in code under the folder keeps its own builder.
+        var names = Resources.ListNames<PictureTemplateData>(folder).Where(Exists).ToList();
         foreach (var n in names) Register(n);
         return names;
     }

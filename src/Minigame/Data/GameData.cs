@@ -48,6 +48,9 @@ public sealed class GameData : Behaviour
             if (first != null) { first.discovered = true; first.unlocked = true; }
     }
 
+    /// <summary>Where the records are read and written, for save data that was never initialised.</summary>
+    public void UsePreferences(PlayerPrefsManager playerPrefsManager) => _playerPrefsManager ??= playerPrefsManager;
+
     public static string RecordKey(Type configType, string assetName) => string.Format("{0}_{1}", configType.FullName, assetName);
 
     public SkinData Load(SkinConfig skin) => Read<SkinData>(RecordKey(skin.GetType(), skin.name)) ?? new SkinData(skin.name);

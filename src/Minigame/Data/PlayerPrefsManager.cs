@@ -21,7 +21,12 @@ public sealed class PlayerPrefsManager
     public void SetString(string key, string value) => PlayerPrefs.SetString(_tag + key, value);
     public bool HasKey(string key) => PlayerPrefs.HasKey(_tag + key);
     public void Delete(string key) => PlayerPrefs.DeleteKey(_tag + key);
-    /// <summary>Empties the whole store, the sticker game's keys included.</summary>
-    public void DeleteAll() => PlayerPrefs.DeleteAll();
+    /// <summary>Removes every key stored with this tag; the sticker game's keys (and the untagged ones) stay.</summary>
+    public void DeleteAll()
+    {
+        if (string.IsNullOrEmpty(_tag)) return;
+        foreach (var key in PlayerPrefs.Store.Keys.ToArray())
+            if (key.StartsWith(_tag, StringComparison.Ordinal)) PlayerPrefs.DeleteKey(key);
+    }
     public void Save() => PlayerPrefs.Save();
 }

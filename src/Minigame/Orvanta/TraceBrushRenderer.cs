@@ -86,10 +86,12 @@ public sealed class TraceBrushRenderer
     /// more than <see cref="MaxStamps"/> stamps gets exactly that many, spread evenly over its length with both
     /// ends included, so a long reveal is thinned rather than cut short.
     /// </summary>
-    public void DrawLines(Vector2[] lines)
+    public void DrawLines(Vector2[] lines) => DrawLines((ReadOnlySpan<Vector2>)lines);
+
+    public void DrawLines(ReadOnlySpan<Vector2> lines)
     {
         _stamps.Clear();
-        if (lines == null || lines.Length < 2) { LastStampCount = 0; return; }
+        if (lines.Length < 2) { LastStampCount = 0; return; }
         long total = 0;
         float length = 0;
         for (int i = 0; i + 1 < lines.Length; i++)

@@ -116,18 +116,21 @@ public sealed class TraceFiller : Behaviour
         DrawUpTo(geometry, 0, null);
     }
 
+    private readonly List<Vector2> _positions = new();
+
     private void DrawUpTo(int g, int s, Vector2? head)
     {
         TracePainter?.Clear();
         var segments = Segments;
-        var positions = new List<Vector2>();
+        var positions = _positions;
+        positions.Clear();
         for (int i = 0; i <= g && i < segments.Count; i++)
         {
             var data = segments[i];
             if (!data.Object.ShouldContinue)
             {
                 Draw(positions, null);
-                positions = new List<Vector2>();
+                positions.Clear();
             }
             var pts = data.Points;
             if (i == g)
@@ -159,6 +162,6 @@ public sealed class TraceFiller : Behaviour
                 bt.LocalRotation = MathF.Atan2(c.Y - n.Y, c.X - n.X) * 57.29578f + painter.BrushAngleOffset;
             }
         }
-        painter?.AddToRenderQueue(positions.ToArray());
+        painter?.AddToRenderQueue(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(positions));
     }
 }

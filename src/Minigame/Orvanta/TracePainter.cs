@@ -40,7 +40,9 @@ public sealed class TracePainter : Behaviour
     private Renderer? traceRenderer;
     private RectTransform? rectTransform;
     private Texture? previousBrushTexture;
-    private List<Vector2[]> renderPositionsQueue = null!;
+    // Polylines waiting for the next render, in buffers used again frame after frame: tracing makes no garbage.
+    private List<List<Vector2>> renderPositionsQueue = null!;
+    private readonly Stack<List<Vector2>> _freeBuffers = new();
     private Vector2 boundsSize, halfBoundsSize;
     private Vector3 prevBrushObjectPosition;
     private Vector2 previousBrushScale;
@@ -84,7 +86,7 @@ public sealed class TracePainter : Behaviour
 
     protected override void Awake()
     {
-        renderPositionsQueue = new List<Vector2[]>();
+        renderPositionsQueue = new List<List<Vector2>>();
         traceBrush = new TraceBrush();
         traceBrushRenderer = new TraceBrushRenderer();
         if (BrushObject != null) prevBrushObjectPosition = BrushObject.Transform.Position;
@@ -192,7 +194,12 @@ public sealed class TracePainter : Behaviour
 
         if (renderPositionsQueue.Count > 0)
         {
-            foreach (var line in renderPositionsQueue) traceBrushRenderer.DrawLines(line);
+            foreach (var line in renderPositionsQueue)
+            {
+                traceBrushRenderer.DrawLines(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line));
+                line.Clear();
+                _freeBuffers.Push(line);
+            }
             renderPositionsQueue.Clear();
             if (drawEndPosition.HasValue) drawStartPosition = drawEndPosition.Value;
         }
@@ -228,9 +235,17 @@ public sealed class TracePainter : Behaviour
     /// <summary>Queues a polyline of world points (converted in place to line-texture pixels); fewer than two points are ignored.</summary>
     public void AddToRenderQueue(Vector2[]? positions)
     {
-        if (positions == null || positions.Length < 2) return;
-        for (int i = 0; i < positions.Length; i++) positions[i] = GetDrawPosition(positions[i]);
-        renderPositionsQueue.Add(positions);
+        if (positions == null) return;
+        AddToRenderQueue((ReadOnlySpan<Vector2>)positions);
+    }
+
+    /// <summary>Queues a polyline of world points (copied, in texture pixels) for the next render.</summary>
+    public void AddToRenderQueue(ReadOnlySpan<Vector2> positions)
+    {
+        if (positions.Length < 2) return;
+        var buffer = _freeBuffers.Count > 0 ? _freeBuffers.Pop() : new List<Vector2>(positions.Length);
+        foreach (var p in positions) buffer.Add(GetDrawPosition(p));
+        renderPositionsQueue.Add(buffer);
     }
 
     /// <summary>Clears the mask at the start of the next render; already queued polylines are drawn after the clear.</summary>

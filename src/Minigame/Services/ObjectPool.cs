@@ -102,10 +102,17 @@ public sealed class ObjectPool : Behaviour, IPoolService
         }
     }
 
+    // Runs every frame: plain loops, so it makes no garbage.
     protected override void Update()
     {
-        foreach (var pool in pools.Append(sharedPool))
-            foreach (var entry in pool.objects) entry.pooler?.Tick(Time.DeltaTime);
+        for (int i = 0; i < pools.Length; i++) Tick(pools[i]);
+        Tick(sharedPool);
+    }
+
+    private static void Tick(Pool pool)
+    {
+        var objects = pool.objects;
+        for (int i = 0; i < objects.Count; i++) objects[i].pooler?.Tick(Time.DeltaTime);
     }
 
     public GameObject? Spawn(GameObject template, Vector3 position, float rotation)

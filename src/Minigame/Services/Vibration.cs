@@ -11,7 +11,13 @@ public static class Vibration
     public static void Init(PlayerPrefsManager prefs)
     {
         _playerPrefsManager = prefs;
-        Enabled = !prefs.HasKey(DravikPrefsKeys.Vibration) || prefs.GetInt(DravikPrefsKeys.Vibration) != 0;
+        // A missing switch is created as on, whatever an earlier store of this run left in the static switch.
+        if (!prefs.HasKey(DravikPrefsKeys.Vibration))
+        {
+            prefs.SetInt(DravikPrefsKeys.Vibration, 1);
+            prefs.Save();
+        }
+        Enabled = prefs.GetInt(DravikPrefsKeys.Vibration) != 0;
         if (!initialized)
         {
             initialized = true;

@@ -36,7 +36,8 @@ internal static class MinigameArt
         }
         foreach (var (name, body, lid) in Laminators)
         {
-            items.Add(new(name + "_icon", 128, 128, Scaled(128, c => LaminatorIcon(c, Hex(body), Hex(lid)))));
+            // Drawn large: the same picture is the device that rolls over the drawing.
+            items.Add(new(name + "_icon", 320, 320, Scaled(320, c => LaminatorIcon(c, Hex(body), Hex(lid)))));
             items.Add(new(name + "_outline", 128, 128, Scaled(128, c => Silhouette(c, LaminatorPath()))));
         }
         for (int i = 0; i < Films.Length; i++)
@@ -44,6 +45,8 @@ internal static class MinigameArt
             int k = i;
             items.Add(new(Films[i], 256, 256, Scaled(256, c => Film(c, k))));
         }
+        // The tip alone, in white: the pen lays it over its icon's tip and tints it with the colour it draws.
+        items.Add(new("pen_nib", 128, 128, Scaled(128, c => { using var nib = Svg("M30 86 L 22 78 L 28 72 L 36 80 Z"); Flat(c, nib, SKColors.White); })));
         items.Add(new("outline_dot", 24, 24, c => Dot(c, 12, 12, 7, Hex("#8E7CC3"))));
         items.Add(new("brush_handle", 32, 32, c => Dot(c, 16, 16, 14, SKColors.White)));
         WriteAtlas(folder, items, 1024);

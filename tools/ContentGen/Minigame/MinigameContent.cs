@@ -27,6 +27,8 @@ public static class MinigameContent
             ids.Add(picture.Id);
         }
         MinigameArt.Write(Path.Combine(folder, "Art"));
+        MinigameUiArt.Write(Path.Combine(folder, "Art"));
+        MinigamePhrases.Write(root);
         MinigameAudio.Write(Path.Combine(folder, "Audio"));
         WriteAssets(folder, ids);
     }
@@ -85,7 +87,7 @@ public static class MinigameContent
             spreadingSpeed = 1.2f,
             penSpeed = 1f,
             outlineColor = "#2A1E2EFF",
-            perfectOutlineLabel = new[] { "AWESOME", "COOL", "AMAZING", " LIKE", "GREAT", "NICE", "WOW", "STUNNING", "PERFECT" },
+            perfectOutlineLabel = MinigamePhrases.PerfectOutlineKeys,
             outlineDot = "outline_dot",
             outlineCompletion = 1f,
             indicatorMode = "Include",
@@ -93,14 +95,17 @@ public static class MinigameContent
             manualSteps = new[] { "Sticker" },
             laminators = MinigameArt.Laminators.Select(l => l.Name).ToArray(),
             autoStartLamination = false,
-            autoCompleteLamination = false,
+            // The laminator lifts itself once the film is in: the player swipes it down, then peels the film.
+            autoCompleteLamination = true,
             pens = MinigameArt.Pens.Select(p => p.Name).ToArray(),
             films = MinigameArt.Films,
-            unlocks = new[] { MinigameArt.Pens[1].Name, MinigameArt.Laminators[1].Name, MinigameArt.Pens[2].Name },
+            // Every skin, in the order they unlock: the skins list shows only what stands here.
+            unlocks = new[] { MinigameArt.Pens[0].Name, MinigameArt.Laminators[0].Name, MinigameArt.Pens[1].Name, MinigameArt.Laminators[1].Name, MinigameArt.Pens[2].Name },
             onboarding = true,
-            outlineOnboardingHint = "Draw a line to connect adjacent dots",
-            drawOnboardingHint = "Move pen to fill painting area",
-            stickerOnboardingHint = "Place sticker on picture",
+            // Hints and labels are keys of the minigame's phrase table.
+            outlineOnboardingHint = "minigame.hint.outline",
+            drawOnboardingHint = "minigame.hint.draw",
+            stickerOnboardingHint = "minigame.hint.sticker",
             levelSets = new[] { new { id = "Regular", levels = levels.ToArray() } },
         });
     }

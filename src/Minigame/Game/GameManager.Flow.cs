@@ -1,0 +1,739 @@
+using System.Collections;
+using _Dravik.Gameplay;
+using _Dravik.Localization;
+using _Dravik.Services;
+using Engine.UI;
+
+namespace _Dravik;
+
+// The step flow: what happens at each new part and step, completing parts, picking colours and stickers,
+// lamination, the finished drawing, undo, Home and the one-time hints along the way.
+public sealed partial class GameManager
+{
+    public const string PickAColor = "minigame.pick-color";
+    public const string TapToStart = "minigame.tap-to-start";
+    public const string PickAColorHint = "minigame.hint.pick-color";
+    public const float LaminationSeconds = 1.5f;
+    public const float CompletionDelay = 1f;
+    public const float MarkerLinger = 0.5f;
+    public const string StickerObjectFormat = "PickedSticker_{0}";
+
+    private int _stickerOrder;
+    private bool _isLevelStarted;
+    private bool _isLaminating;
+    private bool _laminated;
+    private SpriteRenderer? _sticker;
+    private GameObject? _startOutlinePoint, _endOutlinePoint;
+    private Part? _currentOutlinePart;
+    private Part? _previousPart;
+    private Part? _delayedPart;
+    private GameObject? _highlight;
+    private Coroutine? _highlightRoutine, _demoRoutine, _completionRoutine;
+
+    /// <summary>Picks the perfect-outline label and the film; tests seed it.</summary>
+    internal Random Random { get; set; } = new();
+
+    public bool IsLaminating => _isLaminating;
+    public SpriteRenderer? HeldSticker => _sticker != null && _sticker.IsAlive ? _sticker : null;
+    public GameObject? StartMarker => _startOutlinePoint != null && _startOutlinePoint.IsAlive ? _startOutlinePoint : null;
+    public GameObject? EndMarker => _endOutlinePoint != null && _endOutlinePoint.IsAlive ? _endOutlinePoint : null;
+    public bool IsOutlineDemonstrationRunning => _demoRoutine != null && !_demoRoutine.IsDone;
+
+    /// <summary>An entry chosen uniformly among all of them (the first when there is one; default when there is none).</summary>
+    public static T? PickRandom<T>(IReadOnlyList<T> items, Random random) => items.Count == 0 ? default : items[random.Next(items.Count)];
+
+    private string PictureName => CurrentPicture?.Name ?? "";
+
+    private bool IsSet(string key) => _playerPrefsManager.GetInt(key) > 0;
+
+    private void SetOnce(string key)
+    {
+        _playerPrefsManager.SetInt(key, 1);
+        _playerPrefsManager.Save();
+    }
+
+    // ---- steps and parts ----------------------------------------------------------------------------
+
+    private void NextStep(Picture.Step step)
+    {
+        _stickerOrder = 0;
+        if (step != Picture.Step.Sticker) _mainScreen.SetStickerOptions(null);
+        _sound.PlaySound("switch");
+    }
+
+    private void NextPart(Part part)
+    {
+        var picture = CurrentPicture;
+        if (picture == null) return;
+        if (_previousPart != null && _previousPart.IsAlive)
+        {
+            if (_previousPart.Step == Picture.Step.Draw)
+                foreach (var brush in _previousPart.GetComponentsInChildren<Brush>(true)) GameObject.Destroy(brush.GameObject);
+            else if (_previousPart.Step == Picture.Step.Outline) _lineDrawer.FinishLineAndDispose();
+        }
+        if (_currentOutlinePart != null && _currentOutlinePart.IsAlive && _currentOutlinePart.IsCompleted)
+        {
+            StopOutlineHighlight();
+            StartOutlineHighlight();
+        }
+        _mainScreen.SetColorOptions(null);
+        _mainScreen.ShowDoneButton(false);
+        _mainScreen.SetBottomLabel("");
+        _mainScreen.HideSwipeTutorial();
+        _pen.IsEnabled = part.Step is Picture.Step.Outline or Picture.Step.Draw;
+        _pen.Show(false);
+        if (!IsSet(DravikPrefsKeys.FirstTapToStart)) SetOnce(DravikPrefsKeys.FirstTapToStart);
+        bool firstUndo = IsSet(DravikPrefsKeys.FirstUndo);
+        if (part.Step != Picture.Step.Outline)
+        {
+            HideStartMarker();
+            HideEndMarker();
+        }
+        if (indicator != null) indicator.SortingLayerName = Picture.Layers.Dashes;
+        var focus = picture.Parts.Where(p => p.IsCompleted || ReferenceEquals(p, picture.CurrentPart)).Select(p => p.Renderer).OfType<SpriteRenderer>().ToArray();
+
+        switch (part.Step)
+        {
+            case Picture.Step.Outline:
+                _lineDrawer.SetLine(part);
+                if (focus.Length > 0) _cam.Focus(focus, 0);
+                part.SetTransparency(1);
+                _pen.IsEnabled = true;
+                _pen.Show(true);
+                SetPenColor(_config.OutlineColor);
+                MovePenToStartOutline();
+                ShowIndicator(false);
+                _currentOutlinePart = part;
+                part.AddCompleteHandler(CompleteOutline);
+                ShowStartMarker();
+                HideEndMarker();
+                break;
+            case Picture.Step.Draw:
+                if (focus.Length > 0) _cam.Focus(focus, new Vector2(0, -2), 2);
+                _areaDrawer.IsEnabled = false;
+                _pen.Outline = false;
+                _pen.Show(false);
+                _mainScreen.SetColorOptions(picture);
+                ShowIndicator(true);
+                if (firstUndo && !IsSet(DravikPrefsKeys.FirstPickColor))
+                {
+                    _mainScreen.SetBottomLabel(PickAColor);
+                    _mainScreen.BottomLabelBounce();
+                    SetOnce(DravikPrefsKeys.FirstPickColor);
+                }
+                break;
+            case Picture.Step.Sticker:
+                _mainScreen.SetStickerOptions(picture.GetCurrentStickerOptions());
+                var all = picture.Parts.Select(p => p.Renderer).OfType<SpriteRenderer>().ToArray();
+                if (all.Length > 0) _cam.Focus(all, new Vector2(0, -2), 2);
+                if (firstUndo && !IsSet(DravikPrefsKeys.FirstPickSticker))
+                {
+                    var at = _mainCamera != null ? _mainCamera.WorldToScreenPoint(part.Transform.Position) : Vector3.Zero;
+                    _mainScreen.ShowPickStickerTutorrial(at, null);
+                    _mainScreen.BottomLabelBounce();
+                    SetOnce(DravikPrefsKeys.FirstPickSticker);
+                }
+                break;
+            case Picture.Step.Lamination:
+                if (IsLaminatorEnabled)
+                {
+                    _laminationScreen.SetProgressbar(LaminatorSkin as ConfigAssets.LaminatorConfig);
+                    ui.Open(_laminationScreen, 0);
+                    _laminator.Show();
+                }
+                else
+                {
+                    ui.Open(_laminationScreen, 0);
+                    Invoke(nameof(ShowFilmDelayed), ShowFilmDelayed, 0.1f);
+                }
+                break;
+        }
+        if (!firstUndo)
+        {
+            _mainScreen.SetBottomLabel("");
+            DravikEvents.InvokeTutorialCanceled();
+            SetOnce(DravikPrefsKeys.FirstUndo);
+        }
+        DravikEvents.InvokeLevelStep(CompletedLevelsCount, PictureName, picture.CompletedOncePartsCount + 1);
+        OnboardingOnNextPart();
+        _previousPart = part;
+    }
+
+    private void ShowIndicator(bool show)
+    {
+        if (indicator == null) return;
+        indicator.SortingLayerName = Picture.Layers.Dashes;
+        indicator.Enabled = show;
+    }
+
+    private void SetPenColor(Color color)
+    {
+        _areaDrawer.DrawColor = color;
+        _pen.SetColor(color);
+    }
+
+    private void MovePenToStartOutline()
+    {
+        var part = CurrentPicture?.CurrentPart;
+        if (part == null || part.Step != Picture.Step.Outline) return;
+        _pen.FloatToPosition(part.Spline.EvaluatePosition(0));
+    }
+
+    private void CompleteOutline()
+    {
+        var picture = CurrentPicture;
+        var part = picture?.CurrentPart;
+        if (_previousPart != null && _previousPart.Step == Picture.Step.Outline) _previousPart.OnComplete -= CompleteOutline;
+        _lineDrawer.StopDraw();
+        _lineDrawer.AutoComplete();
+        Vibration.VibratePeek();
+        if (part != null && part.Step == Picture.Step.Outline)
+        {
+            var end = part.Spline.EvaluatePosition(1);
+            foreach (var name in new[] { ClickRippleName, ClickVfxName })
+            {
+                var template = LoadResource<GameObject>(name);
+                if (template == null) continue;
+                var fx = GameObject.Instantiate(template, _world);
+                fx.Transform.Position = end;
+                GameObject.Destroy(fx, MarkerLinger);
+            }
+            CompletePart(part);
+        }
+    }
+
+    private void CompletePart(Part part)
+    {
+        var picture = CurrentPicture;
+        if (picture == null) return;
+        if (!_config.ManualSteps.Contains(part.Step))
+        {
+            _delayedPart = part;
+            CancelInvoke(nameof(DelayedCompletion));
+            Invoke(nameof(DelayedCompletion), DelayedCompletion, CompletionDelay);
+            return;
+        }
+        if (picture.CurrentStep == Picture.Step.Sticker)
+        {
+            var last = picture.Parts.Where(p => p.Step == Picture.Step.Sticker).OrderBy(p => p.Index).LastOrDefault();
+            if (last != null && last.Index != part.Index && _config.OnlyLastStickerManualStep)
+            {
+                picture.NextPart();
+                return;
+            }
+            _mainScreen.SetStickerOptions(null);
+        }
+        _mainScreen.ShowDoneButton(true);
+    }
+
+    /// <summary>
+    /// Moves the picture on a second after a part of a step that does not wait for Done, unless the picture has
+    /// already moved on from that part by itself (a second move would restart the next part under the player's pen).
+    /// </summary>
+    private void DelayedCompletion()
+    {
+        var picture = CurrentPicture;
+        var part = _delayedPart;
+        _delayedPart = null;
+        if (picture == null || part == null || !ReferenceEquals(picture.CurrentPart, part)) return;
+        picture.NextPart();
+    }
+
+    private void DoneButton()
+    {
+        var picture = CurrentPicture;
+        _sound.PlaySound("complete");
+        Vibration.VibratePeek();
+        if (picture?.CurrentPart is { Step: Picture.Step.Draw } part) part.CompleteFill(_areaDrawer.DrawColor);
+        picture?.NextPart();
+    }
+
+    // ---- outline markers and highlight --------------------------------------------------------------
+
+    private void ShowStartMarker()
+    {
+        if (StartMarker != null) GameObject.Destroy(_startOutlinePoint);
+        _startOutlinePoint = SpawnMarker(OutlineStartPointName, CurrentPicture?.Transform, 0, "StartPointEnable");
+    }
+
+    private void HideStartMarker()
+    {
+        HideMarker(_startOutlinePoint, "StartPointDisable");
+        _startOutlinePoint = null;
+    }
+
+    private void ShowEndMarker()
+    {
+        if (EndMarker != null) GameObject.Destroy(_endOutlinePoint);
+        _endOutlinePoint = SpawnMarker(OutlineEndPointName, Transform.Parent, 1, "EndPointEnable");
+    }
+
+    private void HideEndMarker()
+    {
+        HideMarker(_endOutlinePoint, "EndPointDisable");
+        _endOutlinePoint = null;
+    }
+
+    private GameObject? SpawnMarker(string name, Transform? parent, double at, string clip)
+    {
+        var part = CurrentPicture?.CurrentPart;
+        var template = LoadResource<GameObject>(name);
+        if (template == null || part == null || part.Step != Picture.Step.Outline) return null;
+        var marker = GameObject.Instantiate(template, parent);
+        marker.Transform.Position = part.Spline.EvaluatePosition(at);
+        marker.GetComponent<AnimationPlayer>()?.Play(clip);
+        return marker;
+    }
+
+    private static void HideMarker(GameObject? marker, string clip)
+    {
+        if (marker == null || !marker.IsAlive) return;
+        marker.GetComponent<AnimationPlayer>()?.Play(clip);
+        GameObject.Destroy(marker, MarkerLinger);
+    }
+
+    private void StartOutlineHighlight()
+    {
+        var outline = _currentOutlinePart;
+        if (outline == null) return;
+        var label = PickRandom(_config.PerfectOutlineLabel, Random) ?? "";
+        var end = outline.Spline.EvaluatePosition(1);
+        var labelTemplate = LoadResource<GameObject>(FloatingLabelName);
+        if (labelTemplate != null)
+        {
+            var floating = GameObject.Instantiate(labelTemplate, _world);
+            floating.Transform.Position = KeepInView(end, FloatingLabelHalfWidth);
+            if (floating.GetComponent<FloatingText>() is { } text)
+            {
+                text.Text = MinigameTexts.Get(label);
+                text.Play();
+            }
+            GameObject.Destroy(floating, 1f);
+        }
+        _highlightRoutine = StartCoroutine(OutlineHighlight(outline));
+        _currentOutlinePart = null;
+        _sound.PlaySound("flawless_outline");
+    }
+
+    /// <summary>How far a floating label reaches left and right of its middle, in world units.</summary>
+    public const float FloatingLabelHalfWidth = 1.6f;
+
+    /// <summary>A point moved sideways just enough for something that wide around it to stay inside the camera's view.</summary>
+    private Vector3 KeepInView(Vector3 point, float halfWidth)
+    {
+        var cam = _mainCamera ?? Camera.Main;
+        if (cam == null) return point;
+        float centre = cam.Transform.Position.X, reach = Math.Max(0f, cam.OrthographicWidth - halfWidth);
+        return new Vector3(Math.Clamp(point.X, centre - reach, centre + reach), point.Y, point.Z);
+    }
+
+    private IEnumerator OutlineHighlight(Part outline)
+    {
+        while (CurrentPicture != null && ReferenceEquals(CurrentPicture.CurrentPart, outline)) yield return null;
+        var template = LoadResource<GameObject>(OutlineHighlightName);
+        if (template == null || !outline.IsAlive) yield break;
+        _highlight = GameObject.Instantiate(template, _world);
+        float elapsed = 0;
+        while (elapsed < 1f && outline.IsAlive)
+        {
+            _highlight.Transform.Position = outline.Spline.EvaluatePosition(Math.Clamp(elapsed / 1f, 0f, 1f));
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+        GameObject.Destroy(_highlight);
+        _highlight = null;
+        _highlightRoutine = null;
+    }
+
+    private void StopOutlineHighlight()
+    {
+        if (_highlight == null || !_highlight.IsAlive) return;
+        if (_highlightRoutine != null) StopCoroutine(_highlightRoutine);
+        _highlightRoutine = null;
+        GameObject.Destroy(_highlight);
+        _highlight = null;
+    }
+
+    // ---- painting -----------------------------------------------------------------------------------
+
+    private void BeginDraw()
+    {
+        Vibration.VibratePeek();
+        _pen.Outline = false;
+        _pen.Center = _areaDrawer.Center;
+        var part = _areaDrawer.DrawPart;
+        if (part?.Collider != null) _pen.Bounds = part.Collider.Bounds;
+        _pen.IsEnabled = true;
+        if (!_isLevelStarted)
+        {
+            _isLevelStarted = true;
+            DravikEvents.InvokeLevelStart(CompletedLevelsCount, PictureName);
+        }
+    }
+
+    private void Draw()
+    {
+        if (_mainScreen.IsBottomLabelActive) _mainScreen.SetBottomLabel("");
+        _mainScreen.HideSwipeTutorial();
+        _pen.Position = _areaDrawer.CurrentPosition;
+        if (!_pen.IsDrawing) _pen.Press(true);
+    }
+
+    private void EndDraw()
+    {
+        _pen.Outline = false;
+        _pen.Press(false);
+    }
+
+    internal void PickColor(int color)
+    {
+        var picture = CurrentPicture;
+        var part = picture?.CurrentPart;
+        ShowIndicator(false);
+        _sound.PlaySound("pick_color");
+        _mainScreen.HideSwipeTutorial();
+        if (picture == null || part == null) return;
+        if (!IsSet(DravikPrefsKeys.FirstDraw))
+        {
+            var drawPart = _areaDrawer.DrawPart ?? part;
+            var from = drawPart.Transform.Position;
+            float r = _pen.Transform.Rotation * MathF.PI / 180f;
+            var to = from + new Vector3(-MathF.Sin(r), MathF.Cos(r), 0) * 5f;
+            var cam = _mainCamera ?? Camera.Main;
+            if (cam != null)
+                _mainScreen.ShowSwipeTutorial(cam.WorldToScreenPoint(from), cam.WorldToScreenPoint(to),
+                    () => DravikEvents.InvokeDrawTutorial(CompletedLevelsCount, PictureName, picture.CompletedOncePartsCount + 1));
+            SetOnce(DravikPrefsKeys.FirstDraw);
+        }
+        if (_config.IndicatorMode == Picture.IndicatorMode.Include && part.IndicatorMask != null) part.IndicatorMask.Enabled = false;
+        picture.isCurrentColorPicked = true;
+        part.SelectedColor = color;
+        var drawing = picture.DrawingColor(part.Index, color);
+        if (drawing.HasValue) SetPenColor(drawing.Value);
+        else Log.Error($"[GameManager] '{PictureName}' has no colour {color} for part index {part.Index}");
+        _mainScreen.SetColorOptions(null);
+        _pen.IsEnabled = true;
+        _pen.Show(true);
+        if (_config.DrawerMode == AreaDrawer.Mode.Delta)
+        {
+            var p = part.Transform.Position;
+            _pen.Position = new Vector2(p.X, p.Y);
+            _pen.FloatToPosition(p);
+        }
+        _areaDrawer.IsEnabled = true;
+        if (!OnboardingPassed && part.Index <= 0)
+        {
+            _mainScreen.Hint(_config.DrawOnboardingHint);
+            _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialDraw);
+        }
+    }
+
+    // ---- stickers -----------------------------------------------------------------------------------
+
+    private Vector3 PointerWorld()
+    {
+        var cam = _mainCamera ?? Camera.Main;
+        var p = Input.MousePosition;
+        var w = cam != null ? cam.ScreenToWorldPoint(new Vector2(p.X, p.Y)) : p;
+        return new Vector3(w.X, w.Y, 0);
+    }
+
+    private void PickSticker(Part sticker)
+    {
+        var picture = CurrentPicture;
+        if (picture == null) return;
+        _mainScreen.CloseOnboardingAnimation();
+        _sound.PlaySound("pick_sticker");
+        if (HeldSticker != null) GameObject.Destroy(_sticker!.GameObject);
+        var go = new GameObject(string.Format(StickerObjectFormat, sticker.Index));
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sticker.Renderer?.Sprite;
+        r.SortingLayerName = string.IsNullOrEmpty(sticker.OverrideSortingLayer) ? Picture.Layers.Sticker : sticker.OverrideSortingLayer;
+        r.SortingOrder = _stickerOrder + 51;
+        go.Layer = LayerMask.NameToLayer(Picture.Layers.CustomPart);
+        go.Transform.Position = PointerWorld();
+        _sticker = r;
+        picture.PickedSticker = sticker;
+        picture.ShowStickerPlaceholder(sticker, r.SortingOrder - 1);
+    }
+
+    private void DragSticker()
+    {
+        if (HeldSticker is { } held) held.Transform.Position = PointerWorld();
+    }
+
+    private void DropSticker()
+    {
+        var picture = CurrentPicture;
+        var held = HeldSticker;
+        if (picture == null || held == null) return;
+        var place = picture.StickerPlaceholder;
+        var part = picture.CurrentPart;
+        var a = held.Transform.Position;
+        if (place != null && part != null && Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(place.Position.X, place.Position.Y)) <= _config.StickerSnapDistance)
+        {
+            _stickerOrder += 5;
+            part.Sticker = held;
+            held.Transform.Position = place.Position;
+            held.Transform.SetParent(picture.Transform, worldPositionStays: true);
+            _mainScreen.HideSwipeTutorial();
+            _sound.PlaySound("drop_sticker");
+            _sticker = null;
+            picture.HideStickerPlaceholder();
+            foreach (var other in picture.Parts.Where(p => p.Step == Picture.Step.Sticker && p.Index == part.Index && !ReferenceEquals(p, part)))
+                other.IsCompleted = true;
+            part.IsCompleted = true;
+        }
+        else
+        {
+            GameObject.Destroy(held.GameObject);
+            _sticker = null;
+            picture.HideStickerPlaceholder();
+        }
+        var lastSticker = picture.Parts.Where(p => p.Step == Picture.Step.Sticker).OrderBy(p => p.Index).LastOrDefault();
+        if (lastSticker != null && lastSticker.IsCompleted) _cam.Focus(_cam.StartSize, new Vector2(_cam.StartPosition.X, _cam.StartPosition.Y));
+    }
+
+    // ---- lamination ---------------------------------------------------------------------------------
+
+    private bool CanLaminate => ui.ActiveScreens.Contains(_laminationScreen) && _laminator.Interractable && CurrentPicture?.CurrentStep == Picture.Step.Lamination;
+
+    private void LaminatorChangeValue(float v)
+    {
+        _laminationScreen.ShowProgreebar(true);
+        _laminationScreen.SetProgress(v);
+    }
+
+    private void LaminatorBegin()
+    {
+        _laminationScreen.ShowProgreebar(false);
+        if (_config.AutoStartLamination) _input.DoSwipe(InputController.Swipe.Down, 0.1f);
+        else _laminationScreen.ShowSwipeTip(InputController.Swipe.Down);
+    }
+
+    private void LaminationSwipe(InputController.Swipe swipe)
+    {
+        if (!CanLaminate) return;
+        if (swipe == InputController.Swipe.Down && !_isLaminating) LaminatorDown();
+        else if (swipe == InputController.Swipe.Up) LaminatorUp();
+    }
+
+    private void OnSwipe(InputController.Swipe swipe)
+    {
+        if (swipe == InputController.Swipe.Down && !_isLaminating && CanLaminate) LaminatorDown();
+    }
+
+    public void LaminatorDown()
+    {
+        _sound.PlaySound("laminator_down");
+        _laminator.Laminate(LaminationSeconds);
+        _laminationScreen.ShowSwipeTip(InputController.Swipe.None);
+        _isLaminating = true;
+    }
+
+    public void LaminatorUp()
+    {
+        _sound.PlaySound("laminator_up");
+        _laminator.Hide();
+        _laminationScreen.ShowSwipeTip(InputController.Swipe.None);
+    }
+
+    private void LaminatorLaminate()
+    {
+        CurrentPicture?.ShowLaminationLayers();
+        _laminated = true;
+        _laminationScreen.SetFilm(PickRandom(_config.Films, Random));
+        _sound.PlaySound("steam");
+    }
+
+    private void LaminatorCompleteLamination()
+    {
+        _laminationScreen.ShowProgreebar(false);
+        if (_config.AutoCompleteLamination) _input.DoSwipe(InputController.Swipe.Up, 0.1f);
+        else _laminationScreen.ShowSwipeTip(InputController.Swipe.Up);
+    }
+
+    private void LaminatorEnd()
+    {
+        // Lifted before it ever laminated: the drawing still gets its film, as it would without a laminator,
+        // so the player is not left with nothing to peel.
+        if (!_laminated) ApplyFilm();
+        _laminationScreen.EnableFilmInterraction(true);
+        if (!OnboardingPassed) _laminationScreen.ShowHandFilmHint(true);
+    }
+
+    private void ShowFilmDelayed()
+    {
+        ApplyFilm();
+        _laminationScreen.EnableFilmInterraction(true);
+    }
+
+    private void ApplyFilm()
+    {
+        CurrentPicture?.ShowLaminationLayers();
+        _laminated = true;
+        _laminationScreen.SetFilm(PickRandom(_config.Films, Random));
+    }
+
+    private void CompleteLamination()
+    {
+        _laminationScreen.ShowHandFilmHint(false);
+        _sound.PlaySound("film");
+        glare?.Play();
+        if (_completionRoutine != null) StopCoroutine(_completionRoutine);
+        _completionRoutine = StartCoroutine(CompletionRoutine(true));
+    }
+
+    private IEnumerator CompletionRoutine(bool applyOnLaminationScreen)
+    {
+        if (applyOnLaminationScreen) yield return new WaitForSeconds(2f);
+        else yield return null;
+        DravikEvents.InvokeLevelComplete(CompletedLevelsCount);
+        _completionRoutine = null;
+    }
+
+    private void ApplyCompletedLevel()
+    {
+        OnboardingPassed = true;
+        _sound.PlaySound("complete");
+        OnLevelComplete?.Invoke();
+    }
+
+    // ---- undo, home, debug --------------------------------------------------------------------------
+
+    internal void Undo()
+    {
+        if (_areaDrawer.IsDrawing || _areaDrawer.IsPaintSpreading || _lineDrawer.IsDrawing) return;
+        var picture = CurrentPicture;
+        if (picture?.CurrentPart == null) return;
+        if (picture.CurrentStep == Picture.Step.Outline) _lineDrawer.ClearLine();
+        StopOutlineHighlight();
+        // A part's completion waiting to move the picture on would carry it past the part just undone.
+        CancelInvoke(nameof(DelayedCompletion));
+        _delayedPart = null;
+        bool undone = false;
+        void Undone() => undone = true;
+        picture.OnUndo += Undone;
+        try { picture.Undo(true); }
+        finally { picture.OnUndo -= Undone; }
+        // The picture has nothing to undo in some steps (the lamination); only an undo that happened is reported.
+        if (!undone) return;
+        _sound.PlaySound("undo");
+        DravikEvents.InvokeUndoAction(CompletedLevelsCount, PictureName, picture.CurrentStep.ToString(), (picture.CurrentPart?.Index ?? 0) + 1);
+    }
+
+    public void Home()
+    {
+        Engine.Tweening.Tweens.KillAll(complete: true);
+        OnHome?.Invoke();
+    }
+
+    private void TestCompleteStep()
+    {
+        var picture = CurrentPicture;
+        var part = picture?.CurrentPart;
+        if (IsLoadingLevel || picture == null || part == null) return;
+        if (picture.CurrentStep == Picture.Step.Draw && _mainScreen.IsColorOptionsActive) _mainScreen.PickColor(0);
+        if (part.Step == Picture.Step.Draw) part.CompleteFill(_areaDrawer.DrawColor);
+        else if (part.Step == Picture.Step.Outline) part.CompleteFill(_config.OutlineColor);
+        part.FillAmount = 1;
+    }
+
+    private void TestCompleteLevel()
+    {
+        if (_completionRoutine != null) StopCoroutine(_completionRoutine);
+        _completionRoutine = StartCoroutine(CompletionRoutine(false));
+    }
+
+    // ---- onboarding ---------------------------------------------------------------------------------
+
+    private void OnboardingOnNextPart()
+    {
+        var picture = CurrentPicture;
+        if (!_config.Onboarding || OnboardingPassed || picture == null)
+        {
+            _mainScreen.Hint("");
+            return;
+        }
+        var part = picture.CurrentPart;
+        int index = part?.Index ?? 0;
+        switch (picture.CurrentStep)
+        {
+            case Picture.Step.Outline when index <= 0:
+                _mainScreen.Hint(_config.OutlineOnboardingHint);
+                _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialOutline);
+                DravikEvents.InvokeTutorialStep("first_line");
+                StartOutlineTutorial();
+                break;
+            case Picture.Step.Draw when index <= 0:
+                _mainScreen.Hint(PickAColorHint);
+                DravikEvents.InvokeTutorialStep("completed_lines");
+                DravikEvents.InvokeTutorialStep("first_painted");
+                _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialPickColor);
+                break;
+            case Picture.Step.Sticker when index <= 0:
+                DravikEvents.InvokeTutorialStep("completed_painted");
+                DravikEvents.InvokeTutorialStep("first_label");
+                _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialPickSticker);
+                _mainScreen.Hint(_config.StickerOnboardingHint);
+                break;
+            case Picture.Step.Lamination:
+                DravikEvents.InvokeTutorialStep("completed_label");
+                DravikEvents.InvokeTutorialStep("completed_game");
+                break;
+        }
+    }
+
+    public void StartOutlineTutorial()
+    {
+        StopOutlineDemonstration();
+        _demoRoutine = StartCoroutine(OutlineDemonstration(1.5f, 0.5f));
+    }
+
+    public void StopOutlineTutorial() => StopOutlineDemonstration();
+
+    private void StopOutlineDemonstration()
+    {
+        if (_demoRoutine != null) StopCoroutine(_demoRoutine);
+        _demoRoutine = null;
+    }
+
+    private IEnumerator OutlineDemonstration(float duration, float maxFill)
+    {
+        while (true)
+        {
+            _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialOutline);
+            _pen.Outline = true;
+            _pen.Press(true);
+            _pen.SetColor(new Color(0, 0, 0, 1));
+            float timer = 0;
+            while (timer < duration)
+            {
+                timer += Time.DeltaTime;
+                _lineDrawer.DrawManuallyByProgress(maxFill * Math.Min(timer, duration) / duration);
+                if (CurrentPicture?.CurrentPart is { } part) part.FillAmount = (float)_lineDrawer.DrawnPercent;
+                yield return null;
+            }
+            _pen.Outline = false;
+            _pen.Press(false);
+            yield return null;
+            _lineDrawer.ClearLine();
+            yield return null;
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    /// <summary>1.1 × the height of the vertical span of the renderers' bounds.</summary>
+    public static float CalculateFocusSize(IReadOnlyList<SpriteRenderer> renderers)
+    {
+        if (renderers.Count == 0) return 0;
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var r in renderers)
+        {
+            var b = r.Bounds;
+            min = Math.Min(min, b.Min.Y);
+            max = Math.Max(max, b.Max.Y);
+        }
+        return 1.1f * (max - min);
+    }
+}
