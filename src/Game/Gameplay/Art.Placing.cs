@@ -28,29 +28,6 @@ public sealed partial class Art
         RecordPlacement(sticker);
     }
 
-    private async Task PlaceCustomSticker(Sticker sticker)
-    {
-        try
-        {
-            if (!await RunCustomStickerFlow(sticker)) return;
-            RecordPlacement(sticker);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[Art] Custom sticker {sticker.ID} of '{Id}' was not placed");
-        }
-    }
-
-    /// <summary>
-    /// The drawing minigame for a custom sticker; true once it started the place animation with the drawn sprite.
-    /// Without the minigame the authored sprite is placed.
-    /// </summary>
-    private Task<bool> RunCustomStickerFlow(Sticker sticker)
-    {
-        PlayStickerPlaceAnimation(sticker, sticker.StickerRenderer.Sprite, true);
-        return Task.FromResult(true);
-    }
-
     private void RecordPlacement(Sticker sticker)
     {
         var entry = FindEntry(sticker.ID);
