@@ -56,6 +56,7 @@ public sealed partial class CustomStickerProvider : Behaviour
     private string? _leaveReason;
     private bool _started;
     private Task? _unloading;
+    private AsyncOperation? _abandonedLoad;
 
     /// <summary>True while the minigame's own scene is loaded.</summary>
     public bool IsMinigameLaunched { get; private set; }
@@ -69,7 +70,7 @@ public sealed partial class CustomStickerProvider : Behaviour
     /// <summary>The minigame's game manager while its scene is up.</summary>
     public GameManager? GameManager => _gameManager != null && _gameManager.IsAlive ? _gameManager : null;
     /// <summary>True from the start of a launch until its unload has finished.</summary>
-    public bool IsBusy => _launch != null || _sceneLoadOperation != null || IsMinigameLaunched;
+    public bool IsBusy => _launch != null || _sceneLoadOperation != null || _abandonedLoad != null || IsMinigameLaunched;
 
     [Inject]
     public void Inject(GameConfig gameConfig, LevelsLoader levelsLoader)
@@ -189,7 +190,7 @@ public sealed partial class CustomStickerProvider : Behaviour
     // Runs when the scene has been let in: the caller's callback, then the game manager is found and launched.
     private void ContinueLoading(AsyncOperation operation)
     {
-        if (operation.Error != null) return;
+        if (operation.Error != null || ReferenceEquals(operation, _abandonedLoad)) return;
         _launch = Launch();
     }
 
@@ -355,7 +356,10 @@ public sealed partial class CustomStickerProvider : Behaviour
                 if (pending == null || pending.IsDone) break;
                 if (frame >= UnloadRetryFrames)
                 {
-                    Log.Error($"[Minigame] Scene '{SceneName}' was still loading after {UnloadRetryFrames} frames; it is left to finish");
+                    // Not waited for any longer: if it ever arrives, it goes again at once, unlaunched.
+                    Log.Error($"[Minigame] Scene '{SceneName}' was still loading after {UnloadRetryFrames} frames; it is unloaded when it arrives");
+                    _abandonedLoad = pending;
+                    pending.Completed += UnloadAbandoned;
                     break;
                 }
                 pending.AllowSceneActivation = true;
@@ -382,6 +386,13 @@ public sealed partial class CustomStickerProvider : Behaviour
         if (started || unload != null) OnMinigameEnd?.Invoke(_completed);
         _completed = false;
         _playTime = 0;
+    }
+
+    private void UnloadAbandoned(AsyncOperation operation)
+    {
+        if (ReferenceEquals(_abandonedLoad, operation)) _abandonedLoad = null;
+        var scene = _scenes?.GetSceneByName(SceneName);
+        if (scene != null) _scenes!.UnloadSceneAsync(scene);
     }
 
     /// <summary>Destroys every texture the bridge made (captures and restored drawings).</summary>

@@ -104,14 +104,13 @@ public sealed partial class Art
     /// </summary>
     public Task<ExportedStickerData> WaitForStickerSprite(Sticker sticker)
     {
-        var (size, pixelsPerUnit) = DrawingSizeOf(sticker);
+        var (size, pixelsPerUnit) = DrawingSizeOf(sticker.OutlineRenderer.Sprite);
         return _customStickerProvider!.GetStickerFromMinigame(size, pixelsPerUnit);
     }
 
-    /// <summary>The pixel size and pixels per unit a drawing for this sticker is asked for.</summary>
-    public static ((int X, int Y) Size, float PixelsPerUnit) DrawingSizeOf(Sticker sticker)
+    /// <summary>The pixel size and pixels per unit a drawing for a sticker with this outline is asked for.</summary>
+    public static ((int X, int Y) Size, float PixelsPerUnit) DrawingSizeOf(Sprite? outline)
     {
-        var outline = sticker.OutlineRenderer.Sprite;
         if (outline == null) return ((0, 0), 100f);
         int w = (int)Math.Round((double)outline.Rect.Width, MidpointRounding.ToEven);
         int h = (int)Math.Round((double)outline.Rect.Height, MidpointRounding.ToEven);

@@ -76,16 +76,17 @@ public sealed partial class Art
         if (sprite != null) peel.Set(outline, sprite);
         peel.Set(texture, PlayTextures.Grey);
         peel.rend.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        peel.Play(() => OnPlaceAnimationEnd(sticker, peel, cutTexture));
+        peel.Play(() => OnPlaceAnimationEnd(sticker, peel, cutTexture, sprite));
         yield return null;
     }
 
-    private void OnPlaceAnimationEnd(Sticker sticker, FlexibleSprite peel, Texture2D? cutTexture)
+    private void OnPlaceAnimationEnd(Sticker sticker, FlexibleSprite peel, Texture2D? cutTexture, Sprite? sprite)
     {
         cutTexture?.Destroy();
         if (peel.IsAlive) GameObject.Destroy(peel.GameObject);
         if (!IsAlive) return;
-        if (sticker.Type == StickerType.Custom) sticker.SetPlaced(sticker.StickerRenderer.Sprite);
+        // A custom sticker shows the sprite it peeled in with: the drawing.
+        if (sticker.Type == StickerType.Custom) sticker.SetPlaced(sprite ?? sticker.StickerRenderer.Sprite);
         else sticker.SetPlaced();
         var vfx = PlayPrefabs.InstantiatePlaceVfx(_gameConfig, Transform);
         vfx.Play(sticker);

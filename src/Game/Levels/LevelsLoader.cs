@@ -69,9 +69,7 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
             var id = level.LevelId;
             if (string.IsNullOrEmpty(id)) throw new InvalidOperationException("A level of the game configuration has no id");
             if (map.ContainsKey(id)) throw new InvalidOperationException($"Level id \"{id}\" is listed twice in the game configuration");
-            // The minigame's pictures ship with the game: only custom-sticker parts it lacks are content to fetch.
-            var subLevels = level.CustomStickerIds.Where(s => !GameModule.CustomStickerProvider.IsBuiltInPicture(s)).ToList();
-            var preloader = new LevelPreloader(id, subLevels, logs: true);
+            var preloader = new LevelPreloader(id, level.CustomStickerIds, logs: true);
             preloader.FailureReported = f => DownloadFailed?.Invoke(f);
             map.Add(id, preloader);
         }
