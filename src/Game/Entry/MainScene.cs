@@ -140,6 +140,7 @@ public static class MainScene
 
         var sound = BuildSound(systems.Transform);
         LobbyScript.CreateIfAsked(systems.Transform);
+        CustomStickerScript.CreateIfAsked(systems.Transform);
 
         // The analytics catalogue is injected while inactive and woken before the boot, so it hears every hub event.
         var analyticsObject = new GameObject("AnalyticsSystem", systems.Transform);

@@ -80,6 +80,8 @@ public sealed partial class Art
         var provider = _customStickerProvider ?? throw new InvalidOperationException("[Art] No minigame bridge to draw a custom sticker with");
         await provider.LoadMinigameResources(_currentMinigameId, ShowMinigameExitButton(),
             () => _referenceContainer?.ShowGameView(false));
+        // The minigame is up: the curtain goes now rather than after its usual rest.
+        if (curtain != null && curtain.IsAlive) curtain.Lift();
     }
 
     /// <summary>The curtain covers the screen.</summary>
