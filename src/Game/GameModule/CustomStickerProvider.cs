@@ -296,7 +296,9 @@ public sealed partial class CustomStickerProvider : Behaviour
         {
             await MainThread.Delay(PollSeconds, realtime: true);
             if (_texturePt1 != null && _spritePt1 != null) break;
-            if (_leaveReason != null || GameManager == null) throw new MinigameLeaveException(LeaveMessage);
+            if (_leaveReason != null) throw new MinigameLeaveException(LeaveMessage);
+            // No game manager to finish a drawing: the run is over, and the sticker game is asked to come back.
+            if (GameManager == null) throw Leave("the minigame has no game manager to finish the drawing");
         }
         if (!_toDestroy.Contains(_texturePt1)) _toDestroy.Add(_texturePt1);
         return new ExportedStickerData(_texturePt1, _spritePt1);

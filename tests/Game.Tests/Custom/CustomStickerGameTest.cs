@@ -40,7 +40,7 @@ public abstract class CustomStickerGameTest : WholeGameTest
     protected IReadOnlyList<ServiceRecord> Firebase => ((StandInFirebase)ServiceClients.Firebase).Recorder.Records;
 
     /// <summary>A fresh process: new service stand-ins (kept in memory), the same store and data folder.</summary>
-    protected void LaunchIntoLobby(bool firstLaunch)
+    protected void LaunchIntoLobby(bool firstLaunch, Action? seed = null)
     {
         ServiceClients.Reset();
         ServiceClients.KeepRecordsInMemory = true;
@@ -59,6 +59,7 @@ public abstract class CustomStickerGameTest : WholeGameTest
             record.CompletedOnce = true;
             ArtDataProvider.Save(record);
             ArtDataProvider.SetCompleteOnceDefault(first);
+            seed?.Invoke();
         }
         _built = Launch();
         StepUntil(() => Machine.CurrentState is LobbyState && !_built.References.LevelLoaderScreen.IsVisible, "the lobby");
@@ -156,7 +157,7 @@ public abstract class CustomStickerGameTest : WholeGameTest
             "the picture back");
     }
 
-    protected string DrawingFile(int stickerId) => Path.Combine(DataDir, PictureId, $"custom_sticker_{stickerId}_pt_1.png");
+    protected string DrawingFile(int stickerId, string picture = PictureId) => Path.Combine(DataDir, picture, $"custom_sticker_{stickerId}_pt_1.png");
 
     protected void AssertNoExceptions() =>
         Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);

@@ -89,6 +89,9 @@ public class CustomStickerPlayThroughTests : CustomStickerGameTest
         Assert.Contains(ByteBrew, r => r.Name == "custom_sticker_status" && (string?)r["play_status"] == "start");
         Assert.Contains(ByteBrew, r => r.Name == "custom_sticker_status" && (string?)r["play_status"] == "end");
         Assert.Contains(_logs.Lines, l => l.Message.Contains("design event: first_bonus_sticker"));
+        var end = Firebase.Single(r => r.Name == "custom_sticker_status" && (string?)r["play_status"] == "end");
+        Assert.Equal("mg_fish", (string?)end["sticker_number"]);
+        Assert.InRange(Convert.ToInt32(end["playtime_sticker"]), 1, 600);
         AssertNoExceptions();
 
         // A restart shows the drawing, not the authored sprite, with the pivot it was drawn with.
@@ -114,6 +117,41 @@ public class CustomStickerPlayThroughTests : CustomStickerGameTest
         Assert.Equal(torn.OutlineRenderer.Sprite!.PixelsPerUnit, torn.StickerRenderer.Sprite!.PixelsPerUnit);
         Assert.DoesNotContain("custom_sticker", torn.StickerRenderer.Sprite!.Texture.Name);
         Assert.Contains(_logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be read") && l.Message.Contains($"sticker {torn.ID}"));
+        AssertNoExceptions();
+    }
+
+    [Fact]
+    public void Two_custom_stickers_of_one_picture_are_drawn_one_after_the_other_each_into_its_own_file()
+    {
+        LaunchIntoLobby(firstLaunch: true, seed: () => ArtDataProvider.SetUnlockedDefault("toyroom"));
+        var art = OpenPicture("toyroom");
+        var customs = art.NotPlacedStickers.Where(s => s.Type == StickerType.Custom).ToList();
+        Assert.Equal(["mg_cupcake", "mg_donut"], customs.Select(s => s.MinigameLevelId).Order());
+        var textures = new List<Engine.Texture>();
+        foreach (var custom in customs)
+        {
+            // The stickers before it go first, until the tray offers it.
+            while (!UI.GameplayScreen.StickerSlots.Any(slot => slot.Sticker == custom))
+            {
+                var next = art.NotPlacedStickers[0];
+                Assert.NotEqual(StickerType.Custom, next.Type);
+                DropOnItsOutline(next);
+                Assert.DoesNotContain(next, art.NotPlacedStickers);
+            }
+            DropOnItsOutline(custom);
+            var manager = WaitForTheMinigame();
+            Assert.Equal(custom.MinigameLevelId, manager.CurrentLevelId);
+            var drawer = new MinigamePlayer(manager);
+            Run(drawer, drawer.Play(), $"drawing {custom.MinigameLevelId}");
+            WaitForThePictureBack();
+            StepUntil(() => custom.Placed, "the drawing to peel into place");
+            var texture = custom.StickerRenderer.Sprite!.Texture;
+            Assert.DoesNotContain(texture, textures);
+            textures.Add(texture);
+            var saved = Image.DecodeCompletePng(File.ReadAllBytes(DrawingFile(custom.ID, "toyroom")));
+            Assert.Equal((texture.Width, texture.Height), (saved.Width, saved.Height));
+        }
+        Assert.All(customs, c => Assert.True(ArtDataProvider.Load("toyroom")!.Stickers.Single(s => s.Id == c.ID).PlacedInBaseMode));
         AssertNoExceptions();
     }
 }

@@ -150,6 +150,16 @@ public class CustomStickerProviderTests : GameTest
     }
 
     [Fact]
+    public void Waiting_for_a_drawing_without_a_game_manager_ends_as_a_leave_that_asks_for_the_picture_back()
+    {
+        var wait = _bridge.GetStickerFromMinigame((100, 80), 100f);
+        Host.Step(12);
+        Assert.True(wait.IsFaulted);
+        Assert.IsType<MinigameLeaveException>(wait.Exception!.InnerException);
+        Assert.Equal(1, _exits);
+    }
+
+    [Fact]
     public void An_unload_asked_for_while_the_scene_still_loads_waits_for_it_and_unloads_it_once()
     {
         EmptyMinigameScene();
