@@ -72,6 +72,7 @@ public sealed class RaylibHost : IDisposable
         Input = Engine.Input.System;
         Renderer = RenderPipeline.Current;
         _input = new RaylibInput(() => _area);
+        _input.Hook();
         Input.AddSource(_input);
         try
         {
@@ -127,8 +128,17 @@ public sealed class RaylibHost : IDisposable
         try { AudioBackend.Current.Update(); }
         catch (Exception e) { Log.Exception(e, "[Audio] Update failed"); }
         World.EndFrame();
+        if (FrameCount == 0) LogFirstFrame();
         FrameCount++;
         LastFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    /// <summary>The first frame is on screen: how long after the process started, for the boot benchmark.</summary>
+    private static void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var since = DateTime.Now - self.StartTime;
+        Log.Info($"[Window] First frame shown {since.TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the process started");
     }
 
     /// <summary>
@@ -176,6 +186,7 @@ public sealed class RaylibHost : IDisposable
         AudioBackend.Current = new SilentAudioBackend();
         Graphics.ReleaseAll();
         Engine.Graphics.Backend = new SoftwareGraphicsBackend();
+        _input.Unhook();
         Raylib.CloseWindow();
     }
 }
