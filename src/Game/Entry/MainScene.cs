@@ -138,6 +138,8 @@ public static class MainScene
 
         var sound = BuildSound(systems.Transform);
 
+        new GameObject("BackKey", systems.Transform).AddComponent<BackKey>();
+
         // Last, so it finds every button and toggle of the scene.
         new GameObject("ButtonSoundController", systems.Transform).AddComponent<ButtonSoundController>();
 

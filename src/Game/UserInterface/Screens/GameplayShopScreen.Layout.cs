@@ -24,6 +24,7 @@ public sealed partial class GameplayShopScreen
         var close = Ui.RoundButton(card, "CloseButton", UiSkin.Pink, UiSkin.Default.Icon("icon_close", "close"), "✕", 110);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(110, 110), new Vector2(-10, -10));
         close.OnClick.AddListener(page.Hide);
+        page.CloseControl = close;
         page._content = content;
         return page;
     }
