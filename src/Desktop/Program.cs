@@ -59,6 +59,12 @@ public static class Program
             Log.Info($"[Boot] Starting {entry.GetType().Name}");
             return options.Headless ? RunHeadless(entry, options) : RunWindow(entry, options);
         }
+        catch (WindowUnavailableException e)
+        {
+            // Nothing went wrong in the game: say what the machine lacks, without a stack trace.
+            Log.Error($"[Boot] {e.Message}");
+            return 1;
+        }
         catch (Exception e)
         {
             Log.Exception(e, "[Boot] Fatal");

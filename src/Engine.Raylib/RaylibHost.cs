@@ -13,6 +13,9 @@ public sealed class RaylibHostOptions
     public bool Resizable { get; init; } = true;
 }
 
+/// <summary>No window can be opened here (no display, or the display refused it); the message says what to do.</summary>
+public sealed class WindowUnavailableException(string message) : InvalidOperationException(message);
+
 /// <summary>
 /// The window host: opens a resizable window, runs the world at the target frame rate, feeds it mouse, wheel and
 /// keys, draws each frame's draw list with raylib and closes cleanly. The game area keeps a portrait phone shape
@@ -42,9 +45,9 @@ public sealed class RaylibHost : IDisposable
         options ??= new RaylibHostOptions();
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run under xvfb-run or use --headless");
+            throw new WindowUnavailableException("No display to open a window on (DISPLAY is not set); run under xvfb-run or use --headless");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
         ConfigFlags flags = 0;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -55,7 +58,7 @@ public sealed class RaylibHost : IDisposable
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
             if (Raylib.IsWindowReady()) break;
-            if (attempt == 2) throw new InvalidOperationException("The window could not be opened");
+            if (attempt == 2) throw new WindowUnavailableException("The window could not be opened");
             Log.Warning($"[Window] Opening the window failed; trying again ({attempt + 1})");
             Thread.Sleep(250 * (attempt + 1));
         }

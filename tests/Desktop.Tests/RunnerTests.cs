@@ -111,6 +111,27 @@ public sealed class RunnerTests : IDisposable
         var (code, _, err) = Run($"--frames 5 --data-dir \"{Path.Combine(_dir, "nodisplay")}\"");
         Assert.Equal(1, code);
         Assert.Contains("DISPLAY", err);
+        Assert.Contains("xvfb-run", err);
+        // A missing display is the machine's, not a fault of the game: no stack trace.
+        Assert.DoesNotContain("   at ", err);
+        Assert.DoesNotContain("Exception", err);
+    }
+
+    [Fact]
+    public void A_window_run_prints_only_the_games_own_log_lines()
+    {
+        var display = VirtualDisplay.Ensure();
+        var data = Path.Combine(_dir, "console");
+        var (code, output, err) = Run($"--frames 60 --data-dir \"{data}\"", display);
+        Assert.True(code == 0, err);
+        var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
+        var printed = (output + "\n" + err).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToList();
+        Assert.NotEmpty(printed);
+        // Whatever reaches the console went through the game's log, so it is in the log file as well.
+        Assert.All(printed, line => Assert.True(log.Contains(line, StringComparison.Ordinal), $"not a line of the game's log: {line}"));
+        // The sound device is reported once at most (a machine without a sound card), whatever the libraries say.
+        Assert.True(printed.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO", StringComparison.Ordinal)) <= 1,
+            string.Join("\n", printed.Where(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase))));
     }
 
     [Fact]
