@@ -109,11 +109,19 @@ public static class Program
             : new RaylibHost();
         // Links open in the player's browser only from the real window; headless runs just log them.
         Application.UrlOpener = new DesktopUrlOpener();
+        // A window taken away from outside ends the process inside the window library: save on the way out.
+        RaylibHost.WindowLost += SaveBeforeExit;
         StartEntry(entry, host.World);
         host.Run(options.Frames, options.Screenshot);
         Log.Info($"[Boot] Window closed after {host.FrameCount} frames");
         if (options.Screenshot != null && !File.Exists(options.Screenshot)) return 1;
         return 0;
+    }
+
+    private static void SaveBeforeExit()
+    {
+        try { PlayerPrefs.Save(); } catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
+        Log.CloseFile();
     }
 
     private static int RunHeadless(IGameEntry entry, RunnerOptions options)

@@ -23,6 +23,12 @@ public sealed class WindowUnavailableException(string message) : InvalidOperatio
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
+    /// <summary>
+    /// The window was taken away under the game (destroyed by another program, or the display connection cut):
+    /// nothing more can be drawn, and the process ends cleanly as soon as these handlers return. Save here.
+    /// </summary>
+    public static event Action? WindowLost;
+
     /// <summary>Makes the sound output once the window is open; null keeps silence.</summary>
     public static Func<IAudioBackend?>? AudioFactory { get; set; } = RaylibAudio.Open;
 
@@ -62,6 +68,8 @@ public sealed class RaylibHost : IDisposable
             Log.Warning($"[Window] Opening the window failed; trying again ({attempt + 1})");
             Thread.Sleep(250 * (attempt + 1));
         }
+        // A window destroyed from outside ends the run cleanly after the last words, instead of by Xlib's exit(1).
+        X11Errors.Install(() => WindowLost?.Invoke());
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -152,7 +160,7 @@ public sealed class RaylibHost : IDisposable
     {
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose();
+            bool closing = ShouldClose;
             bool last = closing || (maxFrames > 0 && FrameCount + 1 >= maxFrames);
             if (last && screenshotPath != null) Graphics.RequestScreenshot();
             Frame();

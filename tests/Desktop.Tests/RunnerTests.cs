@@ -105,6 +105,53 @@ public sealed class RunnerTests : IDisposable
         Assert.False(img.IsUniform());
     }
 
+    [Theory]
+    // another program destroys the window; the display cuts the game's connection (what xkill does)
+    [InlineData("destroy", "The window was taken away from outside")]
+    [InlineData("kill", "The connection to the display was lost; saving and quitting")]
+    public void A_window_taken_away_from_outside_ends_the_run_cleanly_with_the_progress_saved(string how, string said)
+    {
+        var display = VirtualDisplay.Ensure();
+        var data = Path.Combine(_dir, "gone-" + how);
+        var psi = new ProcessStartInfo("dotnet", $"\"{Exe}\" --data-dir \"{data}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        try
+        {
+            // Well into the game: the first picture is open, so there is progress to keep.
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null && !line.Contains("launched with difficulty", StringComparison.Ordinal)) { }
+            Assert.NotNull(line);
+            var output = p.StandardOutput.ReadToEndAsync();
+            using (var x = new X11Driver(display))
+            {
+                nuint window = 0;
+                for (int i = 0; i < 50 && window == 0; i++) { window = x.FindWindowOf(p.Id); if (window == 0) Thread.Sleep(100); }
+                Assert.NotEqual((nuint)0, window);
+                if (how == "destroy") x.DestroyWindow(window); else x.KillClient(window);
+            }
+            Assert.True(p.WaitForExit(30_000), "the game kept running without its window");
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err.Result}");
+            var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
+            Assert.Contains(said, log);
+            Assert.DoesNotContain("X Error of failed request", err.Result);
+            Assert.DoesNotContain("X connection to", err.Result);
+            var prefs = File.ReadAllText(Path.Combine(data, "prefs.txt"));
+            Assert.Contains("SessionNumber", prefs);
+            _ = output;
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowRunFailsWithAClearMessage()
     {

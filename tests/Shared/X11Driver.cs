@@ -23,6 +23,9 @@ public sealed class X11Driver : IDisposable
     [DllImport(X11)] private static extern int XDestroyWindow(IntPtr display, nuint window);
     [DllImport(X11)] private static extern int XKillClient(IntPtr display, nuint resource);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
+    [DllImport(X11)] private static extern nuint XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(X11)] private static extern int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, bool delete,
+        nuint type, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
     [DllImport(X11)] private static extern int XTranslateCoordinates(IntPtr display, nuint from, nuint to, int x, int y, out int toX, out int toY, out nuint child);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, nuint delay);
@@ -39,27 +42,42 @@ public sealed class X11Driver : IDisposable
     }
 
     /// <summary>The first top-level window (or a child of one) titled <paramref name="title"/>, or 0.</summary>
-    public nuint FindWindow(string title)
+    public nuint FindWindow(string title) => Find(XDefaultRootWindow(_display), w => TitleOf(w) == title, depth: 0);
+
+    /// <summary>The window a process put up (by the process id it names, as GLFW windows do), or 0.</summary>
+    public nuint FindWindowOf(int processId)
     {
-        var root = XDefaultRootWindow(_display);
-        return Find(root, title, depth: 0);
+        var atom = XInternAtom(_display, "_NET_WM_PID", true);
+        if (atom == 0) return 0;
+        return Find(XDefaultRootWindow(_display), w => ProcessOf(w, atom) == processId, depth: 0);
     }
 
-    private nuint Find(nuint window, string title, int depth)
+    private string? TitleOf(nuint window)
     {
-        if (XFetchName(_display, window, out var name) != 0 && name != IntPtr.Zero)
-        {
-            var text = Marshal.PtrToStringUTF8(name);
-            XFree(name);
-            if (text == title) return window;
-        }
+        if (XFetchName(_display, window, out var name) == 0 || name == IntPtr.Zero) return null;
+        var text = Marshal.PtrToStringUTF8(name);
+        XFree(name);
+        return text;
+    }
+
+    private long ProcessOf(nuint window, nuint atom)
+    {
+        const nuint cardinal = 6;
+        if (XGetWindowProperty(_display, window, atom, 0, 1, false, cardinal, out _, out int format, out var items, out _, out var data) != 0) return -1;
+        try { return format == 32 && items > 0 && data != IntPtr.Zero ? Marshal.ReadInt64(data) : -1; }
+        finally { if (data != IntPtr.Zero) XFree(data); }
+    }
+
+    private nuint Find(nuint window, Func<nuint, bool> match, int depth)
+    {
+        if (depth > 0 && match(window)) return window;
         if (depth > 2 || XQueryTree(_display, window, out _, out _, out var children, out var count) == 0) return 0;
         try
         {
             for (int i = 0; i < count; i++)
             {
                 var child = (nuint)(ulong)Marshal.ReadInt64(children, i * 8);
-                var hit = Find(child, title, depth + 1);
+                var hit = Find(child, match, depth + 1);
                 if (hit != 0) return hit;
             }
         }
