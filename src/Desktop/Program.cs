@@ -8,6 +8,20 @@ namespace Desktop;
 
 public static class Program
 {
+    /// <summary>
+    /// The record of what the last start compiled, in the per-user cache folder (replayed on another core next
+    /// time); one per copy of the game, so two builds side by side do not overwrite each other's.
+    /// </summary>
+    public static string StartupProfileName => $"startup-{StableHash(AppContext.BaseDirectory):x8}.jitprofile";
+
+    // The same in every run (string hash codes are not).
+    private static uint StableHash(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char c in text) hash = (hash ^ c) * 16777619;
+        return hash;
+    }
+
     public static int Main(string[] args)
     {
         var options = RunnerOptions.Parse(args, out var error);
@@ -38,6 +52,7 @@ public static class Program
             Console.Error.WriteLine($"Cannot use the data folder {DataFolder.Path}: {e.Message}");
             return 1;
         }
+        StartStartupProfile();
 
         try
         {
@@ -57,6 +72,7 @@ public static class Program
                 ? new EffectsDemoEntry(options.Demo.Length > "effects:".Length ? options.Demo["effects:".Length..] : null)
                 : FindGameEntry();
             Log.Info($"[Boot] Starting {entry.GetType().Name}");
+            entry.Prepare();
             return options.Headless ? RunHeadless(entry, options) : RunWindow(entry, options);
         }
         catch (WindowUnavailableException e)
@@ -74,6 +90,35 @@ public static class Program
         {
             try { PlayerPrefs.Save(); } catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>
+    /// The methods the last start compiled are compiled again on other cores while this one opens the window, so the
+    /// first frame does not wait for them. The record is no player data: it goes to the per-user cache folder
+    /// (<c>$XDG_CACHE_HOME/Pelmora</c> or <c>~/.cache/Pelmora</c>; on Windows the local application data), and
+    /// without a writable one the start just compiles as it goes.
+    /// </summary>
+    private static void StartStartupProfile()
+    {
+        try
+        {
+            string root;
+            if (OperatingSystem.IsWindows())
+                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pelmora", "Cache");
+            else
+            {
+                var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+                if (string.IsNullOrEmpty(cache)) cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+                root = Path.Combine(cache, "Pelmora");
+            }
+            Directory.CreateDirectory(root);
+            System.Runtime.ProfileOptimization.SetProfileRoot(root);
+            System.Runtime.ProfileOptimization.StartProfile(StartupProfileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Info($"[Boot] No cache folder for the start-up record ({e.Message})");
         }
     }
 

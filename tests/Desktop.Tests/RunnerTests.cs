@@ -109,7 +109,7 @@ public sealed class RunnerTests : IDisposable
     // another program destroys the window; the display cuts the game's connection (what xkill does)
     [InlineData("destroy", "The window was taken away from outside")]
     [InlineData("kill", "The connection to the display was lost; saving and quitting")]
-    public void A_window_taken_away_from_outside_ends_the_run_cleanly_with_the_progress_saved(string how, string said)
+    public async Task A_window_taken_away_from_outside_ends_the_run_cleanly_with_the_progress_saved(string how, string said)
     {
         var display = VirtualDisplay.Ensure();
         var data = Path.Combine(_dir, "gone-" + how);
@@ -121,7 +121,7 @@ public sealed class RunnerTests : IDisposable
         };
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
+        var errRead = p.StandardError.ReadToEndAsync();
         try
         {
             // Well into the game: the first picture is open, so there is progress to keep.
@@ -137,14 +137,15 @@ public sealed class RunnerTests : IDisposable
                 if (how == "destroy") x.DestroyWindow(window); else x.KillClient(window);
             }
             Assert.True(p.WaitForExit(30_000), "the game kept running without its window");
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err.Result}");
+            var err = await errRead;
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err}");
             var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
             Assert.Contains(said, log);
-            Assert.DoesNotContain("X Error of failed request", err.Result);
-            Assert.DoesNotContain("X connection to", err.Result);
+            Assert.DoesNotContain("X Error of failed request", err);
+            Assert.DoesNotContain("X connection to", err);
             var prefs = File.ReadAllText(Path.Combine(data, "prefs.txt"));
             Assert.Contains("SessionNumber", prefs);
-            _ = output;
+            await output;
         }
         finally
         {
