@@ -180,16 +180,14 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
         int frames = 0;
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        while (!cancel.IsCancellationRequested && (options.Frames == 0 || frames < options.Frames))
+        while (!cancel.IsCancellationRequested && !Application.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             host.Step();
             frames++;
-            if (options.Frames == 0)
-            {
-                // Without a frame limit keep real time, so timers mean what they say.
-                var ahead = TimeSpan.FromSeconds(frames * host.FrameDelta) - pace.Elapsed;
-                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
-            }
+            // Frames keep real time as in the window, so a run of N frames gets as far as the window's: the services
+            // answer after real delays, and the game's timers mean what they say.
+            var ahead = TimeSpan.FromSeconds(frames * host.FrameDelta) - pace.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
         Log.Info($"[Boot] Headless run ended after {frames} frames");
         if (options.Screenshot != null)

@@ -113,7 +113,8 @@ public sealed class RaylibHost : IDisposable
         Screen.SetSize(_area.Width, _area.Height);
     }
 
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    /// <summary>The window was closed, or the game asked to quit.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose() || Application.QuitRequested;
 
     /// <summary>Runs one frame: input, the world, drawing, sound, end of frame.</summary>
     public void Frame()

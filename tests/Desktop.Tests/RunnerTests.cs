@@ -94,6 +94,34 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_with_a_frame_limit_gets_as_far_as_the_window_in_as_many_frames()
+    {
+        // Ten seconds of frames: the window gets through the loading page into the first picture in that time.
+        var shot = Path.Combine(_dir, "paced.png");
+        var data = Path.Combine(_dir, "paced");
+        var (code, output, err) = Run($"--headless --frames 600 --screenshot \"{shot}\" --data-dir \"{data}\"");
+        Assert.True(code == 0, err);
+        Assert.Contains("[Boot] Game loaded and initialized!", output);
+        Assert.Contains("launched with difficulty", output);
+        Assert.False(Image.LoadPng(shot).IsUniform());
+    }
+
+    [Fact]
+    public void The_finish_picture_script_plays_a_first_launch_through_the_tutorial_to_the_win_page_and_ends_the_run()
+    {
+        var shot = Path.Combine(_dir, "finished.png");
+        var data = Path.Combine(_dir, "finished");
+        var (code, output, err) = Run($"--headless --script finish-picture --screenshot \"{shot}\" --data-dir \"{data}\"", timeoutSeconds: 150);
+        Assert.True(code == 0, err);
+        Assert.Contains("[Script] The win page is up after 12 stickers", output);
+        Assert.DoesNotContain("sent back", output);
+        Assert.Contains("used_binocular", output);
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.txt"));
+        Assert.Contains("TutorialPassed", prefs);
+        Assert.False(Image.LoadPng(shot).IsUniform());
+    }
+
+    [Fact]
     public void WindowRunUnderADisplayWritesANonBlankScreenshot()
     {
         var display = VirtualDisplay.Ensure();
