@@ -39,6 +39,10 @@ public class BootBenchmarks
         while (DateTime.UtcNow < deadline && Cached() < bundles) Thread.Sleep(50);
         Kill(first);
         if (Cached() < bundles) throw new InvalidOperationException("the cache was not filled");
+        // A window run that ends by itself leaves the record of what a start compiles (measured runs are cut short).
+        var warm = StartGame(frames: 5, window: true);
+        if (!warm.WaitForExit(60_000)) { Kill(warm); throw new TimeoutException("the warm-up window run did not end"); }
+        warm.Dispose();
     }
 
     [GlobalCleanup]

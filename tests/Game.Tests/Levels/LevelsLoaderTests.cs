@@ -41,7 +41,7 @@ public sealed class LevelsLoaderTests : PlayTest
 
         var load = Levels.LoadLevel("garden");
         StepUntilReal(() => load.IsCompleted, "opening garden");
-        Assert.True(load.Result);
+        Assert.True(Finished.Result(load));
         Assert.True(Levels.IsDownloadedOrCached("garden"));
         Assert.NotNull(Levels.CurrentLevel);
         AllDownloadsDone();
