@@ -67,11 +67,11 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
         if (--_sweepCountdown <= 0) { _sweepCountdown = 300; Sweep(); }
         if (_releasedBytes >= CollectAfterReleasedBytes)
         {
-            // A picture's pixels just went to the GPU: collect now, in the frame that uploaded it anyway, rather
-            // than keep megabytes of dropped pixels resident until the runtime gets round to it.
+            // A picture's pixels just went to the GPU: collect now, in the frame that uploaded it anyway, and hand
+            // the memory back at once, rather than keep megabytes of dropped pixels resident until the runtime gets
+            // round to it.
             _releasedBytes = 0;
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 
