@@ -59,6 +59,7 @@ public sealed class LobbyScript : Behaviour
         yield return new WaitUntil(() => _machine!.CurrentState is LobbyState && levels.IsVisible && !levels.IsGenerating
                                          && !_references!.LevelLoaderScreen.IsVisible);
         yield return new WaitForSecondsRealtime(1.5f);
+        yield return ClearPopUps();
         if (_gameConfig!.Levels.Length < 2)
         {
             Log.Error("[Script] The level list has no second picture");
@@ -75,14 +76,45 @@ public sealed class LobbyScript : Behaviour
         }
         var at = ((RectTransform)tile.Transform).WorldRect.Center;
         Log.Info($"[Script] Tapping the tile of \"{id}\"");
-        Input.System.Enqueue(InputEvent.Down(at));
-        yield return null;
-        Input.System.Enqueue(InputEvent.Up(at));
+        yield return Click(at);
         float until = Time.RealtimeSinceStartup + 20f;
         yield return new WaitUntil(() => _machine!.CurrentState is GameplayState || Time.RealtimeSinceStartup > until);
         var opened = _machine!.CurrentState is GameplayState && _levelsLoader!.CurrentLevel?.Id == id;
         if (opened) Log.Info($"[Script] Opened \"{id}\" through its tile");
         else Log.Error($"[Script] Tapping the tile of \"{id}\" did not open it");
         Done = true;
+    }
+
+    // What a returning player meets first: the day's bonus is claimed, any other pop-up is closed with its own
+    // close control, until only the lobby and its level list are on screen.
+    private IEnumerator ClearPopUps()
+    {
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            var popUp = _uiSystem!.GetVisibleScreens().FirstOrDefault(p => p is not LobbyScreen and not LevelsScreen);
+            if (popUp == null) yield break;
+            var control = popUp is DailyBonusScreen daily ? daily.ClaimButton : popUp.CloseControl;
+            if (control == null || !control.GameObject.ActiveInHierarchy)
+            {
+                Log.Warning($"[Script] {popUp.GetType().Name} is in the way and has nothing to close it with");
+                yield break;
+            }
+            Log.Info($"[Script] Closing {popUp.GetType().Name}");
+            yield return Click(control.RectTransform.WorldRect.Center);
+            // A page may show what it gave before it goes.
+            float until = Time.RealtimeSinceStartup + 6f;
+            yield return new WaitUntil(() => !popUp.IsVisible || Time.RealtimeSinceStartup > until);
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
+    }
+
+    private static IEnumerator Click(Vector2 at)
+    {
+        Input.System.Enqueue(InputEvent.MouseMove(at));
+        yield return null;
+        Input.System.Enqueue(InputEvent.MouseDown(at));
+        yield return null;
+        Input.System.Enqueue(InputEvent.MouseUp(at));
+        yield return null;
     }
 }
