@@ -13,11 +13,12 @@ public partial class ShopScreen
     public const float GridCellWidth = 270;
     public const float GridCellHeight = 420;
 
-    /// <summary>The lobby's store page: the shop filling <paramref name="parent"/>.</summary>
+    /// <summary>The lobby's store page: the shop in the band between the lobby's top bar and its bottom menu.</summary>
     public static ShopScreen Build(Transform parent)
     {
         var page = Ui.PageObject<ShopScreen>(parent, "ShopScreen");
-        var area = Ui.Rect("List", page.Transform).Fill(30, 20, 30, 20);
+        // The lobby's bars stay in reach above and below the list: the menu leads back home.
+        var area = Ui.Rect("List", page.Transform).Fill(30, LobbyScreen.MenuHeight + 10, 30, LobbyScreen.TopBarHeight + 10);
         BuildContent(page, area);
         return page;
     }

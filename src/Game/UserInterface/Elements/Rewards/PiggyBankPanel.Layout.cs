@@ -13,11 +13,11 @@ public sealed partial class PiggyBankPanel
     public const float DefaultSize = 190f;
 
     /// <summary>A bank widget of its own, anchored at its parent's centre; the owner places it.</summary>
-    public static PiggyBankPanel Build(Transform parent)
+    public static PiggyBankPanel Build(Transform parent, float size = DefaultSize)
     {
         var skin = UiSkin.Default;
         var badge = Ui.Image(parent, "PiggyBankPanel", skin.Disc, new Color(1, 1, 1, 0.85f));
-        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(DefaultSize, DefaultSize));
+        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
         return Fill(badge.RectTransform);
     }
 
