@@ -34,11 +34,14 @@ public abstract class WholeGameTest : IDisposable
     /// <summary>The store kept across launches; in memory unless a test needs the file store.</summary>
     protected virtual MemoryPreferenceStore CreateStore(string dataDir) => new();
 
-    /// <summary>Starts the game (again, keeping the store) and waits until its scene is wired.</summary>
-    protected MainScene.Built Launch(_Pelmora.Configs.GameConfigs? configs = null)
+    /// <summary>
+    /// Starts the game (again, keeping the store) and waits until its scene is wired; its clock starts at
+    /// <paramref name="at"/> (UTC), or at the headless clock's start (1 January 2026, noon).
+    /// </summary>
+    protected MainScene.Built Launch(_Pelmora.Configs.GameConfigs? configs = null, DateTime? at = null)
     {
         _host?.Dispose();
-        _host = new HeadlessHost(_store);
+        _host = new HeadlessHost(_store, at is { } start ? new ManualClock(start) : null);
         _Pelmora.Configs.GameConfig.ResetInstance();
         var settings = new ShellSettings { ServicesWaitSeconds = 5 };
         PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true }, contentUrlVariable: null);

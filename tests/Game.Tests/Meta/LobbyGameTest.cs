@@ -27,8 +27,16 @@ public abstract class LobbyGameTest : WholeGameTest
     protected GameConfig Game => _built.Configs.Game;
     protected LobbyState LobbyState => (LobbyState)Machine.CurrentState!;
 
-    /// <summary>A returning player (the first picture's rule and the tutorial out of the way) lands in the lobby.</summary>
-    protected void LaunchIntoLobby(Action? seed = null, GameConfigs? configs = null, string? remote = null)
+    /// <summary>The headless clock's start (UTC): 1 January 2026, noon.</summary>
+    protected static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// A returning player (the first picture's rule and the tutorial out of the way) lands in the lobby, at
+    /// <paramref name="at"/> when given. Pages of other areas that the visit opens (offers, calendar) are closed
+    /// through their own close controls, unless <paramref name="keepPopUps"/> asks to look at them.
+    /// </summary>
+    protected void LaunchIntoLobby(Action? seed = null, GameConfigs? configs = null, string? remote = null, DateTime? at = null,
+        bool keepPopUps = false)
     {
         // The service stand-ins are process-wide: fresh ones start with this game, as on a real launch.
         SDK.Clients.ServiceClients.Reset();
@@ -41,16 +49,16 @@ public abstract class LobbyGameTest : WholeGameTest
         GameConfig.ResetInstance();
         (configs ?? ConfigLoader.Load()).Game.Initialize();
         seed?.Invoke();
-        _built = Launch(configs);
-        ArriveInLobby("the lobby at launch");
+        _built = Launch(configs, at);
+        ArriveInLobby("the lobby at launch", keepPopUps);
     }
 
-    protected void ArriveInLobby(string what)
+    protected void ArriveInLobby(string what, bool keepPopUps = false)
     {
         StepUntil(() => Machine.CurrentState is LobbyState && !_built.References.LevelLoaderScreen.IsVisible, what);
         StepUntil(() => !Levels.IsGenerating, "the level list");
         _host!.Step(30);
-        DismissOtherPopUps();
+        if (!keepPopUps) DismissOtherPopUps();
     }
 
     protected void Tap(Transform target, int settle = 2)
