@@ -17,8 +17,6 @@ public static class RewardUi
     {
         var button = Ui.Button(parent, name, color, key, fontSize, fallback);
         var label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        var shade = button.Transform.Find("Shade")!.GameObject;
-        shade.AddComponent<MirroredText>()._source = label;
         return (button, label);
     }
 
@@ -62,8 +60,6 @@ public static class RewardUi
         var item = holder.GameObject.AddComponent<RewardItem>();
         item._icon = image;
         item._text = count;
-        // The shade of a shadowed count follows its text.
-        count.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = count;
         return item;
     }
 
@@ -84,19 +80,4 @@ public static class RewardUi
 
     /// <summary>A dim layer that swallows touches.</summary>
     public static UiImage Dim(Transform parent) => Ui.Scrim(parent);
-}
-
-/// <summary>Keeps a text equal to another (a label's shade, its outline copy).</summary>
-public sealed class MirroredText : Behaviour
-{
-    internal Text? _source;
-    private Text? _text;
-
-    protected override void Awake() => _text = GetComponent<Text>();
-
-    protected override void LateUpdate()
-    {
-        if (_source == null || _text == null) return;
-        if (!ReferenceEquals(_text.Value, _source.Value) && _text.Value != _source.Value) _text.Value = _source.Value;
-    }
 }

@@ -98,7 +98,10 @@ public static class Ui
         go.SetActive(active);
     }
 
-    /// <summary>A text with a soft darker copy under it, for titles over pictures.</summary>
+    /// <summary>
+    /// A text with a soft darker copy under it, for titles over pictures and counts; the copy follows what the text
+    /// shows, also when it is set at run time.
+    /// </summary>
     public static Text ShadowedLabel(Transform parent, string name, string? key, float size, Color color, Color shadow,
         Vector2 shadowOffset, string fallback = "")
     {
@@ -107,6 +110,7 @@ public static class Ui
         back.RectTransform.Fill(shadowOffset.X, shadowOffset.Y, -shadowOffset.X, -shadowOffset.Y);
         var front = Label(holder, "Text", key, size, color, bold: true, fallback: fallback);
         front.RectTransform.Fill();
+        TextEcho.Follow(front, back);
         return front;
     }
 
@@ -124,6 +128,8 @@ public static class Ui
         shade.RectTransform.Fill(28, 18, 28, 12);
         var label = Label(bg.RectTransform, "Label", key, fontSize, Color.White, bold: true, fallback: fallback);
         label.RectTransform.Fill(28, 22, 28, 8);
+        // A label set at run time (a price, a count) takes its shade along.
+        TextEcho.Follow(label, shade);
         return button;
     }
 

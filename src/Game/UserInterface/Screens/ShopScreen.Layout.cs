@@ -118,7 +118,7 @@ public partial class ShopScreen
         var icon = Ui.Image(holder, "Icon", null, Color.White);
         icon.PreserveAspect = true;
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2(0, 30));
-        var count = ShopUi.ShadowedLabel(holder, "Count", null, 80, UiSkin.Gold, UiSkin.Ink, new Vector2(3, -4), "");
+        var count = Ui.ShadowedLabel(holder, "Count", null, 80, UiSkin.Gold, UiSkin.Ink, new Vector2(3, -4), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0), new Vector2(300, 100), new Vector2(0, 70), new Vector2(0.5f, 0));
         var toast = holder.GameObject.AddComponent<PostViewScreen>();
         toast._image = icon;
@@ -139,7 +139,7 @@ public partial class ShopScreen
         button.OnClick.AddListener(() => open(page));
         var picture = ShopUi.Icon(bg.RectTransform, "Icon", new Vector2(190, 190), icon);
         picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(190, 190), new Vector2(130, 0));
-        var title = ShopUi.ShadowedLabel(bg.RectTransform, "Title", titleKey, 56, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
+        var title = Ui.ShadowedLabel(bg.RectTransform, "Title", titleKey, 56, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
         ((RectTransform)title.Transform.Parent!).Fill(250, 110, 40, 26);
         var pill = Ui.Image(bg.RectTransform, "Timer", UiSkin.Default.Pill, new Color(1, 1, 1, 0.9f), sliced: true);
         pill.RectTransform.Place(new Vector2(0, 0), new Vector2(340, 76), new Vector2(240, 30), new Vector2(0, 0));
@@ -237,7 +237,7 @@ public partial class ShopScreen
         var root = bg.RectTransform;
         var crown = ShopUi.Icon(root, "Crown", new Vector2(160, 160), "icon_vip_crown");
         crown.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(160, 160), new Vector2(110, 10));
-        var title = ShopUi.ShadowedLabel(root, "Title", titleKey, 52, Color.White, new Color(0, 0, 0, 0.3f), new Vector2(3, -4), titleFallback);
+        var title = Ui.ShadowedLabel(root, "Title", titleKey, 52, Color.White, new Color(0, 0, 0, 0.3f), new Vector2(3, -4), titleFallback);
         ((RectTransform)title.Transform.Parent!).Fill(210, 130, 120, 18);
         var benefits = Ui.Label(root, "Benefits", "vip.benefits", 30, new Color(1, 1, 1, 0.92f), alignment: TextAnchor.MiddleLeft,
             fallback: "No ads, VIP pictures and double daily gifts");

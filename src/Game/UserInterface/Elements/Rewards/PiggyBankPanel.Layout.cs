@@ -68,7 +68,6 @@ public sealed partial class PiggyBankPanel
         fill.FillAmount = 0f;
         var timer = Ui.ShadowedLabel(track.RectTransform, "Timer", null, s * 0.27f, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.7f), new Vector2(2, -2), "00:00:00");
         ((RectTransform)timer.Transform.Parent!).Fill(4, 2, 4, 2);
-        timer.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = timer;
 
         var claim = Ui.Image(badge, "ClaimText", skin.Pill, UiSkin.Pink, sliced: true);
         claim.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(s * 1.3f, s * 0.36f), new Vector2(0, s * 0.1f));
