@@ -129,22 +129,11 @@ public abstract class LobbyGameTest : WholeGameTest
         StepUntil(() => page.IsVisible && !_built.References.LevelLoaderScreen.IsVisible && !area.IsFocusing, "the picture in play");
         _host!.Step(60);
         var art = _built.LevelsLoader.CurrentLevel!;
-        var centre = ScreenOf(art.WholeArtBounds.Center);
-        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
+        ZoomOutOver(art);
         while (art.NotPlacedStickers.Count > 0)
         {
             FollowPlayHint();
-            var sticker = art.NotPlacedStickers[0];
-            var from = ((RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
-            var outline = sticker.OutlineRenderer.Bounds.Center;
-            var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
-            _host.PointerDown(from);
-            _host.Step();
-            for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
-            for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
-            _host.PointerUp(to);
-            _host.Step(3);
-            Assert.DoesNotContain(sticker, art.NotPlacedStickers);
+            Assert.DoesNotContain(DragFirstTraySticker(page, art), art.NotPlacedStickers);
         }
         var win = UI.WinScreen;
         StepUntil(() => win.IsVisible && win.IsInteractive, "the win page");

@@ -192,6 +192,32 @@ public static class Ui
         return img;
     }
 
+    /// <summary>
+    /// Makes <paramref name="viewport"/> a clipped list scrolled up and down, whose empty space takes drags too, and
+    /// returns the layout of its content: rows top-down, the content as tall as they are. The caller sets the
+    /// rows' padding, spacing and sizing.
+    /// </summary>
+    public static VerticalLayoutGroup ScrollList(RectTransform viewport, string contentName, out ScrollRect scroll)
+    {
+        viewport.GameObject.AddComponent<RectMask2D>();
+        Image(viewport, "DragArea", UiSkin.Default.White, new Color(1, 1, 1, 0), raycast: true).RectTransform.Fill();
+        scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollRect.MovementKind.Elastic;
+        var content = Rect(contentName, viewport);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.AnchoredPosition = Vector2.Zero;
+        var rows = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        rows.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        return rows;
+    }
+
     /// <summary>A page object filling its parent, inactive until shown.</summary>
     public static T PageObject<T>(Transform parent, string name) where T : Component
     {

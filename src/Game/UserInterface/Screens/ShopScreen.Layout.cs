@@ -28,28 +28,14 @@ public partial class ShopScreen
     {
         var root = page.Transform;
         var view = Ui.Rect("Viewport", area).Fill();
-        // The viewport takes the drags that start between tiles.
-        Ui.Image(view, "Hit", UiSkin.Default.White, new Color(1, 1, 1, 0), raycast: true).RectTransform.Fill();
-        view.GameObject.AddComponent<RectMask2D>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollRect.MovementKind.Elastic;
-        var content = Ui.Rect("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
-        var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        var list = Ui.ScrollList(view, "Content", out _);
+        var content = (RectTransform)list.Transform;
         list.Padding = new RectOffset(8, 8, 8, 40);
         list.Spacing = 26;
         list.ChildControlWidth = true;
         list.ChildControlHeight = true;
         list.ChildForceExpandWidth = true;
         list.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
 
         var toast = BuildToast(root);
         page._postViewScreen = toast;
