@@ -66,18 +66,4 @@ public static class RewardUi
     /// <summary>The icon of a reward: the star for stars, the booster's icon for boosters.</summary>
     public static Sprite IconOf(_Pelmora.DailyBonuses.RewardType type, _Pelmora.Boosters.BoosterName booster, _Pelmora.Boosters.BoosterSystem? boosters) =>
         type == _Pelmora.DailyBonuses.RewardType.Stars ? RewardArt.StarIcon : RewardArt.BoosterIcon(booster, boosters);
-
-    /// <summary>The offline page in its rewarded-ad variant, when no rewarded ad can be asked for now.</summary>
-    public static bool CanAskForRewardedAd(UISystem? uiSystem, AdvertisingSystem? adSystem)
-    {
-        if (Network.IsReachable && adSystem != null && adSystem.IsRewardedReady()) return true;
-        var offline = uiSystem?.Get<NoInternetScreen>();
-        if (offline == null) { Log.Warning("[Rewards] No offline page to show"); return false; }
-        offline.Show();
-        offline.SetForRewardedAd();
-        return false;
-    }
-
-    /// <summary>A dim layer that swallows touches.</summary>
-    public static UiImage Dim(Transform parent) => Ui.Scrim(parent);
 }
