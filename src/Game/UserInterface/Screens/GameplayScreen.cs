@@ -225,17 +225,17 @@ public sealed partial class GameplayScreen : Page
     public bool IsDailyStarsReady() => _dailyStarsGift?.IsGiftReady ?? false;
 
     /// <summary>
-    /// A countdown: whole hours (a day or more shows as its total hours) and minutes, or minutes and seconds, or
-    /// seconds alone.
+    /// A countdown in the player's language, with the offer page's units: whole hours (a day or more shows as its
+    /// total hours) and minutes, or minutes and seconds, or seconds alone.
     /// </summary>
     public static string FormatOfferTime(TimeSpan time)
     {
         if (time < TimeSpan.Zero) time = TimeSpan.Zero;
         if (time.TotalHours >= 1)
-            return string.Format(CultureInfo.InvariantCulture, "{0} h {1} min", (long)time.TotalHours, time.Minutes);
+            return Building.ShopUi.Format("offer.time-hm", "{0} h {1} min", (long)time.TotalHours, time.Minutes);
         if (time.TotalMinutes >= 1)
-            return string.Format(CultureInfo.InvariantCulture, "{0} min {1} sec", time.Minutes, time.Seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0} sec", time.Seconds);
+            return Building.ShopUi.Format("offer.time-ms", "{0} min {1} sec", time.Minutes, time.Seconds);
+        return Building.ShopUi.Format("offer.time-s", "{0} sec", time.Seconds);
     }
 
     // ---- HUD ------------------------------------------------------------------------------------
