@@ -120,8 +120,8 @@ public sealed partial class GameplayScreen : Page
     protected override void OnEnable()
     {
         if (_hand != null) _hand.GameObject.SetActive(false);
-        SetUpOfferButton(_masterOfferBtn, OfferID.Master, "MasterOfferScreen");
-        SetUpOfferButton(_championOfferBtn, OfferID.Champion, "ChampionOfferScreen");
+        SetUpOfferButton(_masterOfferBtn, OfferID.Master, ShowMasterOffer);
+        SetUpOfferButton(_championOfferBtn, OfferID.Champion, ShowChampionOffer);
         foreach (var slot in _stickerSlots)
         {
             slot.OnStartDrag += OnStartDrag;
@@ -166,21 +166,19 @@ public sealed partial class GameplayScreen : Page
             _storeNotifyMessage.SetActive(false);
     }
 
-    private void SetUpOfferButton(Button button, OfferID offer, string pageTypeName)
+    // Bound once however often the page is shown: a tap opens the offer's page once.
+    private static void SetUpOfferButton(Button button, OfferID offer, Action show, OffersSystem? offers)
     {
-        bool active = _offersSystem != null && _offersSystem.IsActive(offer);
-        button.GameObject.SetActive(active);
-        button.OnClick.AddListener(() => ShowPage(pageTypeName));
+        button.GameObject.SetActive(offers != null && offers.IsActive(offer));
+        button.OnClick.RemoveListener(show);
+        button.OnClick.AddListener(show);
     }
 
-    /// <summary>Shows a page of the registry by its type name (the offer pages belong to the meta-game).</summary>
-    private void ShowPage(string typeName)
-    {
-        if (UISystem == null) return;
-        foreach (var page in UISystem.Pages)
-            if (page.GetType().Name == typeName) { page.Show(); return; }
-        Log.Warning($"[Gameplay] No page '{typeName}' to show");
-    }
+    private void SetUpOfferButton(Button button, OfferID offer, Action show) => SetUpOfferButton(button, offer, show, _offersSystem);
+
+    private void ShowMasterOffer() => UISystem?.Get<MasterOfferScreen>()?.Show();
+
+    private void ShowChampionOffer() => UISystem?.Get<ChampionOfferScreen>()?.Show();
 
     // ---- refresh --------------------------------------------------------------------------------
 
