@@ -207,7 +207,7 @@ public sealed class Pelmora : Behaviour
     /// </summary>
     public bool TryEnterLobbyAfterFailure()
     {
-        if (_uiSystem == null || !_uiSystem.Pages.Any(p => p.GetType().Name == "LobbyScreen")) return false;
+        if (_uiSystem?.Get<UserInterface.Screens.LobbyScreen>() == null) return false;
         EnterLobby();
         return true;
     }
