@@ -19,6 +19,7 @@ public sealed unsafe class RaylibInput : IInputSource
 
     private static RaylibInput? _hooked;
     private static IntPtr _raylibMouseButton, _raylibKey;
+    private const int GlfwKeyF12 = 301;
 
     private readonly Func<GameArea> _area;
     private readonly List<Record> _records = new();
@@ -66,7 +67,9 @@ public sealed unsafe class RaylibInput : IInputSource
     {
         try
         {
-            if (_raylibKey != IntPtr.Zero)
+            // raylib writes a screenshot into the working folder on F12; the game reads F12 from these records, so
+            // raylib never sees it.
+            if (_raylibKey != IntPtr.Zero && key != GlfwKeyF12)
                 ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)_raylibKey)(window, key, scancode, action, mods);
             // raylib's key codes are GLFW's; a held key's repeats are not new presses.
             if (action is GlfwNative.Press or GlfwNative.Release)
