@@ -5,15 +5,17 @@ using BenchmarkDotNet.Engines;
 namespace Bench;
 
 /// <summary>
-/// Start-up of the real game as a separate headless process: from process start to the end of the first frame of
-/// the loading page (a run of one frame, measured to its exit, so shutdown is included), and from process start to
-/// "[Boot] Game loaded and initialized!" with all fifteen levels already in the content cache. The game is built
+/// Start-up of the real game as a separate process: from process start to the end of the first frame of the
+/// loading page headless (a run of one frame, measured to its exit, so shutdown is included) and in the window
+/// (under Xvfb when there is no display: until the window reports its first frame on screen), and from process start
+/// to "[Boot] Game loaded and initialized!" with all fifteen levels already in the content cache. The game is built
 /// once in Release into a temporary folder; the cache is filled by a first run before measuring.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 8)]
 public class BootBenchmarks
 {
     public const string LoadedLine = "[Boot] Game loaded and initialized!";
+    public const string FirstWindowFrameLine = "[Window] First frame shown";
 
     private string _app = null!;
     private string _data = null!;
@@ -37,6 +39,10 @@ public class BootBenchmarks
         while (DateTime.UtcNow < deadline && Cached() < bundles) Thread.Sleep(50);
         Kill(first);
         if (Cached() < bundles) throw new InvalidOperationException("the cache was not filled");
+        // A window run that ends by itself leaves the record of what a start compiles (measured runs are cut short).
+        var warm = StartGame(frames: 5, window: true);
+        if (!warm.WaitForExit(60_000)) { Kill(warm); throw new TimeoutException("the warm-up window run did not end"); }
+        warm.Dispose();
     }
 
     [GlobalCleanup]
@@ -53,22 +59,25 @@ public class BootBenchmarks
         if (p.ExitCode != 0) throw new InvalidOperationException($"one-frame run failed with {p.ExitCode}");
     }
 
-    /// <summary>Frames stepped as fast as they can go: the stand-in services' authored delays pass in loop time.</summary>
-    [Benchmark(Description = "process start → content loaded, 15 cached levels (unpaced)")]
-    public void GameLoaded() => UntilLoaded(frames: 100_000);
-
-    /// <summary>Frames kept to real time (a run without a frame limit), as in the window: the services answer after their authored delays.</summary>
-    [Benchmark(Description = "process start → content loaded, 15 cached levels (real-time pacing)")]
-    public void GameLoadedPaced() => UntilLoaded(frames: 0);
-
-    private void UntilLoaded(int frames)
+    /// <summary>The window opened and its first frame (the loading page) on screen, as the window itself reports it.</summary>
+    [Benchmark(Description = "process start → first window frame (loading page on screen)")]
+    public void FirstWindowFrame()
     {
-        var p = StartGame(frames);
+        var p = StartGame(frames: 5, window: true);
+        try { WaitForLine(p, FirstWindowFrameLine, TimeSpan.FromSeconds(30)); }
+        finally { Kill(p); }
+    }
+
+    /// <summary>Frames kept to real time, as in the window: the services answer after their authored delays.</summary>
+    [Benchmark(Description = "process start → content loaded, 15 cached levels")]
+    public void GameLoaded()
+    {
+        var p = StartGame(frames: 0);
         try { WaitForLine(p, LoadedLine, TimeSpan.FromSeconds(30)); }
         finally { Kill(p); }
     }
 
-    private Process StartGame(int frames)
+    private Process StartGame(int frames, bool window = false)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -77,7 +86,8 @@ public class BootBenchmarks
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Path.Combine(_app, "Pelmora.dll"));
-        info.ArgumentList.Add("--headless");
+        if (window) info.Environment["DISPLAY"] = Pelmora.TestSupport.VirtualDisplay.Ensure();
+        else info.ArgumentList.Add("--headless");
         if (frames > 0)
         {
             info.ArgumentList.Add("--frames");

@@ -8,6 +8,20 @@ namespace Desktop;
 
 public static class Program
 {
+    /// <summary>
+    /// The record of what the last start compiled, in the per-user cache folder (replayed on another core next
+    /// time); one per copy of the game, so two builds side by side do not overwrite each other's.
+    /// </summary>
+    public static string StartupProfileName => $"startup-{StableHash(AppContext.BaseDirectory):x8}.jitprofile";
+
+    // The same in every run (string hash codes are not).
+    private static uint StableHash(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char c in text) hash = (hash ^ c) * 16777619;
+        return hash;
+    }
+
     public static int Main(string[] args)
     {
         var options = RunnerOptions.Parse(args, out var error);
@@ -40,6 +54,7 @@ public static class Program
             return Refuse(options, 1, "Pelmora cannot use its data folder",
                 $"{DataFolder.Path}\n\n{e.Message}\n\nStart the game with --data-dir and a folder it may write to.");
         }
+        StartStartupProfile();
 
         // One process per data folder: a second copy would write its own stale idea of the store over the first's.
         var locking = DataFolderLock.TryAcquire(DataFolder.Path, out var folderLock, out var lockProblem);
@@ -82,7 +97,14 @@ public static class Program
                 ? new EffectsDemoEntry(options.Demo.Length > "effects:".Length ? options.Demo["effects:".Length..] : null)
                 : FindGameEntry();
             Log.Info($"[Boot] Starting {entry.GetType().Name}");
+            entry.Prepare();
             return options.Headless ? RunHeadless(entry, options) : RunWindow(entry, options);
+        }
+        catch (WindowUnavailableException e)
+        {
+            // Nothing went wrong in the game: say what the machine lacks, without a stack trace.
+            Log.Error($"[Boot] {e.Message}");
+            return 1;
         }
         catch (Exception e)
         {
@@ -135,6 +157,35 @@ public static class Program
     }
 
     /// <summary>
+    /// The methods the last start compiled are compiled again on other cores while this one opens the window, so the
+    /// first frame does not wait for them. The record is no player data: it goes to the per-user cache folder
+    /// (<c>$XDG_CACHE_HOME/Pelmora</c> or <c>~/.cache/Pelmora</c>; on Windows the local application data), and
+    /// without a writable one the start just compiles as it goes.
+    /// </summary>
+    private static void StartStartupProfile()
+    {
+        try
+        {
+            string root;
+            if (OperatingSystem.IsWindows())
+                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pelmora", "Cache");
+            else
+            {
+                var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+                if (string.IsNullOrEmpty(cache)) cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+                root = Path.Combine(cache, "Pelmora");
+            }
+            Directory.CreateDirectory(root);
+            System.Runtime.ProfileOptimization.SetProfileRoot(root);
+            System.Runtime.ProfileOptimization.StartProfile(StartupProfileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Info($"[Boot] No cache folder for the start-up record ({e.Message})");
+        }
+    }
+
+    /// <summary>
     /// The game's entry when an assembly beside the runner names one with <see cref="GameEntryAttribute"/>;
     /// the demo scene otherwise.
     /// </summary>
@@ -168,12 +219,22 @@ public static class Program
         if (_quitRequested) host.RequestClose();
         // Links open in the player's browser only from the real window; headless runs just log them.
         Application.UrlOpener = new DesktopUrlOpener();
+        // A window taken away from outside ends the process inside the window library: save on the way out.
+        RaylibHost.WindowLost += SaveBeforeExit;
         StartEntry(entry, host.World);
         host.Run(options.Frames, options.Screenshot);
         _window = null;
         Log.Info($"[Boot] Window closed after {host.FrameCount} frames");
         if (options.Screenshot != null && !File.Exists(options.Screenshot)) return 1;
         return 0;
+    }
+
+    private static void SaveBeforeExit()
+    {
+        // The process ends right after this: wait for the writer, so the last change of the run is on disk.
+        try { if (!PlayerPrefs.Flush()) Log.Error($"[Prefs] Final save did not complete: {PlayerPrefs.Store.SaveProblem ?? "timed out"}"); }
+        catch (Exception e) { Log.Exception(e, "[Prefs] Final save failed"); }
+        Log.CloseFile();
     }
 
     private static int RunHeadless(IGameEntry entry, RunnerOptions options)
@@ -187,16 +248,14 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancel.Cancel(); };
         int frames = 0;
         var pace = System.Diagnostics.Stopwatch.StartNew();
-        while (!cancel.IsCancellationRequested && !_quitRequested && (options.Frames == 0 || frames < options.Frames))
+        while (!cancel.IsCancellationRequested && !_quitRequested && !Application.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             host.Step();
             frames++;
-            if (options.Frames == 0)
-            {
-                // Without a frame limit keep real time, so timers mean what they say.
-                var ahead = TimeSpan.FromSeconds(frames * host.FrameDelta) - pace.Elapsed;
-                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
-            }
+            // Frames keep real time as in the window, so a run of N frames gets as far as the window's: the services
+            // answer after real delays, and the game's timers mean what they say.
+            var ahead = TimeSpan.FromSeconds(frames * host.FrameDelta) - pace.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
         Log.Info($"[Boot] Headless run ended after {frames} frames");
         if (options.Screenshot != null)

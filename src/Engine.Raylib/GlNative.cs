@@ -38,6 +38,9 @@ internal static unsafe class GlNative
     public static delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbuffer;
     public static delegate* unmanaged<int, int, int, int*, void> GetFramebufferAttachmentParameteriv;
     public static delegate* unmanaged<int> GetError;
+    public static delegate* unmanaged<int, int, int, int, int, int, void*, void> ReadPixels;
+    public static delegate* unmanaged<int, int, void> PixelStorei;
+    public const int Rgba = 0x1908, UnsignedByte = 0x1401, PackAlignment = 0x0D05;
 
     /// <summary>True once every function was found (call after the GL context is current).</summary>
     public static bool Available
@@ -71,6 +74,8 @@ internal static unsafe class GlNative
             FramebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Get("glFramebufferRenderbuffer");
             GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Get("glGetFramebufferAttachmentParameteriv");
             GetError = (delegate* unmanaged<int>)Get("glGetError");
+            ReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Get("glReadPixels");
+            PixelStorei = (delegate* unmanaged<int, int, void>)Get("glPixelStorei");
             _available = true;
         }
         catch (EntryPointNotFoundException e)

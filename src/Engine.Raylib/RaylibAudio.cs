@@ -38,20 +38,30 @@ public sealed class RaylibAudio : IAudioDevice
     /// <summary>Opens the sound device; without one the result is a silent device.</summary>
     public static RaylibAudio Open()
     {
+        // Without a sound card the libraries below explain at length; the game says it once.
+        RaylibTrace.QuietAlsa();
+        RaylibTrace.BeginCollect();
+        IReadOnlyList<string> said;
         try
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
+            bool ready = Raylib.IsAudioDeviceReady();
+            said = RaylibTrace.EndCollect();
+            if (ready)
             {
+                foreach (var line in said) Log.Warning($"[Audio] {line}");
                 Log.Info("[Audio] Sound device opened");
                 return new RaylibAudio(true);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"[Audio] Sound library unavailable: {e.Message}");
+            RaylibTrace.EndCollect();
+            Log.Warning($"[Audio] No sound device (the sound library is unavailable: {e.Message}); the game runs silent");
+            return new RaylibAudio(false);
         }
-        Log.Warning("[Audio] No sound device; the game runs silent");
+        var reason = said.Count > 0 ? $" ({string.Join("; ", said)})" : "";
+        Log.Warning($"[Audio] No sound device{reason}; the game runs silent");
         return new RaylibAudio(false);
     }
 

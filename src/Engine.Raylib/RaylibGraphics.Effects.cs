@@ -20,6 +20,7 @@ public sealed unsafe partial class RaylibGraphics
         public int[] Locations = Array.Empty<int>();
         public int[] FlipLocations = Array.Empty<int>();
         public int[] MissingLocations = Array.Empty<int>();
+        public int UvBoundsLocation = -1;
     }
 
     private readonly Dictionary<string, LoadedShader?> _shaders = new(StringComparer.Ordinal);
@@ -159,6 +160,14 @@ public sealed unsafe partial class RaylibGraphics
         var shader = Shader(name);
         if (shader == null) return false;
         UseShader(shader, m, c.Texture!, mainId, mainFlipped, stencil.AlphaCutoff);
+        if (shader.UvBoundsLocation >= 0)
+        {
+            // The quad's own texture rectangle, as the texture coordinates reach the program.
+            var min = Vector2.Min(Vector2.Min(c.UV0, c.UV1), Vector2.Min(c.UV2, c.UV3));
+            var max = Vector2.Max(Vector2.Max(c.UV0, c.UV1), Vector2.Max(c.UV2, c.UV3));
+            var bounds = mainFlipped ? new Vector4(min.X, 1f - max.Y, max.X, 1f - min.Y) : new Vector4(min.X, min.Y, max.X, max.Y);
+            Raylib.SetShaderValue(shader.Shader, shader.UvBoundsLocation, bounds, ShaderUniformDataType.Vec4);
+        }
         return true;
     }
 
@@ -261,6 +270,7 @@ public sealed unsafe partial class RaylibGraphics
                         Locations = props.Select(p => Raylib.GetShaderLocation(shader, p.Name)).ToArray(),
                         FlipLocations = props.Select(p => p.Kind == ShaderPropertyKind.Texture ? Raylib.GetShaderLocation(shader, p.Name + "_Flip") : -1).ToArray(),
                         MissingLocations = props.Select(p => p.Kind == ShaderPropertyKind.Texture ? Raylib.GetShaderLocation(shader, p.Name + "_Missing") : -1).ToArray(),
+                        UvBoundsLocation = Raylib.GetShaderLocation(shader, BuiltinShaders.UvBoundsUniform),
                     };
                 }
             }

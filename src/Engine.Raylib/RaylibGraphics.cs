@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Engine.Imaging;
 using EngineImage = Engine.Imaging.Image;
 using RlTexture = Raylib_cs.Texture2D;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
@@ -34,9 +35,16 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
     private Rect _clip;
     private GameArea _area;
     private EngineImage? _lastScreenshot;
+    private long _releasedBytes;
+
+    /// <summary>CPU pixels dropped since the last collection after which the frame asks the runtime to give the memory back.</summary>
+    public const long CollectAfterReleasedBytes = 8L << 20;
     private bool _captureRequested;
 
     public int TexturesUploaded => _uploaded.Count;
+    /// <summary>The levels the backend's copy of a texture has (0 before its upload).</summary>
+    internal int LevelsOf(Texture texture) => texture.BackendHandle is Handle { IsTarget: false } h ? h.Texture.Mipmaps : 0;
+
     public int UploadsThisFrame { get; private set; }
 
     /// <summary>Called by the host between BeginDrawing and EndDrawing.</summary>
@@ -45,6 +53,7 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
         _inFrame = true;
         _area = area;
         UploadsThisFrame = 0;
+        if (_mipsToCome.Count > 0) TakeFinishedMips();
     }
 
     internal void EndFrame()
@@ -56,6 +65,14 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
         }
         _inFrame = false;
         if (--_sweepCountdown <= 0) { _sweepCountdown = 300; Sweep(); }
+        if (_releasedBytes >= CollectAfterReleasedBytes)
+        {
+            // A picture's pixels just went to the GPU: collect now, in the frame that uploaded it anyway, and hand
+            // the memory back at once, rather than keep megabytes of dropped pixels resident until the runtime gets
+            // round to it.
+            _releasedBytes = 0;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>Reads the game area at the end of the frame being drawn.</summary>
@@ -245,35 +262,191 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
         if (tex is not Engine.Texture2D t2) return null;
         var h = tex.BackendHandle as Handle;
         if (h != null && tex.BackendVersion == tex.Version) return h;
+        bool mip = t2.MipMaps && tex.FilterMode != FilterMode.Point;
+        if (h != null && !t2.HasPixels)
+        {
+            // The pixels live here alone: upload just the blocks written since (if any), and the sampling.
+            var blocks = t2.TakePendingBlocks();
+            if (blocks != null)
+            {
+                foreach (var (x, y, block) in blocks)
+                    fixed (byte* p = block.Pixels) Raylib.UpdateTextureRec(h.Texture, new Rectangle(x, y, block.Width, block.Height), p);
+                if (h.Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref h.Texture);
+                UploadsThisFrame++;
+            }
+            ApplySampling(h, tex, mip && h.Texture.Mipmaps > 1);
+            tex.BackendVersion = tex.Version;
+            return h;
+        }
         var img = t2.Image;
         if (h != null && h.Texture.Width == img.Width && h.Texture.Height == img.Height)
         {
             fixed (byte* p = img.Pixels) Raylib.UpdateTexture(h.Texture, p);
+            // A texture that changes again and again keeps the driver making its levels.
+            if (mip) Raylib.GenTextureMipmaps(ref h.Texture);
         }
         else
         {
             if (h != null) UnloadHandle(h);
             h ??= new Handle();
-            fixed (byte* p = img.Pixels)
-            {
-                uint id = Rlgl.LoadTexture(p, img.Width, img.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                h.Texture = new RlTexture { Id = id, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
+            // The first upload is the picture alone; its smaller levels are made on another thread (a software GL
+            // driver makes them far slower) and replace it a frame or two later.
+            uint id;
+            fixed (byte* p = img.Pixels) id = Rlgl.LoadTexture(p, img.Width, img.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            h.Texture = new RlTexture { Id = id, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (mip && MipChain.LevelCount(img.Width, img.Height) > 1) _mipsToCome.Add(MipBuild.Start(tex, h, img, t2.IsReadable));
             if (tex.BackendHandle == null) _uploaded.Add((new WeakReference<Texture>(tex), h));
             tex.BackendHandle = h;
         }
-        bool mip = t2.MipMaps && tex.FilterMode != FilterMode.Point;
-        if (mip) Raylib.GenTextureMipmaps(ref h.Texture);
+        ApplySampling(h, tex, mip && h.Texture.Mipmaps > 1);
+        tex.BackendVersion = tex.Version;
+        UploadsThisFrame++;
+        // Drawn only: the GPU copy is enough from here on. (Levels still being made hold the pixels until then.)
+        if (t2.ReleasePixels() && !IsMaking(h)) _releasedBytes += (long)img.Width * img.Height * 4;
+        return h;
+    }
+
+    private static void ApplySampling(Handle h, Texture tex, bool mipmapped)
+    {
         Raylib.SetTextureFilter(h.Texture, tex.FilterMode switch
         {
             FilterMode.Point => TextureFilter.Point,
-            _ when mip && h.Texture.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ when mipmapped => TextureFilter.Trilinear,
             _ => TextureFilter.Bilinear,
         });
         Raylib.SetTextureWrap(h.Texture, tex.WrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        tex.BackendVersion = tex.Version;
-        UploadsThisFrame++;
-        return h;
+    }
+
+    /// <summary>
+    /// Reads a block of an uploaded texture back (rows top-down, as uploaded): through a framebuffer over the
+    /// texture, so only the block travels; the whole texture when that is not available.
+    /// </summary>
+    public EngineImage? ReadTexture(Engine.Texture2D texture, int x, int y, int width, int height)
+    {
+        if (texture.BackendHandle is not Handle { IsTarget: false } h || h.Texture.Id == 0) return null;
+        if (width <= 0 || height <= 0 || x < 0 || y < 0 || x + width > h.Texture.Width || y + height > h.Texture.Height) return null;
+        Rlgl.DrawRenderBatchActive();
+        if (GlNative.Available)
+        {
+            uint previous = Rlgl.GetActiveFramebuffer();
+            uint fbo = Rlgl.LoadFramebuffer();
+            try
+            {
+                Rlgl.FramebufferAttach(fbo, h.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+                if (Rlgl.FramebufferComplete(fbo))
+                {
+                    Rlgl.BindFramebuffer(GlNative.Framebuffer, fbo);
+                    var result = new EngineImage(width, height);
+                    GlNative.PixelStorei(GlNative.PackAlignment, 1);
+                    // The texture's first row is the framebuffer's bottom one: rows come back in upload order.
+                    fixed (byte* p = result.Pixels) GlNative.ReadPixels(x, y, width, height, GlNative.Rgba, GlNative.UnsignedByte, p);
+                    return result;
+                }
+            }
+            finally
+            {
+                // Unloading binds the screen's framebuffer: put back whatever was bound before.
+                Rlgl.UnloadFramebuffer(fbo);
+                Rlgl.BindFramebuffer(GlNative.Framebuffer, previous);
+            }
+        }
+        var whole = Raylib.LoadImageFromTexture(h.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref whole, PixelFormat.UncompressedR8G8B8A8);
+            return Copy(whole, x, y, width, height);
+        }
+        finally { Raylib.UnloadImage(whole); }
+    }
+
+    /// <summary>The levels of a texture being made on another thread, in native memory freed once they are uploaded.</summary>
+    private sealed class MipBuild
+    {
+        public readonly WeakReference<Texture> Owner;
+        public readonly Handle Handle;
+        public readonly uint LevelZero;
+        public readonly int Version, Width, Height, Levels;
+        public readonly Task<IntPtr> Chain;
+        /// <summary>The build held the last reference to pixels the texture dropped.</summary>
+        public readonly bool HeldDroppedPixels;
+
+        private MipBuild(Texture owner, Handle handle, EngineImage image, bool readable)
+        {
+            HeldDroppedPixels = !readable;
+            Owner = new WeakReference<Texture>(owner);
+            Handle = handle;
+            LevelZero = handle.Texture.Id;
+            Version = owner.Version;
+            Width = image.Width;
+            Height = image.Height;
+            Levels = MipChain.LevelCount(Width, Height);
+            var pixels = image.Pixels;
+            int w = Width, h = Height;
+            Chain = Task.Run(() =>
+            {
+                int bytes = MipChain.ChainBytes(w, h);
+                var chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+                try { MipChain.BuildInto(pixels, w, h, new Span<byte>(chain, bytes)); }
+                catch { System.Runtime.InteropServices.NativeMemory.Free(chain); throw; }
+                return (IntPtr)chain;
+            });
+        }
+
+        public static MipBuild Start(Texture owner, Handle handle, EngineImage image, bool readable) => new(owner, handle, image, readable);
+
+        /// <summary>Whether the texture still shows the pixels the levels were made from.</summary>
+        public bool StillWanted => Owner.TryGetTarget(out var t) && t.Version == Version && t.BackendHandle == Handle && Handle.Texture.Id == LevelZero;
+
+        public void Free()
+        {
+            if (Chain.IsCompletedSuccessfully) System.Runtime.InteropServices.NativeMemory.Free((void*)Chain.Result);
+        }
+    }
+
+    private readonly List<MipBuild> _mipsToCome = new();
+
+    private bool IsMaking(Handle h)
+    {
+        foreach (var build in _mipsToCome) if (build.Handle == h) return true;
+        return false;
+    }
+
+    /// <summary>Puts the levels made since the last frame in place of the textures that were waiting for them.</summary>
+    private void TakeFinishedMips()
+    {
+        for (int i = _mipsToCome.Count - 1; i >= 0; i--)
+        {
+            var build = _mipsToCome[i];
+            if (!build.Chain.IsCompleted) continue;
+            _mipsToCome.RemoveAt(i);
+            if (build.HeldDroppedPixels) _releasedBytes += (long)build.Width * build.Height * 4;
+            if (build.Chain.IsFaulted)
+            {
+                Log.Exception(build.Chain.Exception!.GetBaseException(), "[Render] Making a texture's smaller levels failed; it stays without them");
+                continue;
+            }
+            try
+            {
+                if (!build.StillWanted || !build.Owner.TryGetTarget(out var owner)) continue;
+                uint id = Rlgl.LoadTexture((void*)build.Chain.Result, build.Width, build.Height, PixelFormat.UncompressedR8G8B8A8, build.Levels);
+                if (id == 0) continue;
+                Raylib.UnloadTexture(build.Handle.Texture);
+                build.Handle.Texture = new RlTexture { Id = id, Width = build.Width, Height = build.Height, Mipmaps = build.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                ApplySampling(build.Handle, owner, owner.FilterMode != FilterMode.Point);
+            }
+            finally { build.Free(); }
+        }
+    }
+
+    /// <summary>Waits for levels still being made and frees them (the window is closing).</summary>
+    private void DropPendingMips()
+    {
+        foreach (var build in _mipsToCome)
+        {
+            try { build.Chain.Wait(); } catch (AggregateException) { }
+            build.Free();
+        }
+        _mipsToCome.Clear();
     }
 
     private Handle TargetHandle(RenderTexture rt)
@@ -324,6 +497,7 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
 
     internal void ReleaseAll()
     {
+        DropPendingMips();
         UnloadShaders();
         foreach (var (owner, h) in _uploaded)
         {

@@ -13,6 +13,9 @@ public sealed class RaylibHostOptions
     public bool Resizable { get; init; } = true;
 }
 
+/// <summary>No window can be opened here (no display, or the display refused it); the message says what to do.</summary>
+public sealed class WindowUnavailableException(string message) : InvalidOperationException(message);
+
 /// <summary>
 /// The window host: opens a resizable window, runs the world at the target frame rate, feeds it mouse, wheel and
 /// keys, draws each frame's draw list with raylib and closes cleanly. The game area keeps a portrait phone shape
@@ -20,6 +23,12 @@ public sealed class RaylibHostOptions
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
+    /// <summary>
+    /// The window was taken away under the game (destroyed by another program, or the display connection cut):
+    /// nothing more can be drawn, and the process ends cleanly as soon as these handlers return. Save here.
+    /// </summary>
+    public static event Action? WindowLost;
+
     /// <summary>Makes the sound output once the window is open; null keeps silence.</summary>
     public static Func<IAudioBackend?>? AudioFactory { get; set; } = RaylibAudio.Open;
 
@@ -43,9 +52,9 @@ public sealed class RaylibHost : IDisposable
         options ??= new RaylibHostOptions();
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display to open a window on (DISPLAY is not set); run under xvfb-run or use --headless");
+            throw new WindowUnavailableException("No display to open a window on (DISPLAY is not set); run under xvfb-run or use --headless");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
         ConfigFlags flags = 0;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -56,10 +65,12 @@ public sealed class RaylibHost : IDisposable
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
             if (Raylib.IsWindowReady()) break;
-            if (attempt == 2) throw new InvalidOperationException("The window could not be opened");
+            if (attempt == 2) throw new WindowUnavailableException("The window could not be opened");
             Log.Warning($"[Window] Opening the window failed; trying again ({attempt + 1})");
             Thread.Sleep(250 * (attempt + 1));
         }
+        // A window destroyed from outside ends the run cleanly after the last words, instead of by Xlib's exit(1).
+        X11Errors.Install(() => WindowLost?.Invoke());
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -73,6 +84,7 @@ public sealed class RaylibHost : IDisposable
         Input = Engine.Input.System;
         Renderer = RenderPipeline.Current;
         _input = new RaylibInput(() => _area);
+        _input.Hook();
         Input.AddSource(_input);
         try
         {
@@ -102,7 +114,8 @@ public sealed class RaylibHost : IDisposable
         Screen.SetSize(_area.Width, _area.Height);
     }
 
-    public bool ShouldClose => _closeRequested || Raylib.WindowShouldClose();
+    /// <summary>The window was closed, the game asked to quit, or the run was told to end.</summary>
+    public bool ShouldClose => _closeRequested || Raylib.WindowShouldClose() || Application.QuitRequested;
 
     private volatile bool _closeRequested;
 
@@ -138,8 +151,17 @@ public sealed class RaylibHost : IDisposable
         try { AudioBackend.Current.Update(); }
         catch (Exception e) { Log.Exception(e, "[Audio] Update failed"); }
         World.EndFrame();
+        if (FrameCount == 0) LogFirstFrame();
         FrameCount++;
         LastFrameSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    /// <summary>The first frame is on screen: how long after the process started, for the boot benchmark.</summary>
+    private static void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var since = DateTime.Now - self.StartTime;
+        Log.Info($"[Window] First frame shown {since.TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the process started");
     }
 
     /// <summary>
@@ -187,6 +209,7 @@ public sealed class RaylibHost : IDisposable
         AudioBackend.Current = new SilentAudioBackend();
         Graphics.ReleaseAll();
         Engine.Graphics.Backend = new SoftwareGraphicsBackend();
+        _input.Unhook();
         Raylib.CloseWindow();
     }
 }

@@ -116,6 +116,34 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_with_a_frame_limit_gets_as_far_as_the_window_in_as_many_frames()
+    {
+        // Ten seconds of frames: the window gets through the loading page into the first picture in that time.
+        var shot = Path.Combine(_dir, "paced.png");
+        var data = Path.Combine(_dir, "paced");
+        var (code, output, err) = Run($"--headless --frames 600 --screenshot \"{shot}\" --data-dir \"{data}\"");
+        Assert.True(code == 0, err);
+        Assert.Contains("[Boot] Game loaded and initialized!", output);
+        Assert.Contains("launched with difficulty", output);
+        Assert.False(Image.LoadPng(shot).IsUniform());
+    }
+
+    [Fact]
+    public void The_finish_picture_script_plays_a_first_launch_through_the_tutorial_to_the_win_page_and_ends_the_run()
+    {
+        var shot = Path.Combine(_dir, "finished.png");
+        var data = Path.Combine(_dir, "finished");
+        var (code, output, err) = Run($"--headless --script finish-picture --screenshot \"{shot}\" --data-dir \"{data}\"", timeoutSeconds: 150);
+        Assert.True(code == 0, err);
+        Assert.Contains("[Script] The win page is up after 12 stickers", output);
+        Assert.DoesNotContain("sent back", output);
+        Assert.Contains("used_binocular", output);
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.txt"));
+        Assert.Contains("TutorialPassed", prefs);
+        Assert.False(Image.LoadPng(shot).IsUniform());
+    }
+
+    [Fact]
     public void WindowRunUnderADisplayWritesANonBlankScreenshot()
     {
         var display = VirtualDisplay.Ensure();
@@ -127,12 +155,81 @@ public sealed class RunnerTests : IDisposable
         Assert.False(img.IsUniform());
     }
 
+    [Theory]
+    // another program destroys the window; the display cuts the game's connection (what xkill does)
+    [InlineData("destroy", "The window was taken away from outside")]
+    [InlineData("kill", "The connection to the display was lost; saving and quitting")]
+    public async Task A_window_taken_away_from_outside_ends_the_run_cleanly_with_the_progress_saved(string how, string said)
+    {
+        var display = VirtualDisplay.Ensure();
+        var data = Path.Combine(_dir, "gone-" + how);
+        var psi = new ProcessStartInfo("dotnet", $"\"{Exe}\" --data-dir \"{data}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var errRead = p.StandardError.ReadToEndAsync();
+        try
+        {
+            // Well into the game: the first picture is open, so there is progress to keep.
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null && !line.Contains("launched with difficulty", StringComparison.Ordinal)) { }
+            Assert.NotNull(line);
+            var output = p.StandardOutput.ReadToEndAsync();
+            using (var x = new X11Driver(display))
+            {
+                nuint window = 0;
+                for (int i = 0; i < 50 && window == 0; i++) { window = x.FindWindowOf(p.Id); if (window == 0) Thread.Sleep(100); }
+                Assert.NotEqual((nuint)0, window);
+                if (how == "destroy") x.DestroyWindow(window); else x.KillClient(window);
+            }
+            Assert.True(p.WaitForExit(30_000), "the game kept running without its window");
+            var err = await errRead;
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {err}");
+            var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
+            Assert.Contains(said, log);
+            Assert.DoesNotContain("X Error of failed request", err);
+            Assert.DoesNotContain("X connection to", err);
+            var prefs = File.ReadAllText(Path.Combine(data, "prefs.txt"));
+            Assert.Contains("SessionNumber", prefs);
+            await output;
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(true);
+        }
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowRunFailsWithAClearMessage()
     {
         var (code, _, err) = Run($"--frames 5 --data-dir \"{Path.Combine(_dir, "nodisplay")}\"");
         Assert.Equal(1, code);
         Assert.Contains("DISPLAY", err);
+        Assert.Contains("xvfb-run", err);
+        // A missing display is the machine's, not a fault of the game: no stack trace.
+        Assert.DoesNotContain("   at ", err);
+        Assert.DoesNotContain("Exception", err);
+    }
+
+    [Fact]
+    public void A_window_run_prints_only_the_games_own_log_lines()
+    {
+        var display = VirtualDisplay.Ensure();
+        var data = Path.Combine(_dir, "console");
+        var (code, output, err) = Run($"--frames 60 --data-dir \"{data}\"", display);
+        Assert.True(code == 0, err);
+        var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
+        var printed = (output + "\n" + err).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToList();
+        Assert.NotEmpty(printed);
+        // Whatever reaches the console went through the game's log, so it is in the log file as well.
+        Assert.All(printed, line => Assert.True(log.Contains(line, StringComparison.Ordinal), $"not a line of the game's log: {line}"));
+        // The sound device is reported once at most (a machine without a sound card), whatever the libraries say.
+        Assert.True(printed.Count(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO", StringComparison.Ordinal)) <= 1,
+            string.Join("\n", printed.Where(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase))));
     }
 
     [Fact]

@@ -187,6 +187,17 @@ public class EffectsWindowTests
         Near(Blue, turned.GetPixel(54, 32));
         sheet.GameObject.SetActive(false);
 
+        var glowing = CaptureScene.GlowAtlas(BuiltinShaders.GlowOutline);
+        var glow = Capture(host, cam, rt);
+        Near(new Color32(255, 0, 0, 255), glow.GetPixel(20, 32));
+        var beside = glow.GetPixel(20, 10);
+        Assert.True(beside.A > 150 && beside.R > 200 && beside.G > 200 && beside.B < 60, $"beside the shape: {beside}");
+        Assert.Equal(0, glow.GetPixel(2, 2).A);
+        Assert.Equal(0, glow.GetPixel(50, 32).A);
+        // The white sprite beside it in the atlas lends it no glow.
+        Assert.Equal(0, glow.GetPixel(62, 32).A);
+        glowing.GameObject.SetActive(false);
+
         var line = CaptureScene.FullView(new Image(8, 8, Color32.Black), BuiltinShaders.MaskTex);
         var maskImage = new Image(8, 8, Color32.Clear);
         for (int y = 0; y < 8; y++) for (int x = 0; x < 4; x++) maskImage.SetPixel(x, y, new Color32(255, 0, 0, 255));

@@ -34,11 +34,14 @@ public abstract class WholeGameTest : IDisposable
     /// <summary>The store kept across launches; in memory unless a test needs the file store.</summary>
     protected virtual MemoryPreferenceStore CreateStore(string dataDir) => new();
 
-    /// <summary>Starts the game (again, keeping the store) and waits until its scene is wired.</summary>
-    protected MainScene.Built Launch(_Pelmora.Configs.GameConfigs? configs = null)
+    /// <summary>
+    /// Starts the game (again, keeping the store) and waits until its scene is wired; its clock starts at
+    /// <paramref name="at"/> (UTC), or at the headless clock's start (1 January 2026, noon).
+    /// </summary>
+    protected MainScene.Built Launch(_Pelmora.Configs.GameConfigs? configs = null, DateTime? at = null)
     {
         _host?.Dispose();
-        _host = new HeadlessHost(_store);
+        _host = new HeadlessHost(_store, at is { } start ? new ManualClock(start) : null);
         _Pelmora.Configs.GameConfig.ResetInstance();
         var settings = new ShellSettings { ServicesWaitSeconds = 5 };
         PelmoraEntry.Configure(settings, new LaunchOptions { Headless = true }, contentUrlVariable: null);
@@ -60,6 +63,32 @@ public abstract class WholeGameTest : IDisposable
             _host!.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>Ten notches of the mouse wheel over the picture's middle: the whole picture in view.</summary>
+    protected void ZoomOutOver(Art art)
+    {
+        var centre = ScreenOf(art.WholeArtBounds.Center);
+        for (int i = 0; i < 10; i++) { _host!.Wheel(-3, centre); _host.Step(); }
+    }
+
+    /// <summary>
+    /// Drags the sticker in the tray's first slot onto its outline as a finger would: down, a slow move, a rest over
+    /// the spot, up. Returns the sticker that was dragged.
+    /// </summary>
+    protected Sticker DragFirstTraySticker(_Pelmora.UserInterface.Screens.GameplayScreen page, Art art)
+    {
+        var sticker = art.NotPlacedStickers[0];
+        var from = ((Engine.UI.RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
+        var outline = sticker.OutlineRenderer.Bounds.Center;
+        var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
+        _host!.PointerDown(from);
+        _host.Step();
+        for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
+        for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
+        _host.PointerUp(to);
+        _host.Step(3);
+        return sticker;
     }
 
     protected static Vector2 ScreenOf(Vector3 world)

@@ -19,6 +19,28 @@ internal static class CaptureScene
         return (cam, rt);
     }
 
+    /// <summary>
+    /// The glow test picture: 32 × 16 pixels, its left half a sprite with an opaque red 6 × 8 block at x 2..7,
+    /// y 4..11, its right half (another sprite of the same atlas) all opaque white. Returns the left sprite filling
+    /// the view (4 capture pixels to a texel).
+    /// </summary>
+    public static SpriteRenderer GlowAtlas(string shader)
+    {
+        var image = new Image(32, 16, Color32.Clear);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 32; x++)
+                if (x >= 16) image.SetPixel(x, y, Color32.White);
+                else if (x is >= 2 and < 8 && y is >= 4 and < 12) image.SetPixel(x, y, new Color32(255, 0, 0, 255));
+        var texture = new Texture2D(image, false) { Name = "glow atlas", FilterMode = FilterMode.Point };
+        var r = new GameObject("glowing").AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(texture, new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f);
+        var m = new Material(shader);
+        m.SetFloat(BuiltinShaders.OutlineWidthProperty, 3f);
+        m.SetVector(BuiltinShaders.GlowColorProperty, new Vector4(1f, 1f, 0f, 1f));
+        r.SharedMaterial = m;
+        return r;
+    }
+
     /// <summary>A sprite filling the 1 x 1 unit view, drawn with a material of <paramref name="shader"/>.</summary>
     public static SpriteRenderer FullView(Image image, string shader, Color? color = null)
     {

@@ -1,6 +1,7 @@
 using Engine.Content;
 using SkiaSharp;
 using static ContentGen.Ink;
+using Item = ContentGen.AtlasItem;
 
 namespace ContentGen;
 
@@ -11,38 +12,13 @@ namespace ContentGen;
 /// </summary>
 public static class LobbyArt
 {
-    private sealed record Item(string Name, int W, int H, Action<SKCanvas> Draw, int[]? Border = null);
-
     private const int Icon = 128;
     private const int AtlasSize = 1024;
 
     public static void Write(string root)
     {
-        var folder = Path.Combine(root, "UI");
-        using var atlas = new SKBitmap(new SKImageInfo(AtlasSize, AtlasSize, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(atlas);
-        canvas.Clear(SKColors.Transparent);
-        var packer = new AtlasPacker(AtlasSize, AtlasSize, 4);
-        var data = new SpriteAtlasData { Name = "Lobby", Texture = "Lobby.png", Width = AtlasSize, Height = AtlasSize };
-        foreach (var item in Items().OrderByDescending(i => i.H).ThenBy(i => i.Name, StringComparer.Ordinal))
-        {
-            var spot = packer.Place(item.W, item.H) ?? throw new InvalidOperationException($"Lobby atlas is full at {item.Name}");
-            canvas.Save();
-            canvas.Translate(spot.X, spot.Y);
-            canvas.ClipRect(new SKRect(0, 0, item.W, item.H));
-            Unit = 1;
-            item.Draw(canvas);
-            canvas.Restore();
-            data.Sprites.Add(new SpriteData
-            {
-                Name = item.Name, X = spot.X, Y = spot.Y, Width = item.W, Height = item.H, PivotX = 0.5f, PivotY = 0.5f,
-                PixelsPerUnit = 100, Border = item.Border ?? [0, 0, 0, 0],
-            });
-        }
-        data.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        canvas.Flush();
-        Output.Write(Path.Combine(folder, "Lobby.png"), Output.Png(atlas));
-        Output.Write(Path.Combine(folder, "Lobby.json"), data.ToJson() + "\n");
+        // Every item starts from plain units: the lobby's shapes set their own scale.
+        AtlasWriter.Write(Path.Combine(root, "UI"), "Lobby", Items(), AtlasSize, AtlasSize, () => Unit = 1);
     }
 
     /// <summary>Draws in a 100 x 100 design box scaled to the item's size.</summary>

@@ -1,6 +1,7 @@
 using Engine.Content;
 using SkiaSharp;
 using static ContentGen.Ink;
+using Item = ContentGen.AtlasItem;
 
 namespace ContentGen;
 
@@ -11,8 +12,6 @@ namespace ContentGen;
 /// </summary>
 public static class RewardsArt
 {
-    private sealed record Item(string Name, int W, int H, Action<SKCanvas> Draw, int[]? Border = null);
-
     private const int AtlasWidth = 2048, AtlasHeight = 1024;
     private const int PigW = 220, PigH = 200;
 
@@ -23,28 +22,7 @@ public static class RewardsArt
         Output.Write(Path.Combine(folder, "Pig.json"), PigSkeleton);
     }
 
-    private static void WriteAtlas(string folder, string name, List<Item> items)
-    {
-        using var atlas = new SKBitmap(new SKImageInfo(AtlasWidth, AtlasHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(atlas);
-        canvas.Clear(SKColors.Transparent);
-        var packer = new AtlasPacker(AtlasWidth, AtlasHeight, 4);
-        var data = new SpriteAtlasData { Name = name, Texture = name + ".png", Width = AtlasWidth, Height = AtlasHeight };
-        foreach (var item in items.OrderByDescending(i => i.H).ThenBy(i => i.Name, StringComparer.Ordinal))
-        {
-            var spot = packer.Place(item.W, item.H) ?? throw new InvalidOperationException($"{name} atlas is full at {item.Name}");
-            canvas.Save();
-            canvas.Translate(spot.X, spot.Y);
-            canvas.ClipRect(new SKRect(0, 0, item.W, item.H));
-            item.Draw(canvas);
-            canvas.Restore();
-            data.Sprites.Add(new SpriteData { Name = item.Name, X = spot.X, Y = spot.Y, Width = item.W, Height = item.H, PivotX = 0.5f, PivotY = 0.5f, PixelsPerUnit = 100, Border = item.Border ?? [0, 0, 0, 0] });
-        }
-        data.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        canvas.Flush();
-        Output.Write(Path.Combine(folder, name + ".png"), Output.Png(atlas));
-        Output.Write(Path.Combine(folder, name + ".json"), data.ToJson() + "\n");
-    }
+    private static void WriteAtlas(string folder, string name, List<Item> items) => AtlasWriter.Write(folder, name, items, AtlasWidth, AtlasHeight);
 
     /// <summary>Draws in a 100 x 100 design box scaled to the item's width (and its height by the same factor).</summary>
     private static Action<SKCanvas> Scaled(int width, Action<SKCanvas> draw) => c =>

@@ -1,6 +1,7 @@
 using Engine.Content;
 using SkiaSharp;
 using static ContentGen.Ink;
+using Item = ContentGen.AtlasItem;
 
 namespace ContentGen;
 
@@ -12,32 +13,9 @@ public static class ShopArt
 {
     public const string AtlasName = "Shop";
 
-    private sealed record Item(string Name, int W, int H, Action<SKCanvas> Draw, int[]? Border = null);
-
     public static void Write(string root)
     {
-        const int size = 1024;
-        var items = Items();
-        using var atlas = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(atlas);
-        canvas.Clear(SKColors.Transparent);
-        var packer = new AtlasPacker(size, size, 4);
-        var data = new SpriteAtlasData { Name = AtlasName, Texture = AtlasName + ".png", Width = size, Height = size };
-        foreach (var item in items.OrderByDescending(i => i.H).ThenBy(i => i.Name, StringComparer.Ordinal))
-        {
-            var spot = packer.Place(item.W, item.H) ?? throw new InvalidOperationException($"{AtlasName} atlas is full at {item.Name}");
-            canvas.Save();
-            canvas.Translate(spot.X, spot.Y);
-            canvas.ClipRect(new SKRect(0, 0, item.W, item.H));
-            item.Draw(canvas);
-            canvas.Restore();
-            data.Sprites.Add(new SpriteData { Name = item.Name, X = spot.X, Y = spot.Y, Width = item.W, Height = item.H, PivotX = 0.5f, PivotY = 0.5f, PixelsPerUnit = 100, Border = item.Border ?? [0, 0, 0, 0] });
-        }
-        data.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        canvas.Flush();
-        var folder = Path.Combine(root, "UI");
-        Output.Write(Path.Combine(folder, AtlasName + ".png"), Output.Png(atlas));
-        Output.Write(Path.Combine(folder, AtlasName + ".json"), data.ToJson() + "\n");
+        AtlasWriter.Write(Path.Combine(root, "UI"), AtlasName, Items(), 1024, 1024);
     }
 
     private static Action<SKCanvas> Scaled(int w, int h, Action<SKCanvas> draw) => c =>

@@ -38,6 +38,7 @@ public static class ShopTexts
         ("offer.view", "See offer", "Ansehen", "Ver oferta"),
         ("offer.time-hm", "{0} h {1} min", "{0} h {1} min", "{0} h {1} min"),
         ("offer.time-s", "{0} sec", "{0} s", "{0} s"),
+        ("offer.time-ms", "{0} min {1} sec", "{0} min {1} s", "{0} min {1} s"),
         ("no-ads.title", "No more ads!", "Nie wieder Werbung!", "¡Adiós a los anuncios!"),
         ("no-ads.description", "Banners and ad breaks are gone for good. Videos for rewards stay, whenever you want one.", "Banner und Werbepausen verschwinden für immer. Videos für Belohnungen bleiben, wann immer du eins möchtest.", "Los banners y las pausas publicitarias desaparecen para siempre. Los vídeos con recompensa siguen ahí cuando quieras."),
         ("no-ads.offer-ends", "Offer ends in", "Angebot endet in", "La oferta termina en"),

@@ -1,14 +1,13 @@
 using Engine.Content;
 using SkiaSharp;
 using static ContentGen.Ink;
+using Item = ContentGen.AtlasItem;
 
 namespace ContentGen;
 
 /// <summary>The UI skin (panels, buttons, icons), the cloud sprites and the plain square, as atlases in the sprite-list format.</summary>
 public static class UiSkin
 {
-    private sealed record Item(string Name, int W, int H, Action<SKCanvas> Draw, int[]? Border = null, float PivotX = 0.5f, float PivotY = 0.5f);
-
     private const int Icon = 128;
 
     public static void Write(string root)
@@ -20,28 +19,7 @@ public static class UiSkin
         Output.Write(Path.Combine(root, "SquareSprite.png"), Output.Png(square));
     }
 
-    private static void WriteAtlas(string folder, string name, List<Item> items, int size)
-    {
-        using var atlas = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(atlas);
-        canvas.Clear(SKColors.Transparent);
-        var packer = new AtlasPacker(size, size, 4);
-        var data = new SpriteAtlasData { Name = name, Texture = name + ".png", Width = size, Height = size };
-        foreach (var item in items.OrderByDescending(i => i.H).ThenBy(i => i.Name, StringComparer.Ordinal))
-        {
-            var spot = packer.Place(item.W, item.H) ?? throw new InvalidOperationException($"{name} atlas is full at {item.Name}");
-            canvas.Save();
-            canvas.Translate(spot.X, spot.Y);
-            canvas.ClipRect(new SKRect(0, 0, item.W, item.H));
-            item.Draw(canvas);
-            canvas.Restore();
-            data.Sprites.Add(new SpriteData { Name = item.Name, X = spot.X, Y = spot.Y, Width = item.W, Height = item.H, PivotX = item.PivotX, PivotY = item.PivotY, PixelsPerUnit = 100, Border = item.Border ?? [0, 0, 0, 0] });
-        }
-        data.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        canvas.Flush();
-        Output.Write(Path.Combine(folder, name + ".png"), Output.Png(atlas));
-        Output.Write(Path.Combine(folder, name + ".json"), data.ToJson() + "\n");
-    }
+    private static void WriteAtlas(string folder, string name, List<Item> items, int size) => AtlasWriter.Write(folder, name, items, size, size);
 
     /// <summary>Draws in a 100 x 100 design box scaled to the item's size.</summary>
     private static Action<SKCanvas> Scaled(int size, Action<SKCanvas> draw) => c =>

@@ -110,7 +110,8 @@ public static partial class Resources
         if (path == null) return Texture2D.CreatePlaceholder(name);
         try
         {
-            var tex = new Texture2D(Image.LoadPng(path)) { Name = System.IO.Path.GetFileNameWithoutExtension(path) };
+            // Shipped pictures are only drawn; a reader gets their pixels back from the GPU when it asks.
+            var tex = new Texture2D(Image.LoadPng(path)) { Name = System.IO.Path.GetFileNameWithoutExtension(path), IsReadable = false };
             return tex;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or UnauthorizedAccessException)

@@ -19,7 +19,8 @@ public sealed class SpriteAtlasFactory : ISpriteAtlasFactory
     {
         // The decoded buffer becomes the texture's image as it is: no copy of a 16 MB atlas.
         var image = new Image(content.Image.Width, content.Image.Height, content.Image.Pixels);
-        var texture = new Texture2D(image, mipMaps: true, name: key);
+        // Only drawn: once on the GPU the window needs no CPU copy of a picture this size.
+        var texture = new Texture2D(image, mipMaps: true, name: key) { IsReadable = false };
         return SpriteAtlas.FromData(key, texture, content.Atlas);
     }
 

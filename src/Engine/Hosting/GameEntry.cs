@@ -3,6 +3,13 @@ namespace Engine.Hosting;
 /// <summary>What a host starts once its world exists: the game builds its scenes and objects here.</summary>
 public interface IGameEntry
 {
+    /// <summary>
+    /// Called by the runner before it opens the window (which takes a good part of a second): start here, on other
+    /// threads, what needs no window and no world (reading and decoding files), so it is ready when
+    /// <see cref="Start"/> runs. Must return at once; <see cref="Start"/> waits for what it started.
+    /// </summary>
+    void Prepare() { }
+
     void Start(World world);
 }
 

@@ -99,9 +99,14 @@ public class HeadlessHost : IDisposable
 
     // ---- input ----------------------------------------------------------------------------------
 
-    public void PointerDown(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Down(position, id));
-    public void PointerMove(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Move(position, id));
-    public void PointerUp(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Up(position, id));
+    /// <summary>What the pointer methods press with: fingers unless a test plays the mouse (pointer 0 only).</summary>
+    public PointerDevice PointerDevice { get; set; } = PointerDevice.Touch;
+
+    public void PointerDown(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Down(position, id, DeviceOf(id)));
+    public void PointerMove(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Move(position, id, DeviceOf(id)));
+    public void PointerUp(Vector2 position, int id = 0) => Input.Enqueue(InputEvent.Up(position, id, DeviceOf(id)));
+
+    private PointerDevice DeviceOf(int id) => id == 0 ? PointerDevice : PointerDevice.Touch;
     public void PointerCancel(int id = 0) => Input.Enqueue(InputEvent.Cancel(id));
     /// <summary>Wheel notches at a screen point: positive zooms in.</summary>
     public void Wheel(float delta, Vector2 at) => Input.Enqueue(InputEvent.Wheel(delta, at));

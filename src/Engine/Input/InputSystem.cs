@@ -19,6 +19,7 @@ public sealed class InputSystem : IFrameSystem
         public TouchPhase Phase;
         public bool Consumed;
         public float StartTime;
+        public PointerDevice Device;
     }
 
     private readonly object _sync = new();
@@ -138,7 +139,7 @@ public sealed class InputSystem : IFrameSystem
         if (blockId != int.MinValue && _blocked.Contains(blockId)) return false;
         bool applied = e.Kind switch
         {
-            InputEventKind.PointerDown => PointerDown(e.Id, e.Position),
+            InputEventKind.PointerDown => PointerDown(e.Id, e.Position, e.Device),
             InputEventKind.PointerMove => PointerMove(e.Id, e.Position),
             InputEventKind.PointerUp => PointerEnd(e.Id, e.Position, TouchPhase.Ended, true),
             InputEventKind.PointerCancel => PointerEnd(e.Id, e.Position, TouchPhase.Canceled, false),
@@ -161,7 +162,7 @@ public sealed class InputSystem : IFrameSystem
         return null;
     }
 
-    private bool PointerDown(int id, Vector2 pos)
+    private bool PointerDown(int id, Vector2 pos, PointerDevice device)
     {
         var p = Find(id);
         if (p != null)
@@ -177,6 +178,7 @@ public sealed class InputSystem : IFrameSystem
         p.Phase = TouchPhase.Began;
         p.Consumed = false;
         p.StartTime = Time.RealtimeSinceStartup;
+        p.Device = device;
         _pointers.Add(p);
         if (id == 0) _mousePosition = pos;
         return true;
@@ -296,7 +298,7 @@ public sealed class InputSystem : IFrameSystem
         DeltaPosition = p.Delta,
         StartPosition = p.Start,
         Phase = p.Phase,
-        IsMouse = p.Id == 0,
+        IsMouse = p.Device == PointerDevice.Mouse,
         ConsumedByUI = p.Consumed,
         StartTime = p.StartTime,
     };

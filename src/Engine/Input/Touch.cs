@@ -15,7 +15,7 @@ public readonly struct Touch
     /// <summary>Where the pointer went down.</summary>
     public Vector2 StartPosition { get; init; }
     public TouchPhase Phase { get; init; }
-    /// <summary>The mouse rather than a finger.</summary>
+    /// <summary>The mouse rather than a finger (as the host reported the press).</summary>
     public bool IsMouse { get; init; }
     /// <summary>The UI took this pointer (it went down over a widget); world input should leave it alone.</summary>
     public bool ConsumedByUI { get; init; }

@@ -66,6 +66,17 @@ public static class Application
     /// <summary>Who opens links; logs them unless a host set a real opener.</summary>
     public static IUrlOpener UrlOpener { get; set; } = new LoggingUrlOpener();
 
+    private static volatile bool _quitRequested;
+
+    /// <summary>Something asked the run to end (<see cref="Quit"/>); the host ends it after the current frame.</summary>
+    public static bool QuitRequested => _quitRequested;
+
+    /// <summary>Ends the run after the current frame, as closing the window does.</summary>
+    public static void Quit() => _quitRequested = true;
+
+    /// <summary>Forgets a quit asked for (a host starting a new run in the same process, tests).</summary>
+    public static void ResetQuit() => _quitRequested = false;
+
     /// <summary>
     /// Opens a web or mail link. Anything that is not an absolute http, https or mailto link is refused with a logged
     /// error, so a bad link from content or remote settings cannot start other programs or open local files.

@@ -48,6 +48,13 @@ public static class BuiltinShaders
     /// <summary>Texture times colour with pixels at or below "_AlphaCutoff" dropped: what mask shapes draw with.</summary>
     public const string AlphaClip = "Hidden/AlphaClip";
 
+    /// <summary>
+    /// The sprite with a soft glow around its shape: transparent texels within "_OutlineWidth" texels of it take
+    /// "_GlowColor" (its alpha is the glow's strength), fading with the distance. Neighbours are looked up only in
+    /// the quad's own texture rectangle, so an atlas sprite never glows from the sprites beside it.
+    /// </summary>
+    public const string GlowOutline = "Sprites/GlowOutline";
+
     public const string FadeProperty = "_FullGlowDissolveFade";
     public const string GlowColorProperty = "_GlowColor";
     public const string GlowWidthProperty = "_GlowWidth";
@@ -57,6 +64,10 @@ public static class BuiltinShaders
     public const string MaskTexProperty = "_MaskTex";
     public const string MainTexStProperty = "_MainTex_ST";
     public const string AlphaCutoffProperty = "_AlphaCutoff";
+    public const string OutlineWidthProperty = "_OutlineWidth";
+
+    /// <summary>Set by the backend, not a material: the quad's texture rectangle (u min, v min, u max, v max).</summary>
+    public const string UvBoundsUniform = "uvBounds";
 
     public const string VertexFile = "Shaders/Sprite.vs";
 
@@ -84,6 +95,11 @@ public static class BuiltinShaders
         [AlphaClip] = ("Shaders/AlphaClip.fs", new[]
         {
             new ShaderProperty(AlphaCutoffProperty, ShaderPropertyKind.Float, Vector4.Zero),
+        }),
+        [GlowOutline] = ("Shaders/GlowOutline.fs", new[]
+        {
+            new ShaderProperty(GlowColorProperty, ShaderPropertyKind.Vector, new Vector4(1f, 0.84f, 0.3f, 1f)),
+            new ShaderProperty(OutlineWidthProperty, ShaderPropertyKind.Float, new Vector4(8f, 0, 0, 0)),
         }),
     };
 

@@ -13,6 +13,11 @@ public interface IGraphicsBackend
     Image? CaptureScreen();
     /// <summary>Frees whatever the backend holds for the texture.</summary>
     void Release(Texture texture);
+    /// <summary>
+    /// The block of pixels at (x, y) of the backend's copy of a texture (rows top-down, as uploaded), or null when
+    /// the backend keeps none.
+    /// </summary>
+    Image? ReadTexture(Texture2D texture, int x, int y, int width, int height) => null;
 }
 
 /// <summary>The process-wide graphics backend; the headless software one until a window host sets its own.</summary>

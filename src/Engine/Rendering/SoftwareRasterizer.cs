@@ -135,7 +135,7 @@ public sealed class SoftwareRasterizer
         FillQuad(c, stencil, ref shading);
     }
 
-    private enum ShadeKind : byte { Default, AlphaClip, Dissolve, Grayscale, SolidColor, TwoSided, MaskTex }
+    private enum ShadeKind : byte { Default, AlphaClip, Dissolve, Grayscale, SolidColor, TwoSided, MaskTex, GlowOutline }
 
     /// <summary>What one quad's shader needs, looked up once per quad rather than per pixel.</summary>
     private struct Shading
@@ -178,6 +178,13 @@ public sealed class SoftwareRasterizer
                 sh.C0 = new Color(g.X, g.Y, g.Z, g.W);
                 break;
             case BuiltinShaders.Grayscale: sh.Kind = ShadeKind.Grayscale; break;
+            case BuiltinShaders.GlowOutline:
+                sh.Kind = ShadeKind.GlowOutline;
+                var gc = Vector(m, BuiltinShaders.GlowColorProperty, name);
+                sh.C0 = new Color(gc.X, gc.Y, gc.Z, gc.W);
+                sh.F0 = Float(m, BuiltinShaders.OutlineWidthProperty, name);
+                sh.V0 = UvBounds(c);
+                break;
             case BuiltinShaders.SolidColor: sh.Kind = ShadeKind.SolidColor; break;
             case BuiltinShaders.TwoSided:
                 sh.Kind = ShadeKind.TwoSided;
@@ -200,6 +207,14 @@ public sealed class SoftwareRasterizer
     }
 
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
+
+    /// <summary>The texture rectangle a quad shows (u min, v min, u max, v max).</summary>
+    private static Vector4 UvBounds(in DrawCommand c)
+    {
+        var min = Vector2.Min(Vector2.Min(c.UV0, c.UV1), Vector2.Min(c.UV2, c.UV3));
+        var max = Vector2.Max(Vector2.Max(c.UV0, c.UV1), Vector2.Max(c.UV2, c.UV3));
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
 
     private static void SetExtra(ref Shading sh, int slot, Texture? t, Image? fallback, Texture? fallbackTexture)
     {
@@ -243,6 +258,9 @@ public sealed class SoftwareRasterizer
                 return SoftwareShaders.FullGlowDissolve(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint, uv.X, uv.Y, sh.F0, sh.C0, sh.F1, sh.F2);
             case ShadeKind.Grayscale:
                 return SoftwareShaders.Grayscale(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint);
+            case ShadeKind.GlowOutline:
+                return SoftwareShaders.GlowOutline(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap) * tint, sh.Main, sh.Filter, sh.Wrap,
+                    uv.X, uv.Y, sh.V0, sh.C0, sh.F0, tint.A);
             case ShadeKind.SolidColor:
                 return SoftwareShaders.SolidColor(Sample(sh.Main, uv.X, uv.Y, sh.Filter, sh.Wrap).A, tint);
             case ShadeKind.TwoSided:

@@ -51,6 +51,35 @@ public static class SoftwareShaders
         return new Color(glow.R * g + c.R * k, glow.G * g + c.G * k, glow.B * g + c.B * k, c.A);
     }
 
+    /// <summary>
+    /// The glow around a sprite's shape: the strongest alpha among 16 directions at a third, two thirds and the whole
+    /// of the outline width (nearer counting more), read only inside the texture rectangle <paramref name="bounds"/>
+    /// (u min, v min, u max, v max), laid under the pixel's own colour <paramref name="c"/>.
+    /// </summary>
+    public static Color GlowOutline(Color c, Image main, FilterMode filter, TextureWrapMode wrap, float u, float v, Vector4 bounds,
+        Color glowColor, float width, float tintAlpha)
+    {
+        var texel = new Vector2(1f / main.Width, 1f / main.Height);
+        float near = 0f;
+        for (int i = 0; i < 16; i++)
+        {
+            float angle = MathF.PI * 2f * i / 16f;
+            float dx = MathF.Cos(angle) * texel.X * width, dy = MathF.Sin(angle) * texel.Y * width;
+            for (int r = 1; r <= 3; r++)
+            {
+                float k = r / 3f;
+                float su = u + dx * k, sv = v + dy * k;
+                if (su < bounds.X || sv < bounds.Y || su > bounds.Z || sv > bounds.W) continue;
+                near = MathF.Max(near, SoftwareRasterizer.Sample(main, su, sv, filter, wrap).A * (1f - k + 1f / 3f));
+            }
+        }
+        float glow = Math.Clamp(near, 0f, 1f) * glowColor.A * tintAlpha;
+        float a = c.A + glow * (1f - c.A);
+        if (a <= 0f) return Color.Clear;
+        float under = glow * (1f - c.A);
+        return new Color((c.R * c.A + glowColor.R * under) / a, (c.G * c.A + glowColor.G * under) / a, (c.B * c.A + glowColor.B * under) / a, a);
+    }
+
     public static Color Grayscale(Color c)
     {
         float g = c.R * LuminanceWeights.X + c.G * LuminanceWeights.Y + c.B * LuminanceWeights.Z;

@@ -2,18 +2,49 @@ using Engine.Imaging;
 
 namespace Engine;
 
-/// <summary>A texture whose pixels live in a CPU <see cref="Image"/>; change them, then call <see cref="Apply"/>.</summary>
+/// <summary>
+/// A texture whose pixels live in a CPU <see cref="Image"/>; change them, then call <see cref="Apply"/>.
+/// A texture the game only draws can let the window keep its pixels on the GPU alone: with
+/// <see cref="IsReadable"/> off, a graphics backend that holds a copy drops the CPU one after the upload (the
+/// software one, which draws from it, never does). Reading such a texture afterwards reads its pixels back from
+/// the backend: <see cref="CopyRegion"/> just the block asked for, <see cref="Image"/> the whole image, which then
+/// stays until the next upload.
+/// </summary>
 public sealed class Texture2D : Texture
 {
     private static Texture2D? _white;
+    private Image? _image;
+    private int _width, _height;
+    private List<(int X, int Y, Image Block)>? _pendingBlocks;
 
-    public Image Image { get; private set; }
-    public override int Width => Image.Width;
-    public override int Height => Image.Height;
+    /// <summary>The pixels (read back from the backend first when they were dropped after an upload).</summary>
+    public Image Image
+    {
+        get => _image ?? Restore();
+        private set
+        {
+            _image = value;
+            _width = value.Width;
+            _height = value.Height;
+        }
+    }
+
+    public override int Width => _width;
+    public override int Height => _height;
     /// <summary>Build mipmaps on upload so the texture stays smooth when drawn much smaller than its size.</summary>
     public bool MipMaps { get; set; } = true;
     /// <summary>True for the stand-in drawn where a texture failed to load.</summary>
     public bool IsPlaceholder { get; private init; }
+
+    /// <summary>
+    /// Keep the CPU pixels after upload (the default, as for textures made or changed in code). Textures that are
+    /// only drawn (loaded pictures and atlases) turn it off; a texture whose pixels are read back often (painting)
+    /// keeps it on.
+    /// </summary>
+    public bool IsReadable { get; set; } = true;
+
+    /// <summary>The CPU pixels are there (not dropped after an upload).</summary>
+    public bool HasPixels => _image != null;
 
     public Texture2D(int width, int height, bool mipMaps = true)
     {
@@ -27,6 +58,84 @@ public sealed class Texture2D : Texture
         Image = image ?? throw new ArgumentNullException(nameof(image));
         MipMaps = mipMaps;
         Name = name;
+    }
+
+    /// <summary>
+    /// Called by a backend once it holds the pixels itself: drops the CPU copy of a texture that is not readable.
+    /// False when the pixels stay.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (IsReadable || _image == null) return false;
+        _image = null;
+        return true;
+    }
+
+    private Image Restore()
+    {
+        var read = Graphics.Backend.ReadTexture(this, 0, 0, _width, _height);
+        if (read == null || read.Width != _width || read.Height != _height)
+        {
+            Log.Error($"[Texture] '{Name}': its pixels were left on the GPU and cannot be read back; starting from transparent");
+            read = new Image(_width, _height);
+        }
+        // Blocks written since the last upload are not on the GPU yet.
+        if (_pendingBlocks != null)
+        {
+            foreach (var (x, y, block) in _pendingBlocks) block.CopyTo(0, 0, block.Width, block.Height, read, x, y);
+            _pendingBlocks = null;
+        }
+        _image = read;
+        return read;
+    }
+
+    /// <summary>
+    /// Writes <paramref name="block"/> at (x, y) (top-left origin) and marks the texture changed. Where the CPU pixels
+    /// were dropped after an upload, only the block goes to the backend at the next draw, so a texture that grows
+    /// piece by piece (a glyph page) needs no CPU copy of itself.
+    /// </summary>
+    public void SetPixels(int x, int y, Image block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        if (_image != null) block.CopyTo(0, 0, block.Width, block.Height, _image, x, y);
+        else (_pendingBlocks ??= new()).Add((x, y, block));
+        Version++;
+    }
+
+    /// <summary>
+    /// For a backend that holds the pixels: the blocks written since the CPU copy was dropped, to upload on their
+    /// own; the list is handed over and emptied. Null when there are none.
+    /// </summary>
+    public List<(int X, int Y, Image Block)>? TakePendingBlocks()
+    {
+        var blocks = _pendingBlocks;
+        _pendingBlocks = null;
+        return blocks;
+    }
+
+    /// <summary>
+    /// A copy of the block of <paramref name="width"/> × <paramref name="height"/> pixels at (x, y) (top-left origin);
+    /// parts outside the texture stay transparent. Reads only that block back when the pixels are on the GPU alone.
+    /// </summary>
+    public Image CopyRegion(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}");
+        if (_image != null) return Crop(_image, x, y, width, height);
+        int cx = Math.Clamp(x, 0, _width), cy = Math.Clamp(y, 0, _height);
+        int cw = Math.Clamp(x + width, 0, _width) - cx, ch = Math.Clamp(y + height, 0, _height) - cy;
+        var result = new Image(width, height);
+        if (cw <= 0 || ch <= 0) return result;
+        var block = Graphics.Backend.ReadTexture(this, cx, cy, cw, ch);
+        if (block == null || block.Width != cw || block.Height != ch) return Crop(Image, x, y, width, height);
+        block.CopyTo(0, 0, cw, ch, result, cx - x, cy - y);
+        return result;
+    }
+
+    private static Image Crop(Image source, int x, int y, int width, int height)
+    {
+        var result = new Image(width, height);
+        source.CopyTo(x, y, width, height, result, 0, 0);
+        return result;
     }
 
     /// <summary>Decodes PNG bytes; throws <see cref="InvalidDataException"/> when they are not an image.</summary>

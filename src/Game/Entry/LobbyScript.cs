@@ -14,8 +14,9 @@ using LobbyState = _Pelmora.StateMachine.States.Lobby;
 namespace _Pelmora.Entry;
 
 /// <summary>
-/// A smoke script for the window: "open-second-picture" waits for the lobby and opens the second picture of the
-/// level list by a tap on its tile, the way a player would, then reports whether play began with it.
+/// A smoke script for the window: "open-second-picture" waits for the lobby, answers what the lobby opened over the
+/// list, and opens the second picture of the level list by a tap on its tile, the way a player would, then reports
+/// whether play began with it.
 /// </summary>
 public sealed class LobbyScript : Behaviour
 {
@@ -59,6 +60,24 @@ public sealed class LobbyScript : Behaviour
         yield return new WaitUntil(() => _machine!.CurrentState is LobbyState && levels.IsVisible && !levels.IsGenerating
                                          && !_references!.LevelLoaderScreen.IsVisible);
         yield return new WaitForSecondsRealtime(1.5f);
+        // What the lobby opened over the list first (the calendar of a new day, a due offer) is answered as a player
+        // would: the calendar's claim, the other pages' close control.
+        for (int n = 0; n < 5; n++)
+        {
+            var popUp = _uiSystem.GetVisibleScreens().FirstOrDefault(p => p is not (LobbyScreen or LevelsScreen));
+            if (popUp == null) break;
+            var control = popUp is DailyBonusScreen daily
+                ? (daily.ClaimButton.GameObject.ActiveInHierarchy ? daily.ClaimButton : daily.ClaimDoubleButton)
+                : popUp.CloseControl;
+            if (control == null || !control.GameObject.ActiveInHierarchy)
+            {
+                Log.Error($"[Script] {popUp.GetType().Name} covers the lobby and has nothing to close it");
+                break;
+            }
+            Log.Info($"[Script] Answering {popUp.GetType().Name} over the lobby");
+            yield return Tap(((RectTransform)control.Transform).WorldRect.Center);
+            yield return new WaitForSecondsRealtime(2f);
+        }
         if (_gameConfig!.Levels.Length < 2)
         {
             Log.Error("[Script] The level list has no second picture");
@@ -75,14 +94,19 @@ public sealed class LobbyScript : Behaviour
         }
         var at = ((RectTransform)tile.Transform).WorldRect.Center;
         Log.Info($"[Script] Tapping the tile of \"{id}\"");
-        Input.System.Enqueue(InputEvent.Down(at));
-        yield return null;
-        Input.System.Enqueue(InputEvent.Up(at));
+        yield return Tap(at);
         float until = Time.RealtimeSinceStartup + 20f;
         yield return new WaitUntil(() => _machine!.CurrentState is GameplayState || Time.RealtimeSinceStartup > until);
         var opened = _machine!.CurrentState is GameplayState && _levelsLoader!.CurrentLevel?.Id == id;
         if (opened) Log.Info($"[Script] Opened \"{id}\" through its tile");
         else Log.Error($"[Script] Tapping the tile of \"{id}\" did not open it");
         Done = true;
+    }
+
+    private static IEnumerator Tap(Vector2 at)
+    {
+        Input.System.Enqueue(InputEvent.Down(at));
+        yield return null;
+        Input.System.Enqueue(InputEvent.Up(at));
     }
 }

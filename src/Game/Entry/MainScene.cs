@@ -147,6 +147,8 @@ public static class MainScene
         analyticsObject.SetActive(false);
         analyticsObject.AddComponent<AnalyticsSystem>();
 
+        new GameObject("BackKey", systems.Transform).AddComponent<BackKey>();
+
         // Last, so it finds every button and toggle of the scene.
         new GameObject("ButtonSoundController", systems.Transform).AddComponent<ButtonSoundController>();
 

@@ -1,4 +1,5 @@
 using _Pelmora.Systems;
+using _Pelmora.UserInterface.Building;
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
@@ -10,10 +11,33 @@ namespace _Pelmora.Entry;
 /// <summary>The game's entry for the desktop runner: settings from the command line and files, then the main scene.</summary>
 public sealed class PelmoraEntry : IGameEntry
 {
+    private Task<ShellSettings>? _prepared;
+
+    /// <summary>
+    /// Reads the settings (the first JSON read of a run is the slow one) and the look of the loading page (the
+    /// skin's atlas and clouds decoded, the fonts read) while the window opens.
+    /// </summary>
+    public void Prepare()
+    {
+        _prepared ??= Task.Run(() =>
+        {
+            var settings = ShellSettings.Load();
+            var skin = UiSkin.Default;
+            skin.Cloud(1);
+            return settings;
+        });
+    }
+
     public void Start(World world)
     {
         var options = LaunchOptions.Current;
-        var settings = ShellSettings.Load();
+        ShellSettings settings;
+        try { settings = _prepared?.GetAwaiter().GetResult() ?? ShellSettings.Load(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[Boot] Reading the settings and the skin ahead failed");
+            settings = ShellSettings.Load();
+        }
         Configure(settings, options);
         // Legal links, the store page and the support mail open in the system's programs in a window run.
         if (!options.Headless && Application.UrlOpener is LoggingUrlOpener) Application.UrlOpener = new DesktopUrlOpener();

@@ -69,7 +69,7 @@ public sealed class Pelmora : Behaviour
             if (_initializeAddressablesHandle.Status != ContentOperationStatus.Succeeded)
                 throw _initializeAddressablesHandle.OperationException ?? new ContentException("Content initialisation failed");
             await _levelsLoader.StartLevelsPreloading();
-            _progress = (_initializeAddressablesHandle.PercentComplete + _levelsLoader.CheckingCacheProgress) * 0.5f;
+            _progress = CombinedProgress(_initializeAddressablesHandle);
             ReleaseHandle();
             onLoaded?.Invoke();
         }
@@ -91,9 +91,12 @@ public sealed class Pelmora : Behaviour
     public float GetLoadProgress()
     {
         if (_initializeAddressablesHandle != null && _initializeAddressablesHandle.IsValid())
-            _progress = (_initializeAddressablesHandle.PercentComplete + _levelsLoader.CheckingCacheProgress) * 0.5f;
+            _progress = CombinedProgress(_initializeAddressablesHandle);
         return _progress;
     }
+
+    /// <summary>The load's progress: the mean of the content start and the levels' cache check, each 0..1.</summary>
+    private float CombinedProgress(ContentOperation start) => (start.PercentComplete + _levelsLoader.CheckingCacheProgress) * 0.5f;
 
     /// <summary>Counts the launch and enters the first state; not awaited by the caller.</summary>
     public async void LaunchGame()
@@ -204,7 +207,7 @@ public sealed class Pelmora : Behaviour
     /// </summary>
     public bool TryEnterLobbyAfterFailure()
     {
-        if (_uiSystem == null || !_uiSystem.Pages.Any(p => p.GetType().Name == "LobbyScreen")) return false;
+        if (_uiSystem?.Get<UserInterface.Screens.LobbyScreen>() == null) return false;
         EnterLobby();
         return true;
     }

@@ -4,8 +4,9 @@ using Engine;
 namespace _Pelmora.Gameplay;
 
 /// <summary>
-/// The free-flying copy of a sticker during a drag: it follows the first touch, floating half its height above the
-/// finger, and on release (or at once when auto-placing) either snaps onto its place or is sent back.
+/// The free-flying copy of a sticker during a drag: it follows the first touch, floating half its height above a
+/// finger so the finger does not hide it (a mouse pointer hides nothing: there the copy's centre follows the pointer),
+/// and on release (or at once when auto-placing) either snaps onto its place or is sent back.
 /// </summary>
 public sealed class DragableSticker : Behaviour
 {
@@ -51,23 +52,30 @@ public sealed class DragableSticker : Behaviour
         if (Input.TouchCount == 0) return;
         var touch = Input.GetTouch(0);
         if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) ReleaseSticker();
-        else MoveSticker(touch.Position);
+        else MoveSticker(touch.Position, raised: !touch.IsMouse);
     }
 
     private bool AutoPlace => _autoPlace;
 
-    public void MoveSticker(Vector2 screenPosition)
+    /// <summary>Moves toward a finger at that screen point (the copy floats above it).</summary>
+    public void MoveSticker(Vector2 screenPosition) => MoveSticker(screenPosition, raised: true);
+
+    /// <summary>Moves toward the pointer at that screen point, raised by half the copy's height when <paramref name="raised"/>.</summary>
+    public void MoveSticker(Vector2 screenPosition, bool raised)
     {
         var camera = _mainCamera ?? Camera.Main;
         if (camera == null) return;
         var world = camera.ScreenToWorldPoint(new Vector3(screenPosition, 0));
-        float lift = _spriteRenderer.Sprite != null ? _spriteRenderer.Sprite.Bounds.Extents.Y : 0f;
+        float lift = raised ? RaiseOf(_spriteRenderer.Sprite) : 0f;
         var target = new Vector3(world.X, world.Y + lift, 0);
         float t = Math.Clamp(Time.DeltaTime * _speed, 0f, 1f);
         var p = Transform.Position;
         Transform.Position = p + (target - p) * t;
         if (AutoPlace && IsInPlaceZone()) ReleaseSticker();
     }
+
+    /// <summary>How far above a finger the copy of that sprite floats, in world units: half its height.</summary>
+    public static float RaiseOf(Sprite? sprite) => sprite != null ? sprite.Bounds.Extents.Y : 0f;
 
     public void ReleaseSticker()
     {

@@ -6,7 +6,8 @@ namespace _Pelmora.Gameplay;
 /// <summary>Materials of play named by the configuration, made once.</summary>
 public static class PlayMaterials
 {
-    public const string SlotOutlineShader = "UI/SlotOutline";
+    /// <summary>The engine's glowing outline: the slot's sticker (and the tutorial's first outline) shine around their shape.</summary>
+    public const string SlotOutlineShader = BuiltinShaders.GlowOutline;
     private static Material? _slotOutline;
 
     /// <summary>The glow outline of a tray slot.</summary>

@@ -12,8 +12,11 @@ namespace _Pelmora.Gameplay;
 /// </summary>
 public static class PlayScene
 {
-    /// <summary>The camera's view window: the picture sits between the top bar and the tray.</summary>
-    public const float ViewMinY = 0.205f, ViewMaxY = 0.9f;
+    /// <summary>
+    /// The camera's view window: the in-level page's picture window, between the band over the tray and the strip
+    /// under the top bar, where no button covers an outline.
+    /// </summary>
+    public const float ViewMinY = GameplayScreen.PictureWindowMinY, ViewMaxY = GameplayScreen.PictureWindowMaxY;
 
     public sealed class Components
     {

@@ -30,28 +30,22 @@ public static class PlayTextures
         return Edge(bar, 0.05f);
     });
 
-    /// <summary>A readable copy of exactly the sprite's rectangle.</summary>
+    /// <summary>
+    /// A texture of exactly the sprite's rectangle, to draw on its own. Only that block is read from the atlas (from
+    /// the GPU when the atlas keeps no CPU pixels); the copy is drawn only, so it keeps none either.
+    /// </summary>
     public static Texture2D CopySprite(Sprite sprite)
     {
         var r = sprite.Rect;
         int w = Math.Max(1, (int)MathF.Ceiling(r.Width)), h = Math.Max(1, (int)MathF.Ceiling(r.Height));
-        var img = new Image(w, h);
-        if (sprite.Texture is Texture2D src)
+        Image img;
+        if (sprite.Texture is Texture2D src) img = src.CopyRegion((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), w, h);
+        else
         {
-            var sp = src.Image.Pixels;
-            int sw = src.Image.Width, sh = src.Image.Height;
-            int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-            for (int y = 0; y < h; y++)
-            {
-                int sy = y0 + y;
-                if (sy < 0 || sy >= sh) continue;
-                int cx0 = Math.Max(0, -x0), cx1 = Math.Min(w, sw - x0);
-                if (cx1 <= cx0) continue;
-                Buffer.BlockCopy(sp, (sy * sw + x0 + cx0) * 4, img.Pixels, (y * w + cx0) * 4, (cx1 - cx0) * 4);
-            }
+            img = new Image(w, h);
+            img.Fill(Color32.White);
         }
-        else img.Fill(Color32.White);
-        return new Texture2D(img, true, sprite.Name + "_copy");
+        return new Texture2D(img, true, sprite.Name + "_copy") { IsReadable = false };
     }
 
     private static float Edge(float distance, float softness) => Math.Clamp(0.5f - distance / softness, 0f, 1f);

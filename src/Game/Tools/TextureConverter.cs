@@ -20,6 +20,17 @@ public static class TextureConverter
         int y0 = (int)MathF.Floor(rect.Y);
         bool mipMaps = spriteToCopy.Texture is Texture2D { MipMaps: true };
 
+        if (spriteToCopy.Texture is Texture2D texture)
+        {
+            // Only the sprite's block is read (from the GPU when the texture keeps no CPU pixels). A block reaching
+            // past the texture (a rectangle rounded up at an edge) keeps what lies inside and is transparent beyond;
+            // taking pixels from elsewhere would copy a neighbour in an atlas.
+            bool inside = x0 >= 0 && y0 >= 0 && x0 + width <= texture.Width && y0 + height <= texture.Height;
+            if (!inside)
+                Log.Warning($"[TextureConverter] Exact copy of sprite '{spriteToCopy.Name}' failed (block {width}x{height} at ({x0}, {y0}) reaches outside {texture.Width}x{texture.Height}); copying its region");
+            return Finish(texture.CopyRegion(x0, y0, width, height), inside && mipMaps, spriteToCopy.Name);
+        }
+
         Image? source = null;
         try
         {

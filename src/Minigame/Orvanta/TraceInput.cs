@@ -143,6 +143,8 @@ public sealed class TraceInput : Behaviour
                 }
             }
 
+        // A finger already took its road above; the mouse road is for the mouse alone, so a touch is not traced twice.
+        if (FingerZeroIsTouch()) return;
         mousePosition = Input.MousePosition;
         var screen = new Vector2(mousePosition.X, mousePosition.Y);
         if (Input.GetMouseButtonDown(0)) { clickPosition = ToClick(screen, overlay); OnDown(); }
@@ -152,6 +154,16 @@ public sealed class TraceInput : Behaviour
             OnPress();
         }
         if (Input.GetMouseButtonUp(0)) OnUp();
+    }
+
+    private static bool FingerZeroIsTouch()
+    {
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.FingerId == 0) return !t.IsMouse;
+        }
+        return false;
     }
 
     private Vector2 ToClick(Vector2 screen, bool overlay)

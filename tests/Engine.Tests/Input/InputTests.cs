@@ -31,7 +31,7 @@ public class InputTests
     [Fact]
     public void MouseIsPointerZeroWithPhasesAcrossFrames()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { PointerDevice = PointerDevice.Mouse };
         var phases = new List<TouchPhase>();
         var deltas = new List<Vector2>();
         void Read()
@@ -77,6 +77,42 @@ public class InputTests
         Assert.Equal(new Vector2(2, 0), Engine.Input.GetTouch(0).DeltaPosition);
         host.Step();
         Assert.Equal(0, Engine.Input.TouchCount);
+    }
+
+    [Fact]
+    public void APointerKeepsTheDeviceOfItsPress()
+    {
+        using var host = new HeadlessHost();
+        host.Input.Enqueue(InputEvent.MouseDown(new Vector2(10, 10)));
+        host.PointerDown(new Vector2(40, 40), 1);
+        host.Step();
+        Assert.True(Engine.Input.GetTouch(0).IsMouse);
+        Assert.False(Engine.Input.GetTouch(1).IsMouse);
+        host.Input.Enqueue(InputEvent.MouseUp(new Vector2(10, 10)));
+        host.PointerUp(new Vector2(40, 40), 1);
+        host.Step();
+        host.Step();
+        // The same pointer pressed again by a finger is a finger.
+        host.PointerDown(new Vector2(10, 10));
+        host.Step();
+        Assert.False(Engine.Input.GetTouch(0).IsMouse);
+    }
+
+    [Fact]
+    public void TwoTapsOfAKeyInOneFrameAreBothSeen()
+    {
+        using var host = new HeadlessHost();
+        host.Key(Key.Escape);
+        host.Key(Key.Escape);
+        int downs = 0, ups = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            if (Engine.Input.GetKeyDown(Key.Escape)) downs++;
+            if (Engine.Input.GetKeyUp(Key.Escape)) ups++;
+        }
+        Assert.Equal(2, downs);
+        Assert.Equal(2, ups);
     }
 
     [Fact]

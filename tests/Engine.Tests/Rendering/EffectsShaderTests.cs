@@ -28,6 +28,23 @@ public class EffectsShaderTests
     }
 
     [Fact]
+    public void TheGlowOutlineShinesAroundTheShapeWithinItsOwnSpriteOnly()
+    {
+        using var host = new HeadlessHost();
+        var (cam, rt) = CaptureScene.Camera();
+        CaptureScene.GlowAtlas(BuiltinShaders.GlowOutline);
+        var img = Capture(host, cam, rt);
+        // The block spans capture pixels 8..31 across and 16..47 down; the glow reaches 3 texels (12 pixels) out.
+        Assert.Equal(new Color32(255, 0, 0, 255), img.GetPixel(20, 32));
+        var near = img.GetPixel(20, 10);
+        Assert.True(near.A > 150 && near.R > 200 && near.G > 200 && near.B < 60, $"beside the shape: {near}");
+        Assert.Equal(0, img.GetPixel(2, 2).A);
+        Assert.Equal(0, img.GetPixel(50, 32).A);
+        // The white sprite beside it in the atlas, a texel away, lends it no glow.
+        Assert.Equal(0, img.GetPixel(62, 32).A);
+    }
+
+    [Fact]
     public void UiImagesDrawThroughTheirMaterial()
     {
         using var host = new HeadlessHost();

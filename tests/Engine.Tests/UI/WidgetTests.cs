@@ -15,6 +15,27 @@ public class WidgetTests
         return t;
     }
 
+    [Theory]
+    // clicks whose press and release all reach the input in one frame, by a mouse and by a finger
+    [InlineData(1, PointerDevice.Mouse)]
+    [InlineData(2, PointerDevice.Mouse)]
+    [InlineData(3, PointerDevice.Touch)]
+    public void EveryClickCountsEvenWhenItsPressAndReleaseShareAFrame(int clicks, PointerDevice device)
+    {
+        using var host = new HeadlessHost { PointerDevice = device };
+        var canvas = UiKit.CreateCanvas();
+        int pressed = 0;
+        UiKit.Button("b", canvas.Transform, 0, 0, 100, 100, () => pressed++);
+        host.Step();
+        for (int i = 0; i < clicks; i++)
+        {
+            host.PointerDown(new Vector2(50, 50));
+            host.PointerUp(new Vector2(50, 50));
+        }
+        host.Step(2 * clicks + 1);
+        Assert.Equal(clicks, pressed);
+    }
+
     [Fact]
     public void ToggleGroupKeepsOneOnAndSilentSetsRaiseNothing()
     {

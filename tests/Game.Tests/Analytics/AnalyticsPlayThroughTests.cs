@@ -63,23 +63,9 @@ public sealed class AnalyticsPlayThroughTests : WholeGameTest
         var area = built.SceneContainer.Resolve<_Pelmora.Gameplay.GameArea>();
         StepUntil(() => !area.IsFocusing && page.IsVisible, "the opening focus");
         _host!.Step(200);
-        var centre = ScreenOf(art.WholeArtBounds.Center);
-        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
+        ZoomOutOver(art);
         int total = art.AllStickers.Count;
-        for (int n = 0; n < total; n++)
-        {
-            var sticker = art.NotPlacedStickers[0];
-            var from = ((RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
-            var outline = sticker.OutlineRenderer.Bounds.Center;
-            var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
-            _host.PointerDown(from);
-            _host.Step();
-            for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
-            for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
-            _host.PointerUp(to);
-            _host.Step(3);
-            Assert.DoesNotContain(sticker, art.NotPlacedStickers);
-        }
+        for (int n = 0; n < total; n++) Assert.DoesNotContain(DragFirstTraySticker(page, art), art.NotPlacedStickers);
         StepUntil(() => built.UISystem.WinScreen.IsVisible, "the win page");
     }
 

@@ -5,14 +5,30 @@ using Engine.Hosting;
 
 namespace Game.Tests.Localization;
 
+/// <summary>
+/// The shipped phrase table. Each test reads the shipped content folder itself, whatever other tests left set
+/// (the folder, the resources read from another one, flags found there, a localisation still alive).
+/// </summary>
 public sealed class LocalizationContentTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pelmora-phrases", Guid.NewGuid().ToString("N"));
+    private readonly string _previousContent = ContentFolder.Path;
+
+    public LocalizationContentTests()
+    {
+        ContentFolder.Path = Repo.Content;
+        Resources.UnloadUnusedAssets();
+        LanguageIcons.Reset();
+        _host = new HeadlessHost();
+    }
 
     public void Dispose()
     {
         _host.Dispose();
+        ContentFolder.Path = _previousContent;
+        Resources.UnloadUnusedAssets();
+        LanguageIcons.Reset();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 

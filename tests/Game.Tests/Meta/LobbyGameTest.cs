@@ -27,8 +27,16 @@ public abstract class LobbyGameTest : WholeGameTest
     protected GameConfig Game => _built.Configs.Game;
     protected LobbyState LobbyState => (LobbyState)Machine.CurrentState!;
 
-    /// <summary>A returning player (the first picture's rule and the tutorial out of the way) lands in the lobby.</summary>
-    protected void LaunchIntoLobby(Action? seed = null, GameConfigs? configs = null, string? remote = null, Action? beforeLobby = null)
+    /// <summary>The headless clock's start (UTC): 1 January 2026, noon.</summary>
+    protected static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// A returning player (the first picture's rule and the tutorial out of the way) lands in the lobby, at
+    /// <paramref name="at"/> when given. Pages of other areas that the visit opens (offers, calendar) are closed
+    /// through their own close controls, unless <paramref name="keepPopUps"/> asks to look at them.
+    /// </summary>
+    protected void LaunchIntoLobby(Action? seed = null, GameConfigs? configs = null, string? remote = null, DateTime? at = null,
+        bool keepPopUps = false)
     {
         // The service stand-ins are process-wide: fresh ones start with this game, as on a real launch.
         SDK.Clients.ServiceClients.Reset();
@@ -41,18 +49,16 @@ public abstract class LobbyGameTest : WholeGameTest
         GameConfig.ResetInstance();
         (configs ?? ConfigLoader.Load()).Game.Initialize();
         seed?.Invoke();
-        _built = Launch(configs);
-        // The scene is wired; the boot has not entered the lobby yet.
-        beforeLobby?.Invoke();
-        ArriveInLobby("the lobby at launch");
+        _built = Launch(configs, at);
+        ArriveInLobby("the lobby at launch", keepPopUps);
     }
 
-    protected void ArriveInLobby(string what)
+    protected void ArriveInLobby(string what, bool keepPopUps = false)
     {
         StepUntil(() => Machine.CurrentState is LobbyState && !_built.References.LevelLoaderScreen.IsVisible, what);
         StepUntil(() => !Levels.IsGenerating, "the level list");
         _host!.Step(30);
-        DismissOtherPopUps();
+        if (!keepPopUps) DismissOtherPopUps();
     }
 
     protected void Tap(Transform target, int settle = 2)
@@ -80,6 +86,28 @@ public abstract class LobbyGameTest : WholeGameTest
         }
     }
 
+    /// <summary>The viewport of the lobby's store list.</summary>
+    protected RectTransform ShopViewport => (RectTransform)UI.ShopScreen!.Transform.Find("List/Viewport")!;
+
+    /// <summary>Drags a scrolled list up, a short pull at a time, until the centre of <paramref name="target"/> is in view.</summary>
+    protected void DragIntoView(RectTransform target, RectTransform viewport)
+    {
+        for (int pull = 0; pull < 30 && !viewport.WorldRect.Contains(target.WorldRect.Center); pull++)
+        {
+            var view = viewport.WorldRect;
+            var from = new Vector2(view.Center.X, view.Y + view.Height * 0.3f);
+            var to = new Vector2(view.Center.X, view.Y + view.Height * 0.6f);
+            _host!.PointerDown(from);
+            _host.Step();
+            for (int i = 1; i <= 10; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 10f)); _host.Step(); }
+            // Held still before letting go, so the list does not fling on.
+            for (int i = 0; i < 10; i++) { _host.PointerMove(to); _host.Step(); }
+            _host.PointerUp(to);
+            _host.Step(30);
+        }
+        Assert.True(viewport.WorldRect.Contains(target.WorldRect.Center), "the target scrolled into view");
+    }
+
     protected LevelItem Tile(string levelId) => Levels.LevelItems.Single(t => t.LevelId == levelId);
 
     /// <summary>Scrolls the list so the tile's row sits at the top of the view, then lets the layout settle.</summary>
@@ -101,24 +129,68 @@ public abstract class LobbyGameTest : WholeGameTest
         StepUntil(() => page.IsVisible && !_built.References.LevelLoaderScreen.IsVisible && !area.IsFocusing, "the picture in play");
         _host!.Step(60);
         var art = _built.LevelsLoader.CurrentLevel!;
-        var centre = ScreenOf(art.WholeArtBounds.Center);
-        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
+        ZoomOutOver(art);
         while (art.NotPlacedStickers.Count > 0)
         {
-            var sticker = art.NotPlacedStickers[0];
-            var from = ((RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
-            var outline = sticker.OutlineRenderer.Bounds.Center;
-            var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
-            _host.PointerDown(from);
-            _host.Step();
-            for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
-            for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
-            _host.PointerUp(to);
-            _host.Step(3);
-            Assert.DoesNotContain(sticker, art.NotPlacedStickers);
+            FollowPlayHint();
+            Assert.DoesNotContain(DragFirstTraySticker(page, art), art.NotPlacedStickers);
         }
         var win = UI.WinScreen;
         StepUntil(() => win.IsVisible && win.IsInteractive, "the win page");
+    }
+
+    /// <summary>The prize of the wheel's tutorial spin, once a play-through has followed the wheel's hint.</summary>
+    protected _Pelmora.FortuneWheel.WheelSection? WheelHintPrize { get; private set; }
+
+    /// <summary>
+    /// Follows a hint that play puts over the picture, as a player would, and says which page it led to (null when
+    /// none is up). The twentieth sticker ever lights the wheel button: the tutorial spin is spun, its prize shown,
+    /// the wheel closed. A full piggy-bank stage lights the bank: its page opens and the stage is taken (at x1, or tripled for a VIP player).
+    /// </summary>
+    protected Page? FollowPlayHint()
+    {
+        var focus = UI.TutorialFocusScreen;
+        if (!focus.IsVisible) return null;
+        StepUntil(() => focus.FocusCallback != null, "the hint's light");
+        _host!.Step(30);
+        Tap(focus.FocusButton.Transform, 5);
+        Assert.False(focus.IsVisible);
+        var wheel = UI.FortuneWheelScreen;
+        var bank = UI.PiggyBankScreen;
+        if (wheel.IsVisible)
+        {
+            Assert.True(UI.GameplayScreen.WheelButton!.ActiveSelf);
+            Assert.True(wheel.IsTutorial);
+            Assert.False(wheel.CloseButton.GameObject.ActiveSelf);
+            Tap(wheel.SpinButton.Transform);
+            WheelHintPrize = wheel.FortuneWheel.WinSection;
+            StepUntil(() => !wheel.FortuneWheel.Spinning && wheel.PrizePanel.GameObject.ActiveSelf, "the tutorial spin's prize");
+            StepUntil(() => !wheel.PrizePanel.GameObject.ActiveSelf, "the prize shown");
+            Tap(wheel.CloseButton.Transform, 10);
+            Assert.False(wheel.IsVisible);
+            return wheel;
+        }
+        Assert.True(bank.IsVisible, "a hint in play leads to the wheel or the piggy bank");
+        _host.Step(30);
+        var piggy = _built.SceneContainer.Resolve<_Pelmora.Systems.PiggyBank>();
+        int stage = piggy.CurrentStage;
+        if (_built.SceneContainer.Resolve<_Pelmora.Store.IEntitlements>().IsVip)
+        {
+            // A VIP player takes the tripled stage at once; the page closes by itself.
+            Assert.False(bank.ClaimButton.GameObject.ActiveSelf);
+            Tap(bank.VipButton.Transform, 5);
+            Assert.True(bank.RewardWindow.ActiveSelf);
+            StepUntil(() => !bank.IsVisible, "the bank closing on the VIP prize");
+        }
+        else
+        {
+            Tap(bank.ClaimButton.Transform, 5);
+            Assert.True(bank.RewardWindow.ActiveSelf);
+            Tap(bank.CancelMultiplyButton.Transform, 10);
+            Assert.False(bank.IsVisible);
+        }
+        Assert.Equal(stage + 1, piggy.CurrentStage);
+        return bank;
     }
 
     protected void PressContinueOnTheWinPage() => Tap(UI.WinScreen.Window.Transform.Find("Panel/HomeButton")!);
@@ -129,14 +201,6 @@ public abstract class LobbyGameTest : WholeGameTest
         var record = ArtDataProvider.Load(levelId)!;
         if (hard) record.CompletedHard = true; else { record.Completed = true; record.CompletedOnce = true; }
         ArtDataProvider.Save(record);
-    }
-
-    /// <summary>A page of another area that is not in the scene yet, added under the registry so the lobby finds it.</summary>
-    protected T AddPage<T>() where T : Page
-    {
-        var existing = UI.Get<T>();
-        if (existing != null) return existing;
-        return _Pelmora.UserInterface.Building.Ui.PageObject<T>(UI.Transform, typeof(T).Name);
     }
 
     /// <summary>Forgets that a level's content is on the device: its state is neither cached, downloading nor failed.</summary>

@@ -112,6 +112,12 @@ public class LobbyPagesTests : LobbyGameTest
         for (int d = 0; d < 6; d++) cheats.SkipDay();
         cheats.SkipTime(TimeSpan.FromHours(23));
         _host!.Step(20);
+        // Days on, the timed offer that came due opens over the carousel, once this visit; the player closes it.
+        var master = UI.MasterOfferScreen;
+        Assert.True(master.IsVisible);
+        Tap(master.CloseControl!.Transform, 5);
+        Assert.False(master.IsVisible);
+        Assert.True(events.IsVisible);
         // An hour to go, less the few seconds the game has run since the calendar started.
         Assert.Matches("^(01:00:00|00:59:[0-5][0-9])$", events.UnlockDateText.Value);
         cheats.SkipHour();
@@ -120,7 +126,9 @@ public class LobbyPagesTests : LobbyGameTest
         Assert.Equal("Stage 2", events.StageText.Value);
         Assert.Equal("Spooky Night", events.TitleText.Value);
 
+        Assert.False(master.IsVisible);
         Tap(events.RightArrow.Transform, 5);
+        Assert.Equal(2, events.CurrentIndex);
         Assert.Equal("7 days", events.UnlockDateText.Value);
         Assert.False(events.RightArrow.GameObject.ActiveSelf);
         events.RightArrow.OnClick.Invoke();
@@ -201,10 +209,11 @@ public class LobbyPagesTests : LobbyGameTest
         }
         page.Hide();
 
-        // The shop's yearly banner opens the page at the yearly card.
+        // The shop's yearly banner, scrolled into view at the foot of the store, opens the page at the yearly card.
         Tap(UI.LobbyScreen.StoreMI.Transform, 5);
-        var banner = UI.ShopScreen!.GetComponentsInChildren<VipBanner>(true).Single(b => b.GameObject.Name == "VipBannerYear");
+        var banner = UI.ShopScreen!.VipBannerYear!;
         Assert.Equal("VIP for a whole year", banner.Title.Value);
+        DragIntoView((Engine.UI.RectTransform)banner.InfoButton.Transform, ShopViewport);
         Tap(banner.InfoButton.Transform, 10);
         Assert.True(page.IsVisible);
         StepUntil(() => !page.Slider.IsSliding, "the carousel");

@@ -57,12 +57,27 @@ public class LobbyPlayThroughTests : LobbyGameTest
         Assert.False(Tile(fifth).IsUnlocked);
         Assert.True(levels.NewHardLevelLabel.GameObject.ActiveSelf);
 
-        // The second picture opens through its tile.
+        // Twelve stickers so far: the lobby's wheel button waits for twenty.
+        Assert.False(lobby.WheelBtn.GameObject.ActiveSelf);
+
+        // The second picture opens through its tile; its eighth sticker is the twentieth ever, and the wheel's hint
+        // leads to the wheel's tutorial spin, which lands on a compass.
+        var boosters = _built.SceneContainer.Resolve<_Pelmora.Boosters.BoosterSystem>();
+        int compasses = boosters.GetBoosterCount(_Pelmora.Boosters.BoosterName.Compass);
         TapAndWait(Tile(second).Transform, () => Machine.CurrentState is Gameplay, "the second picture from its tile");
         Assert.Equal(second, _built.LevelsLoader.CurrentLevel!.Id);
         PlayToTheEnd();
+        Assert.Equal(_Pelmora.Boosters.BoosterName.Compass, WheelHintPrize?.BoosterName);
+        Assert.Equal(compasses + WheelHintPrize!.Count, boosters.GetBoosterCount(_Pelmora.Boosters.BoosterName.Compass));
         PressContinueOnTheWinPage();
         ArriveInLobby("the lobby after the second picture");
+        // Past twenty stickers the lobby's top bar carries the wheel button too, and it opens the wheel.
+        Assert.True(lobby.WheelBtn.GameObject.ActiveSelf);
+        Tap(lobby.WheelBtn.Transform, 10);
+        Assert.True(ui.FortuneWheelScreen.IsVisible);
+        Assert.False(ui.FortuneWheelScreen.IsTutorial);
+        Tap(ui.FortuneWheelScreen.CloseButton.Transform, 10);
+        Assert.False(ui.FortuneWheelScreen.IsVisible);
 
         // The next locked free level is open now; the Hard tab shows both first pictures as new.
         Assert.True(Tile(fifth).IsUnlocked);
@@ -110,6 +125,9 @@ public class LobbyPlayThroughTests : LobbyGameTest
         var play = ui.GameplayScreen;
         StepUntil(() => play.IsVisible && !_built.References.LevelLoaderScreen.IsVisible, "the VIP picture in play");
         _host.Step(60);
+        // The stars of two pictures filled the piggy bank's first stage: its hint leads to the bank's page.
+        Assert.IsType<PiggyBankScreen>(FollowPlayHint());
+        Assert.Null(FollowPlayHint());
         Tap(play.HomeButton.Transform);
         ArriveInLobby("the lobby after the VIP picture");
         var events = ui.EventsScreen;

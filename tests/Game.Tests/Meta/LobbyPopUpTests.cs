@@ -3,6 +3,7 @@ using _Pelmora.DailyBonuses;
 using _Pelmora.Store;
 using _Pelmora.Systems;
 using _Pelmora.Tools;
+using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 using LobbyState = _Pelmora.StateMachine.States.Lobby;
@@ -41,69 +42,87 @@ public class LobbyPopUpTests : LobbyGameTest
     [InlineData(1, true)]
     public void The_daily_bonus_opens_from_the_second_session_and_its_claim_pays_the_day(int sessionsBefore, bool opens)
     {
-        DailyBonusScreen? page = null;
-        LaunchIntoLobby(() => PlayerPrefs.SetInt(PrefsKeys.SessionNumber, sessionsBefore), beforeLobby: () => page = AddPage<DailyBonusScreen>());
-        Assert.Equal(opens, page!.IsVisible);
+        LaunchIntoLobby(() => PlayerPrefs.SetInt(PrefsKeys.SessionNumber, sessionsBefore));
+        var page = UI.DailyBonusScreen;
+        Assert.Equal(opens, page.IsVisible);
         if (!opens) return;
         var system = _built.SceneContainer.Resolve<DailyBonusSystem>();
         Assert.Equal(1, system.CurrentDay);
-        int stars = _built.SceneContainer.Resolve<Player>().Stars;
-        int dayStars = system.GetCurrentDayBonus().Where(r => r.RewardType == RewardType.Stars).Sum(r => r.Count);
-        page.OnClaimClick.Invoke();
-        Assert.False(page.IsVisible);
+        Assert.Equal(DailyBonusItem.State.Active, page.Days[0].CurrentState);
+        var player = _built.SceneContainer.Resolve<Player>();
+        int stars = player.Stars;
+        var day = system.GetCurrentDayBonus();
+        int dayStars = day.Where(r => r.RewardType == RewardType.Stars).Sum(r => r.Count);
+
+        Tap(page.ClaimButton.Transform);
+        Assert.True(page.IsHiding);
         Assert.Equal(2, system.CurrentDay);
-        Assert.Equal(stars + dayStars, _built.SceneContainer.Resolve<Player>().Stars);
-        // Once a visit: it does not come back while the lobby stays.
+        Assert.Equal(stars + dayStars, player.Stars);
+        // The window scales away and shows what the day gave, then the page goes.
+        StepUntil(() => page.ClaimedView.GameObject.ActiveSelf, "the claimed rewards");
+        Assert.Equal(day.Length, page.ClaimedItems.Count);
+        StepUntil(() => !page.IsVisible, "the calendar closing");
+        // Once a visit: it does not come back while the lobby stays, and the day is paid once.
         _host!.Step(10);
         Assert.False(page.IsVisible);
+        Assert.Equal(2, system.CurrentDay);
+        Assert.Equal(stars + dayStars, player.Stars);
     }
 
     [Fact]
     public void A_vip_player_takes_the_double_bonus_without_an_ad()
     {
-        DailyBonusScreen? page = null;
         LaunchIntoLobby(() =>
         {
             PlayerPrefs.SetInt(PrefsKeys.SessionNumber, 3);
             PlayerPrefs.SetInt(EntitlementService.EntitlementKeyPrefix + Entitlement.Vip, 1);
             PlayerPrefs.SetInt(PrefsKeys.VipTutorial, 1);
-        }, beforeLobby: () => page = AddPage<DailyBonusScreen>());
-        Assert.True(page!.IsVisible);
+        });
+        var page = UI.DailyBonusScreen;
+        Assert.True(page.IsVisible);
+        Assert.False(page.ClaimButton.GameObject.ActiveSelf);
+        Assert.True(page.CrownIcon.ActiveSelf);
         var system = _built.SceneContainer.Resolve<DailyBonusSystem>();
-        int stars = _built.SceneContainer.Resolve<Player>().Stars;
+        var player = _built.SceneContainer.Resolve<Player>();
+        int stars = player.Stars;
         int dayStars = system.GetCurrentDayBonus().Where(r => r.RewardType == RewardType.Stars).Sum(r => r.Count);
-        page.OnClaimDoubleClick.Invoke();
-        Assert.False(page.IsVisible);
-        Assert.Equal(stars + 2 * dayStars, _built.SceneContainer.Resolve<Player>().Stars);
+        Tap(page.ClaimDoubleButton.Transform);
+        Assert.True(page.IsHiding);
+        Assert.False(_built.SceneContainer.Resolve<AdvertisingSystem>().IsRewardedPending);
+        Assert.Equal(stars + 2 * dayStars, player.Stars);
+        StepUntil(() => !page.IsVisible, "the calendar closing");
+        Assert.Equal(stars + 2 * dayStars, player.Stars);
     }
 
     [Fact]
     public void The_daily_bonus_wins_over_the_timed_offers_and_only_the_master_offer_opens_when_both_are_due()
     {
-        DailyBonusScreen? daily = null;
-        MasterOfferScreen? master = null;
-        ChampionOfferScreen? champion = null;
         LaunchIntoLobby(() =>
         {
             PlayerPrefs.SetInt(PrefsKeys.SessionNumber, 3);
             // Four days before the headless clock's start (1 January 2026, noon).
             InvariantDates.Write(PrefsKeys.OffersSessionStartDate, new DateTime(2025, 12, 28, 12, 0, 0));
-        }, beforeLobby: () =>
-        {
-            daily = AddPage<DailyBonusScreen>();
-            master = AddPage<MasterOfferScreen>();
-            champion = AddPage<ChampionOfferScreen>();
         });
-        Assert.True(daily!.IsVisible);
-        Assert.False(master!.IsVisible);
-        daily.OnClaimClick.Invoke();
+        var daily = UI.DailyBonusScreen;
+        var master = UI.MasterOfferScreen;
+        var champion = UI.ChampionOfferScreen;
+        var offers = _built.SceneContainer.Resolve<OffersSystem>();
+        Assert.True(offers.NeedShowOffer(OfferID.Master) && offers.NeedShowOffer(OfferID.Champion));
+        Assert.True(daily.IsVisible);
+        Assert.False(master.IsVisible);
+        Tap(daily.ClaimButton.Transform);
+        // While the calendar closes on what it gave, the offer still waits.
+        StepUntil(() => daily.ClaimedView.GameObject.ActiveSelf, "the claimed rewards");
+        Assert.False(master.IsVisible);
+        StepUntil(() => !daily.IsVisible, "the calendar closing");
         _host!.Step(2);
         Assert.True(master.IsVisible);
-        Assert.False(champion!.IsVisible);
-        var offers = _built.SceneContainer.Resolve<OffersSystem>();
+        Assert.False(champion.IsVisible);
         Assert.True(offers.IsActive(OfferID.Master));
-        master.Hide();
-        _host.Step(5);
+        Assert.False(offers.IsActive(OfferID.Champion));
+        Tap(master.CloseControl!.Transform, 5);
+        Assert.False(master.IsVisible);
+        _host.Step(30);
         Assert.False(champion.IsVisible);
     }
 

@@ -28,4 +28,58 @@ public class DragTests : PlayTest
         Assert.False(Placing.IsDragging);
         Assert.True(GameArea.Enabled);
     }
+
+    [Theory]
+    // a finger keeps the copy half its height above itself so it stays in sight; a mouse pointer covers nothing
+    [InlineData(PointerDevice.Touch, true)]
+    [InlineData(PointerDevice.Mouse, false)]
+    public void The_copy_floats_above_a_finger_and_centres_on_the_mouse(PointerDevice device, bool raised)
+    {
+        PlayerPrefs.SetInt(PrefsKeys.TutorialPassed, 1);
+        var art = OpenPicture("garden");
+        EnterGameplay();
+        Host.Step(90);
+        Host.PointerDevice = device;
+        var sticker = art.NotPlacedStickers[0];
+        // A point away from its outline, so nothing is placed while the pointer rests there.
+        var outline = sticker.OutlineRenderer.Bounds;
+        var rest = ScreenOf(new Vector3(outline.Center.X, outline.Center.Y - 3 * outline.Extents.Y - 1, 0));
+        DragFromSlot(0, rest, holdFrames: 60, release: false);
+
+        var copy = Placing.CurrentDragCopy!;
+        Assert.NotNull(copy);
+        var pointer = Camera.ScreenToWorldPoint(new Vector3(rest, 0));
+        float half = sticker.StickerRenderer.Sprite!.Bounds.Extents.Y;
+        Assert.True(half > 0.3f);
+        Assert.Equal(pointer.X, copy.Transform.Position.X, 2);
+        Assert.Equal(pointer.Y + (raised ? half : 0), copy.Transform.Position.Y, 2);
+        Host.PointerUp(rest);
+        Host.Step(3);
+        Assert.False(sticker.Placed);
+    }
+
+    [Fact]
+    public void A_mouse_drop_on_the_outline_centre_places_even_the_tallest_sticker()
+    {
+        PlayerPrefs.SetInt(PrefsKeys.TutorialPassed, 1);
+        var art = OpenPicture("garden");
+        EnterGameplay();
+        Host.Step(90);
+        Host.PointerDevice = PointerDevice.Mouse;
+        // The tallest sticker is the one a finger-style raise would carry furthest off the outline.
+        var tallest = art.NotPlacedStickers.OrderByDescending(s => s.StickerRenderer.Sprite!.Bounds.Size.Y).First();
+        foreach (var s in art.NotPlacedStickers.ToArray())
+        {
+            if (s == tallest) break;
+            art.AutoPlaceSticker(s);
+        }
+        Placing.UpdateStickerSlots();
+        Assert.Same(tallest, Screen.StickerSlots[0].Sticker);
+        GameArea.Focus(tallest.OutlineRenderer, 0.1f, null);
+        Host.Step(90);
+
+        DragFromSlot(0, ScreenOf(tallest.OutlineRenderer.Bounds.Center));
+        Host.Step(60);
+        Assert.True(tallest.Placed);
+    }
 }

@@ -59,6 +59,7 @@ public class PlacingTests : PlayTest
             {
                 Assert.Same(art.NotPlacedStickers[i], slot.Sticker);
                 Assert.True(slot.Image.GameObject.ActiveSelf);
+                Assert.Equal(Color.White, slot.Background!.Color);
             }
             else
             {
@@ -66,6 +67,8 @@ public class PlacingTests : PlayTest
                 Assert.Null(slot.Sticker);
                 Assert.False(slot.Image.GameObject.ActiveSelf);
                 Assert.False(slot.NumberPanel.ActiveSelf);
+                // Its box fades to a trace instead of standing there as an empty white box.
+                Assert.Equal(_Pelmora.UserInterface.Elements.StickerSlot.EmptySlotColor, slot.Background!.Color);
             }
         }
     }

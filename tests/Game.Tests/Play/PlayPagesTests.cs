@@ -22,6 +22,19 @@ public class PlayPagesTests : PlayTest
         Assert.Equal(expected, GameplayScreen.FormatOfferTime(new TimeSpan(hours, minutes, seconds)));
 
     [Fact]
+    public void The_offer_countdowns_of_play_speak_the_players_language()
+    {
+        var localization = new GameObject("LocalizationSystem").AddComponent<_Pelmora.Localization.LocalizationSystem>();
+        localization.LocalizationConfig = _Pelmora.Localization.LocalizationContent.Load(Path.Combine(Repo.Content, "Localization"));
+        localization.Inject();
+        localization.ChangeLanguage("de");
+        Assert.Equal("30 min 10 s", GameplayScreen.FormatOfferTime(new TimeSpan(0, 30, 10)));
+        Assert.Equal("45 s", GameplayScreen.FormatOfferTime(TimeSpan.FromSeconds(45)));
+        // The same words as the offer's own page.
+        Assert.Equal(BaseOfferScreen.FormatTime(TimeSpan.FromHours(25)), GameplayScreen.FormatOfferTime(TimeSpan.FromHours(25)));
+    }
+
+    [Fact]
     public void The_placed_counter_colours_the_placed_number()
     {
         Assert.Equal("Placed <color=#FF0000>12</color>/40", GameplayScreen.StickerStatusText("Placed", new Color(1, 0, 0, 0.5f), 12, 40));

@@ -44,26 +44,14 @@ public class PlayThroughTests : WholeGameTest
         // Let the opening camera move finish and the curtain lift, then zoom out with the wheel to see the whole picture.
         StepUntil(() => !area.IsFocusing && page.IsVisible, "the opening focus");
         _host!.Step(200);
-        var centre = ScreenOf(art.WholeArtBounds.Center);
-        for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
+        ZoomOutOver(art);
         Assert.Equal(area.GetMaxOrthographicSize(), Camera.Main!.OrthographicSize, 2);
 
         int total = art.AllStickers.Count;
         for (int n = 0; n < total; n++)
         {
-            var sticker = art.NotPlacedStickers[0];
-            var slot = page.StickerSlots[0];
-            Assert.Same(sticker, slot.Sticker);
-            var from = ((RectTransform)slot.Transform).WorldRect.Center;
-            var outline = sticker.OutlineRenderer.Bounds.Center;
-            var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
-            _host.PointerDown(from);
-            _host.Step();
-            for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
-            for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
-            _host.PointerUp(to);
-            _host.Step(3);
-            Assert.DoesNotContain(sticker, art.NotPlacedStickers);
+            Assert.Same(art.NotPlacedStickers[0], page.StickerSlots[0].Sticker);
+            Assert.DoesNotContain(DragFirstTraySticker(page, art), art.NotPlacedStickers);
         }
         StepUntil(() => win.IsVisible, "the win page");
 

@@ -52,9 +52,11 @@ public class BoosterButtonTests : Play2Test
         Host.Step(2);
 
         var plates = Screen.BoosterItems.Values.Select(i => i.BackgroundColor).ToList();
-        var lows = plates.Select(p => p.Quads.Min(q => q.P0.Y)).ToList();
-        Assert.Equal(3, lows.Distinct().Count());
-        Assert.All(plates.Zip(lows), x => Assert.Equal(((RectTransform)x.First.Transform).WorldRect.YMin, x.Second, 1));
+        // A row from its right end: position 0 rightmost, each further one to the left of the one before.
+        var lefts = plates.Select(p => p.Quads.Min(q => MathF.Min(q.P0.X, q.P3.X))).ToList();
+        Assert.Equal(3, lefts.Distinct().Count());
+        Assert.True(lefts[0] > lefts[1] && lefts[1] > lefts[2], string.Join(", ", lefts));
+        Assert.All(plates.Zip(lefts), x => Assert.Equal(((RectTransform)x.First.Transform).WorldRect.XMin, x.Second, 1));
 
         TapOn(Screen.BoosterItems.GetAt(1).Value.BackgroundColor.RectTransform);
         Assert.Equal(new[] { BoosterName.Compass }, clicked);

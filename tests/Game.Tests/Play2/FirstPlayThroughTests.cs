@@ -32,17 +32,9 @@ public class FirstPlayThroughTests : WholeGameTest
     /// <summary>Drags the first slot's sticker onto its outline the way a finger would, and waits for it to settle.</summary>
     private void DragFirstSlot(GameplayScreen page, Art art)
     {
-        var sticker = art.NotPlacedStickers[0];
-        Assert.Same(sticker, page.StickerSlots[0].Sticker);
-        var from = ((RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
-        var outline = sticker.OutlineRenderer.Bounds.Center;
-        var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
-        _host!.PointerDown(from);
-        _host.Step();
-        for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
-        for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
-        _host.PointerUp(to);
-        _host.Step(45);
+        Assert.Same(art.NotPlacedStickers[0], page.StickerSlots[0].Sticker);
+        var sticker = DragFirstTraySticker(page, art);
+        _host!.Step(42);
         Assert.DoesNotContain(sticker, art.NotPlacedStickers);
     }
 

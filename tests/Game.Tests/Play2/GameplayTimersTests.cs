@@ -246,7 +246,7 @@ public class GameplayTimersTests : Play2Test
         var state = Play();
         state.HandleAdClosed(new Placement("ad_break", AdType.Interstitial));
         Assert.Equal(0, state.ClosedForcedAds);
-        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("'" + Gameplay.NoAdsOfferPage + "'"));
+        Assert.False(UI.NoAdsOfferScreen.IsVisible);
     }
 
     [Fact]

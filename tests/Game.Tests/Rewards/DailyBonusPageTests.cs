@@ -11,53 +11,23 @@ public class DailyBonusPageTests : RewardsTest
 {
     private DailyBonusSystem Daily => Resolve<DailyBonusSystem>();
 
-    /// <summary>What the lobby does with the page's two buttons (the lobby itself is another area's).</summary>
+    /// <summary>The lobby's own claim handlers on the page's two buttons, and a count of the claims the page raised.</summary>
     private sealed class LobbyClaims
     {
-        private readonly DailyBonusScreen _page;
-        private readonly DailyBonusSystem _daily;
-        private readonly Func<bool> _vip;
-        private readonly NoInternetScreen _offline;
         public int Claims;
 
-        public LobbyClaims(DailyBonusScreen page, DailyBonusSystem daily, Func<bool> vip, NoInternetScreen offline)
+        public LobbyClaims(DailyBonusScreen page, _Pelmora.StateMachine.States.Lobby lobby)
         {
-            _page = page;
-            _daily = daily;
-            _vip = vip;
-            _offline = offline;
-            page.OnClaimClick.AddListener(Claim);
-            page.OnClaimDoubleClick.AddListener(ClaimDouble);
-        }
-
-        private void Claim()
-        {
-            Claims++;
-            PelmoraEvents.InvokeDailyBonusTutorialStep("claimed");
-            _page.SetClaimedBonus(_daily.GetCurrentDayBonus(), 1);
-            _daily.ClaimCurrentDayReward();
-            _page.Hide();
-        }
-
-        private void ClaimDouble()
-        {
-            Claims++;
-            var bonus = _daily.GetCurrentDayBonus();
-            void Done()
-            {
-                PelmoraEvents.InvokeDailyBonusTutorialStep("claimed_x2");
-                _page.SetClaimedBonus(bonus, 2);
-                _page.Hide();
-            }
-            if (_vip()) _daily.ClaimDoubleCurrentDayRewardNoAd(Done);
-            else if (Network.IsReachable) _daily.ClaimDoubleCurrentDayReward(ok => { if (ok) Done(); });
-            else { _offline.Show(); _offline.SetForRewardedAd(); }
+            page.OnClaimClick.AddListener(() => Claims++);
+            page.OnClaimDoubleClick.AddListener(() => Claims++);
+            page.OnClaimClick.AddListener(lobby.OnClaimBonusClick);
+            page.OnClaimDoubleClick.AddListener(lobby.OnClaimDoubleBonusClick);
         }
     }
 
     private LobbyClaims OpenLikeTheLobby()
     {
-        var lobby = new LobbyClaims(DailyPage, Daily, () => Entitlements.IsVip, Offline);
+        var lobby = new LobbyClaims(DailyPage, Container.Instantiate<_Pelmora.StateMachine.States.Lobby>());
         DailyPage.Show();
         DailyPage.UpdateItems(Daily.GetAllBonuses(), Daily.CurrentDay);
         Seconds(0.5f);

@@ -1,4 +1,6 @@
 using _Pelmora.Data;
+using _Pelmora.GameModule;
+using _Pelmora.Social;
 using _Pelmora.Entry;
 using _Pelmora.StateMachine;
 using _Pelmora.StateMachine.States;
@@ -26,6 +28,40 @@ public sealed class BootTests : ShellTest
     {
         base.Dispose();
         ServiceClients.Reset();
+        AppUpdateCheck.CreateManager = () => new StandInAppUpdateManager();
+        FacebookController.Client = null;
+    }
+
+    private sealed class RecordingFacebook : IFacebookClient
+    {
+        public readonly List<bool> AdvertiserIdSwitch = new();
+        public bool IsInitialized { get; set; }
+        public void Init(Action? initialized) { IsInitialized = true; initialized?.Invoke(); }
+        public void ActivateApp() { }
+        public void SetAdvertiserIdCollectionEnabled(bool enabled) => AdvertiserIdSwitch.Add(enabled);
+        public void LogAppEvent(string name, float? valueToSum, IReadOnlyDictionary<string, object>? parameters) { }
+    }
+
+    /// <summary>A returning player whose first picture is done: the launch goes to the lobby.</summary>
+    private void LaterLaunch()
+    {
+        UseBundles(Path.Combine(Repo.Content, "bundles"));
+        PlayerPrefs.SetInt("FirstAppLaunch", 0);
+        ArtDataProvider.Save(new ArtDTO { Id = "garden", CompletedOnce = true });
+    }
+
+    /// <summary>The remote switch of the store-update check on, both in the defaults and in what the service fetches.</summary>
+    private void SwitchUpdateCheckOn()
+    {
+        var shipped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Repo.Content, "sdk", "analytics.json")))!.AsObject();
+        foreach (var provider in shipped["remoteConfig"]!.AsArray())
+        {
+            var defaults = provider!["defaults"]!.AsObject();
+            if (defaults.ContainsKey("version_controll_active")) defaults["version_controll_active"] = "true";
+        }
+        var remote = new System.Text.Json.Nodes.JsonObject { ["remoteConfig"] = shipped["remoteConfig"]!.DeepClone() };
+        File.WriteAllText(Path.Combine(DataDir, "analytics.json"), remote.ToJsonString());
+        File.WriteAllText(Path.Combine(DataDir, "remote_config.json"), """{ "firebase": { "version_controll_active": true } }""");
     }
 
     private void UseBundles(string folder)
@@ -68,6 +104,88 @@ public sealed class BootTests : ShellTest
         Assert.False(scene.References.LevelLoaderScreen.IsVisible);
         Assert.Equal(1f, scene.LevelsLoader.CheckingCacheProgress);
         Assert.Equal(1, PlayerPrefs.GetInt("SessionNumber", 0));
+    }
+
+    [Theory]
+    // the store's answer, whether the update page holds the boot
+    [InlineData(_Pelmora.GameModule.UpdateAvailability.UpdateAvailable, true)]
+    [InlineData(_Pelmora.GameModule.UpdateAvailability.UpdateNotAvailable, false)]
+    public void An_update_the_store_offers_holds_the_boot_on_the_update_page_until_it_closes(_Pelmora.GameModule.UpdateAvailability answer, bool holds)
+    {
+        LaterLaunch();
+        SwitchUpdateCheckOn();
+        AppUpdateCheck.CreateManager = () => new StandInAppUpdateManager { Availability = answer };
+        var scene = Boot();
+        var update = scene.UISystem.AppUpdateScreen;
+
+        StepUntilReal(() => Logs.Contains("[Boot] All modules initialized!"), 30);
+        StepSeconds(1f);
+        Assert.Equal(holds, update.IsVisible);
+        if (holds)
+        {
+            StepSeconds(2f);
+            Assert.False(Logs.Contains("[Boot] Game loaded and initialized!"));
+            update.Hide();
+        }
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+        Assert.False(update.IsVisible);
+    }
+
+    [Fact]
+    public void The_shown_progress_counts_from_the_ads_answer_not_from_the_start()
+    {
+        LaterLaunch();
+        ServiceClients.Settings.Mediation.InitDelaySeconds = 3;
+        _settings.FakeProgress = true;
+        _settings.FakeProgressSeconds = 1.5f;
+        var scene = Boot();
+        var fill = scene.UISystem.LoadingScreen._loadingBar._fillImage;
+
+        // Longer than the whole fake progress, but before the ads answer: the bar has not moved.
+        StepSeconds(2f);
+        Assert.False(Logs.Contains("[Boot] AD`s controller initialized!"));
+        Assert.Equal(0f, fill.FillAmount);
+        StepUntilReal(() => Logs.Contains("[Boot] AD`s controller initialized!"), 30);
+        Assert.InRange(fill.FillAmount, 0f, 0.3f);
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 30);
+    }
+
+    [Fact]
+    public void Without_the_fake_progress_the_bar_shows_the_mean_of_the_content_start_and_the_cache_check()
+    {
+        LaterLaunch();
+        _settings.FakeProgress = false;
+        var scene = Boot();
+        var seen = new List<float>();
+        StepUntilReal(() =>
+        {
+            seen.Add(scene.Game.GetLoadProgress());
+            return Logs.Contains("[Boot] Game loaded and initialized!");
+        }, 60);
+        seen.Add(scene.Game.GetLoadProgress());
+        // Two shares of at most one each, halved: never past the whole bar, and whole at the end.
+        Assert.All(seen, p => Assert.InRange(p, 0f, 1f));
+        Assert.Equal(1f, seen[^1], 3);
+        Assert.Equal(1f, scene.UISystem.LoadingScreen._loadingBar._fillImage.FillAmount, 3);
+    }
+
+    [Fact]
+    public void The_boot_takes_the_first_consent_answer_only()
+    {
+        LaterLaunch();
+        var facebook = new RecordingFacebook();
+        FacebookController.Client = facebook;
+        ServiceClients.Settings.Mediation.Consent.AnswerAfterSeconds = -1;
+        var scene = Boot();
+        var ads = scene.ProjectContainer.Resolve<SDK.Monetization.Ads.AdsController>();
+        StepSeconds(0.2f);
+
+        ads.SetConsent(true);
+        ads.SetConsent(false);
+        ads.SetConsent(false);
+        Assert.Equal(new[] { true }, facebook.AdvertiserIdSwitch);
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+        Assert.Equal(new[] { true }, facebook.AdvertiserIdSwitch);
     }
 
     [Fact]

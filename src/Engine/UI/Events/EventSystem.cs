@@ -342,6 +342,51 @@ public sealed class EventSystem : IFrameSystem
         return true;
     }
 
+    /// <summary>
+    /// Clicks a widget from code exactly as a pointer pressed and released at its middle would: only when a ray
+    /// there reaches it (nothing drawn over it takes the pointer there) and its click handler takes the click. Keys
+    /// that stand for a click (the back key) use it. Returns whether the click was delivered.
+    /// </summary>
+    public bool ClickAsPointer(RectTransform target)
+    {
+        if (target == null || !target.IsAlive || !target.GameObject.ActiveInHierarchy) return false;
+        if (!TryScreenPoint(target, out var point)) return false;
+        var hit = RaycastFirst(point);
+        if (hit.GameObject == null || !hit.GameObject.Transform.IsChildOf(target)) return false;
+        var handler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit.GameObject);
+        if (handler == null) return false;
+        var data = new PointerEventData
+        {
+            PointerId = -1,
+            Position = point,
+            PressPosition = point,
+            PointerCurrentRaycast = hit,
+            PointerPressRaycast = hit,
+            PointerEnter = hit.GameObject,
+            PointerPress = handler,
+            RawPointerPress = hit.GameObject,
+            EligibleForClick = true,
+            ClickCount = 1,
+            ClickTime = Time.UnscaledTime,
+        };
+        return ExecuteEvents.Execute(handler, data, ExecuteEvents.PointerClick);
+    }
+
+    /// <summary>The screen point at the middle of a widget, through its canvas's camera when it has one.</summary>
+    private static bool TryScreenPoint(RectTransform target, out Vector2 point)
+    {
+        var centre = target.WorldRect.Center;
+        point = centre;
+        var canvas = target.GameObject.GetComponentInParent<Canvas>()?.GetRootCanvas();
+        if (canvas == null) return false;
+        if (canvas.RenderMode == RenderMode.ScreenSpaceOverlay) return true;
+        var cam = canvas.WorldCamera ?? Camera.Main;
+        if (cam == null) return false;
+        var s = cam.WorldToScreenPoint(new Vector3(centre, 0));
+        point = new Vector2(s.X, s.Y);
+        return true;
+    }
+
     internal void ResetPointers() => _pointers.Clear();
 }
 

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// A TrueType font read with Skia. Metrics are taken unhinted at a reference size and scale linearly, so text
 /// measures and wraps the same with or without a window; glyph pictures are rasterised on demand into a shared
 /// atlas texture (<see cref="GlyphAtlas"/>) at a pixel size close to the one they are shown at.
-/// A font file that cannot be read is reported and replaced by the default font.
+/// A font file that cannot be read is reported and replaced by the default font. A font and its bold face share
+/// one atlas, so bold and regular text fill the same pages.
 /// </summary>
 public sealed class Font : IDisposable
 {
@@ -17,7 +18,10 @@ public sealed class Font : IDisposable
     public const string DefaultBoldFontName = "Fonts/DejaVuSans-Bold.ttf";
 
     private static Font? _default;
+    private static readonly object DefaultGate = new();
+    private static int _nextFaceId;
     private readonly SKTypeface _typeface;
+    private readonly bool _ownsAtlas;
     private readonly SKFont _metricsFont;
     private readonly Dictionary<int, float> _advances = new();
     private readonly Dictionary<int, ushort> _glyphIds = new();
@@ -30,8 +34,10 @@ public sealed class Font : IDisposable
     public bool IsFallback { get; private init; }
     internal SKTypeface Typeface => _typeface;
     internal GlyphAtlas Atlas { get; }
+    /// <summary>Tells this face's glyphs apart from those of the other faces in a shared atlas.</summary>
+    internal int FaceId { get; } = Interlocked.Increment(ref _nextFaceId);
 
-    private Font(SKTypeface typeface, string name)
+    private Font(SKTypeface typeface, string name, GlyphAtlas? sharedAtlas = null)
     {
         _typeface = typeface;
         Name = name;
@@ -41,30 +47,43 @@ public sealed class Font : IDisposable
         _descent = m.Descent;
         float spacing = _metricsFont.Spacing;
         _lineHeight = spacing > 0 ? spacing : _ascent + _descent + m.Leading;
-        Atlas = new GlyphAtlas(this);
+        _ownsAtlas = sharedAtlas == null;
+        Atlas = sharedAtlas ?? new GlyphAtlas();
     }
 
-    /// <summary>The shipped sans-serif font (content/Fonts), or Skia's built-in face when that is missing too.</summary>
+    /// <summary>
+    /// The shipped sans-serif font (content/Fonts), or Skia's built-in face when that is missing too. Read once,
+    /// on whichever thread asks first.
+    /// </summary>
     public static Font Default
     {
         get
         {
-            if (_default != null) return _default;
-            var path = ContentFolder.Resolve(DefaultFontName);
-            var tf = path != null && File.Exists(path) ? SKTypeface.FromFile(path) : null;
-            if (tf == null)
+            var loaded = Volatile.Read(ref _default);
+            if (loaded != null) return loaded;
+            lock (DefaultGate)
             {
-                Log.Error($"[UI] Default font '{DefaultFontName}' not found in '{ContentFolder.Path}'; using the built-in face");
-                tf = SKTypeface.Default;
+                if (_default != null) return _default;
+                var path = ContentFolder.Resolve(DefaultFontName);
+                var tf = path != null && File.Exists(path) ? SKTypeface.FromFile(path) : null;
+                if (tf == null)
+                {
+                    Log.Error($"[UI] Default font '{DefaultFontName}' not found in '{ContentFolder.Path}'; using the built-in face");
+                    tf = SKTypeface.Default;
+                }
+                var font = new Font(tf, "DejaVuSans");
+                var boldPath = ContentFolder.Resolve(DefaultBoldFontName);
+                var bold = boldPath != null && File.Exists(boldPath) ? SKTypeface.FromFile(boldPath) : null;
+                if (bold != null) font._bold = new Font(bold, "DejaVuSans-Bold", font.Atlas);
+                else font._fakeBold = true;
+                Volatile.Write(ref _default, font);
+                return font;
             }
-            _default = new Font(tf, "DejaVuSans");
-            var boldPath = ContentFolder.Resolve(DefaultBoldFontName);
-            var bold = boldPath != null && File.Exists(boldPath) ? SKTypeface.FromFile(boldPath) : null;
-            if (bold != null) _default._bold = new Font(bold, "DejaVuSans-Bold");
-            else _default._fakeBold = true;
-            return _default;
         }
     }
+
+    /// <summary>The default font's bold face (the same object &lt;b&gt; uses), or the default font when it has none.</summary>
+    public static Font DefaultBold => Default.BoldVariant ?? Default;
 
     /// <summary>
     /// Reads a font shipped in the content folder ("Fonts/x.ttf"); names that could lead outside it are refused.
@@ -78,8 +97,22 @@ public sealed class Font : IDisposable
             Log.Error($"[UI] Font name '{contentName}' is not a content name; using the default font");
             return Default;
         }
-        return LoadFile(path, contentName);
+        // Each file is read once: the default faces are the default font's own, others are kept by path.
+        if (SamePath(path, DefaultFontName)) return Default;
+        if (SamePath(path, DefaultBoldFontName)) return DefaultBold;
+        lock (Loaded)
+        {
+            if (Loaded.TryGetValue(path, out var known)) return known;
+            var font = LoadFile(path, contentName);
+            if (!font.IsFallback && font != Default) Loaded[path] = font;
+            return font;
+        }
     }
+
+    private static readonly Dictionary<string, Font> Loaded = new(StringComparer.Ordinal);
+
+    private static bool SamePath(string path, string contentName) =>
+        ContentFolder.Resolve(contentName) is { } known && string.Equals(System.IO.Path.GetFullPath(known), System.IO.Path.GetFullPath(path), StringComparison.Ordinal);
 
     /// <summary>Reads a font file; falls back to <see cref="Default"/> with a logged error.</summary>
     public static Font LoadFile(string path, string? displayName = null)
@@ -165,9 +198,9 @@ public sealed class Font : IDisposable
 
     public void Dispose()
     {
-        if (this == _default) return;
+        if (this == _default || this == _default?._bold) return;
         _metricsFont.Dispose();
-        Atlas.Dispose();
+        if (_ownsAtlas) Atlas.Dispose();
     }
 
     public override string ToString() => $"Font '{Name}'{(IsFallback ? " (fallback)" : "")}";

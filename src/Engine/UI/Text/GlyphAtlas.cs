@@ -3,19 +3,21 @@ using SkiaSharp;
 namespace Engine.UI;
 
 /// <summary>
-/// Glyph pictures of one font packed into atlas pages (white on transparent, tinted when drawn). Glyphs are
-/// rasterised once per pixel-size bucket and kept; a full page opens another.
+/// Glyph pictures packed into atlas pages (white on transparent, tinted when drawn), for a font and the faces that
+/// share its atlas (its bold face). Glyphs are rasterised once per face and pixel-size bucket and kept; a full page
+/// opens another.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
-    internal readonly struct GlyphKey(int codepoint, int pixelSize, bool bold) : IEquatable<GlyphKey>
+    internal readonly struct GlyphKey(int face, int codepoint, int pixelSize, bool embolden) : IEquatable<GlyphKey>
     {
+        public readonly int Face = face;
         public readonly int Codepoint = codepoint;
         public readonly int PixelSize = pixelSize;
-        public readonly bool Bold = bold;
-        public bool Equals(GlyphKey o) => Codepoint == o.Codepoint && PixelSize == o.PixelSize && Bold == o.Bold;
+        public readonly bool Embolden = embolden;
+        public bool Equals(GlyphKey o) => Face == o.Face && Codepoint == o.Codepoint && PixelSize == o.PixelSize && Embolden == o.Embolden;
         public override bool Equals(object? obj) => obj is GlyphKey k && Equals(k);
-        public override int GetHashCode() => HashCode.Combine(Codepoint, PixelSize, Bold);
+        public override int GetHashCode() => HashCode.Combine(Face, Codepoint, PixelSize, Embolden);
     }
 
     /// <summary>Where a glyph picture sits: its page, its texture coordinates, and its box relative to pen and baseline in pixels.</summary>
@@ -34,13 +36,10 @@ internal sealed class GlyphAtlas : IDisposable
 
     private static readonly int[] Buckets = { 8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256 };
 
-    private readonly Font _font;
     private readonly Dictionary<GlyphKey, GlyphEntry> _entries = new();
     private readonly List<Texture2D> _pages = new();
     private int _penX, _penY, _rowHeight;
     private SKBitmap? _scratch;
-
-    public GlyphAtlas(Font font) => _font = font;
 
     public IReadOnlyList<Texture2D> Pages => _pages;
 
@@ -51,19 +50,21 @@ internal sealed class GlyphAtlas : IDisposable
         return Buckets[^1];
     }
 
-    public GlyphEntry Get(int codepoint, int pixelSize, bool bold)
+    /// <summary>A glyph of <paramref name="font"/> (its bold face when <paramref name="bold"/>, or the font emboldened without one).</summary>
+    public GlyphEntry Get(Font font, int codepoint, int pixelSize, bool bold)
     {
-        var key = new GlyphKey(codepoint, pixelSize, bold);
+        var face = bold && !font.FakeBold && font.BoldVariant != null ? font.BoldVariant : font;
+        bool embolden = bold && font.FakeBold;
+        var key = new GlyphKey(face.FaceId, codepoint, pixelSize, embolden);
         if (_entries.TryGetValue(key, out var e)) return e;
-        e = Rasterise(codepoint, pixelSize, bold);
+        e = Rasterise(face, codepoint, pixelSize, embolden);
         _entries[key] = e;
         return e;
     }
 
-    private GlyphEntry Rasterise(int codepoint, int pixelSize, bool bold)
+    private GlyphEntry Rasterise(Font face, int codepoint, int pixelSize, bool embolden)
     {
-        var face = bold && !_font.FakeBold && _font.BoldVariant != null ? _font.BoldVariant : _font;
-        using var skFont = new SKFont(face.Typeface, pixelSize) { Hinting = SKFontHinting.None, Subpixel = true, Edging = SKFontEdging.Antialias, Embolden = bold && _font.FakeBold };
+        using var skFont = new SKFont(face.Typeface, pixelSize) { Hinting = SKFontHinting.None, Subpixel = true, Edging = SKFontEdging.Antialias, Embolden = embolden };
         var id = face.GlyphId(codepoint);
         Span<ushort> ids = stackalloc ushort[] { id };
         Span<float> widths = stackalloc float[1];
@@ -88,13 +89,15 @@ internal sealed class GlyphAtlas : IDisposable
             var text = char.ConvertFromUtf32(codepoint);
             canvas.DrawText(text, -left, -top, skFont, paint);
         }
-        // Copy the alpha into the page as white with that coverage.
-        var pixels = page.Image.Pixels;
+        // The alpha goes into the page as white with that coverage: only this block, so a page on the GPU needs no
+        // CPU copy of itself.
+        var block = new Engine.Imaging.Image(w, h);
+        var pixels = block.Pixels;
         var src = _scratch.GetPixelSpan();
         int srcStride = _scratch.RowBytes;
         for (int yy = 0; yy < h; yy++)
         {
-            int d = ((y + yy) * PageSize + x) * 4;
+            int d = yy * w * 4;
             int s = yy * srcStride;
             for (int xx = 0; xx < w; xx++, d += 4, s += 4)
             {
@@ -102,7 +105,7 @@ internal sealed class GlyphAtlas : IDisposable
                 pixels[d + 3] = src[s + 3];
             }
         }
-        page.Apply();
+        page.SetPixels(x, y, block);
         float inv = 1f / PageSize;
         return new GlyphEntry
         {
@@ -129,7 +132,7 @@ internal sealed class GlyphAtlas : IDisposable
 
     private void NewPage()
     {
-        var tex = new Texture2D(PageSize, PageSize, mipMaps: false) { Name = $"Glyphs {_font.Name} {_pages.Count}", FilterMode = FilterMode.Bilinear };
+        var tex = new Texture2D(PageSize, PageSize, mipMaps: false) { Name = $"Glyphs {_pages.Count}", FilterMode = FilterMode.Bilinear, IsReadable = false };
         _pages.Add(tex);
         _penX = Padding; _penY = Padding; _rowHeight = 0;
     }

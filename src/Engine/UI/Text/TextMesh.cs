@@ -35,7 +35,7 @@ internal static class TextMesh
                 continue;
             }
             int px = GlyphAtlas.BucketFor(MathF.Max(1f, g.Size * pixelsPerUnit));
-            var e = font.Atlas.Get(g.Codepoint, px, g.Bold);
+            var e = font.Atlas.Get(font, g.Codepoint, px, g.Bold);
             if (e.Empty || e.Page == null) continue;
             float k = g.Size / px;
             var color = g.HasColor ? g.Color : UseBaseColor;

@@ -18,10 +18,6 @@ public sealed partial class Gameplay
     public const float NoAdsCheckSeconds = 1f;
     public const float GameplayTimeStep = 1f;
     public const string CoffeeBreakLocation = "coffee_break";
-    public const string NoAdsOfferPage = "NoAdsOfferScreen";
-    public const string BonusesPopUpPage = "BonusesPopUp";
-    public const string PiggyBankPage = "PiggyBankScreen";
-    public const string FortuneWheelPage = "FortuneWheelScreen";
     public const float PiggyBankFocusSize = 300f;
     public const float WheelFocusSize = 300f;
     public const int CustomStickerStars = 5;
@@ -175,7 +171,7 @@ public sealed partial class Gameplay
         var focus = FocusScreen;
         if (focus == null || focus.IsVisible || !_piggyBank.IsCanGetReward()) return;
         // Without its page there is nothing for the hint to lead to.
-        var piggyPage = FindPage(PiggyBankPage);
+        var piggyPage = _uiSystem.Get<PiggyBankScreen>();
         if (piggyPage == null || piggyPage.IsVisible) return;
         focus.Show();
         focus.SetFocus(Screen.PiggyBankPanel.Transform.Position, PiggyBankFocusSize, OnPiggyBankTutorialFocusClick);
@@ -184,15 +180,8 @@ public sealed partial class Gameplay
 
     private void OnPiggyBankTutorialFocusClick()
     {
-        FindPage(PiggyBankPage)?.Show();
+        _uiSystem.Get<PiggyBankScreen>()?.Show();
         FocusScreen?.Hide();
-    }
-
-    private Page? FindPage(string typeName)
-    {
-        foreach (var page in _uiSystem.Pages)
-            if (page.IsAlive && page.GetType().Name == typeName) return page;
-        return null;
     }
 
     // ---- ads ------------------------------------------------------------------------------------
@@ -218,7 +207,7 @@ public sealed partial class Gameplay
         _adShowed++;
         if (_adShowed < _remoteConfigContainer.NoAdsOfferForceShowFrequency) return;
         _adShowed = 0;
-        if (!_adsPauseSystem.IsPaused() && !_noAdsOffer.IsDiscountExpired) PageCalls.Show(_uiSystem, NoAdsOfferPage);
+        if (!_adsPauseSystem.IsPaused() && !_noAdsOffer.IsDiscountExpired) _uiSystem.Get<NoAdsOfferScreen>()?.Show();
     }
 
     /// <summary>An ad break that failed to open leaves the coffee break waiting for nothing: it ends.</summary>
@@ -229,7 +218,7 @@ public sealed partial class Gameplay
         EndCoffeeBreak();
     }
 
-    partial void ShowNoAdsOfferHook() => PageCalls.Show(_uiSystem, NoAdsOfferPage);
+    partial void ShowNoAdsOfferHook() => _uiSystem.Get<NoAdsOfferScreen>()?.Show();
 
     partial void OpenShopHook() => _uiSystem.GameplayShopScreen?.Show();
 
@@ -335,10 +324,10 @@ public sealed partial class Gameplay
         if (booster.Name == BoosterName.Binocular && !owned) ShowBonusesPopUp(booster);
     }
 
-    /// <summary>The bonuses pop-up for an empty binocular; while the game has none, the binocular's own ad road with its cap.</summary>
+    /// <summary>The bonuses pop-up for an empty binocular; a scene without it keeps the binocular's own ad road with its cap.</summary>
     private void ShowBonusesPopUp(Booster binocular)
     {
-        var page = FindPage(BonusesPopUpPage);
+        var page = _uiSystem.Get<BonusesPopUp>();
         if (page != null) page.Show();
         else _boosterSystem.UseBooster(binocular);
     }

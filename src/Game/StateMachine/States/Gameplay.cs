@@ -27,9 +27,6 @@ public sealed partial class Gameplay : State, IUpdateableState
     public const int WheelStickerThreshold = 20;
     public const string WinRewardLocation = "gameplay";
     public const string WinRewardPlace = "win_bonus_reward";
-    public const string VipOfferSpecialPage = "VipOfferSpecialScreen";
-    public const string VipOfferPage = "VipOfferScreen";
-    public const string CheatsPage = "CheatsScreen";
     public const string FortuneWheelTutorialKey = "FortuneWheelTutorial";
     public const string HardLevelTutorialKey = "HardLevelTutorial";
     public const string SpecialOfferWasShownKey = "SpecialOfferWasShown";
@@ -142,7 +139,7 @@ public sealed partial class Gameplay : State, IUpdateableState
         PreSetUpGameplayScreen();
         if (_art != null) _gameArea.SetArtBounds(_art.WholeArtBounds);
         if (!_noAdsOffer.IsDiscountStarted) _noAdsOffer.StartOfferDiscountTimer();
-        if (_gameConfig.Cheats) PageCalls.Show(_uiSystem, CheatsPage);
+        if (_gameConfig.Cheats) _uiSystem.Get<CheatsScreen>()?.Show();
 
         if (_art != null)
         {
@@ -275,12 +272,12 @@ public sealed partial class Gameplay : State, IUpdateableState
         if (session == 1 && _remoteConfigContainer.VipSpecialOnFirstLaunch && !IsVip && !PlayerPrefs.HasKey(SpecialOfferWasShownKey))
         {
             PlayerPrefs.SetInt(SpecialOfferWasShownKey, 1);
-            PageCalls.Show(_uiSystem, VipOfferSpecialPage);
+            _uiSystem.Get<VipOfferSpecialScreen>()?.Show();
         }
         if (_remoteConfigContainer.VipOnLaunch && !IsVip && PlayerPrefs.HasKey(SpecialOfferWasShownKey) && session > 1 && !_vipOfferShownAtStartThisRun)
         {
             _vipOfferShownAtStartThisRun = true;
-            PageCalls.Show(_uiSystem, VipOfferPage, withTimer: true);
+            _uiSystem.Get<VipOfferScreen>()?.Show(withTimer: true);
         }
     }
 
@@ -546,7 +543,7 @@ public sealed partial class Gameplay : State, IUpdateableState
         try
         {
             if (!IsVip && _art != null && ArtDataProvider.Load(_art.Id) is { Completed: true } && IsVipOfferLevel(_art.Id))
-                PageCalls.Show(_uiSystem, VipOfferPage, withTimer: true);
+                _uiSystem.Get<VipOfferScreen>()?.Show(withTimer: true);
         }
         catch (Exception e)
         {

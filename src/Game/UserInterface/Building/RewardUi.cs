@@ -17,8 +17,6 @@ public static class RewardUi
     {
         var button = Ui.Button(parent, name, color, key, fontSize, fallback);
         var label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        var shade = button.Transform.Find("Shade")!.GameObject;
-        shade.AddComponent<MirroredText>()._source = label;
         return (button, label);
     }
 
@@ -62,41 +60,10 @@ public static class RewardUi
         var item = holder.GameObject.AddComponent<RewardItem>();
         item._icon = image;
         item._text = count;
-        // The shade of a shadowed count follows its text.
-        count.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = count;
         return item;
     }
 
     /// <summary>The icon of a reward: the star for stars, the booster's icon for boosters.</summary>
     public static Sprite IconOf(_Pelmora.DailyBonuses.RewardType type, _Pelmora.Boosters.BoosterName booster, _Pelmora.Boosters.BoosterSystem? boosters) =>
         type == _Pelmora.DailyBonuses.RewardType.Stars ? RewardArt.StarIcon : RewardArt.BoosterIcon(booster, boosters);
-
-    /// <summary>The offline page in its rewarded-ad variant, when no rewarded ad can be asked for now.</summary>
-    public static bool CanAskForRewardedAd(UISystem? uiSystem, AdvertisingSystem? adSystem)
-    {
-        if (Network.IsReachable && adSystem != null && adSystem.IsRewardedReady()) return true;
-        var offline = uiSystem?.Get<NoInternetScreen>();
-        if (offline == null) { Log.Warning("[Rewards] No offline page to show"); return false; }
-        offline.Show();
-        offline.SetForRewardedAd();
-        return false;
-    }
-
-    /// <summary>A dim layer that swallows touches.</summary>
-    public static UiImage Dim(Transform parent) => Ui.Scrim(parent);
-}
-
-/// <summary>Keeps a text equal to another (a label's shade, its outline copy).</summary>
-public sealed class MirroredText : Behaviour
-{
-    internal Text? _source;
-    private Text? _text;
-
-    protected override void Awake() => _text = GetComponent<Text>();
-
-    protected override void LateUpdate()
-    {
-        if (_source == null || _text == null) return;
-        if (!ReferenceEquals(_text.Value, _source.Value) && _text.Value != _source.Value) _text.Value = _source.Value;
-    }
 }

@@ -167,6 +167,7 @@ public static class ShellPages
         {
             close = Ui.RoundButton(card, "CloseButton", UiSkin.Pink, Skin.Icon("close", "icon_close"), "✕", 120);
             close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-26, -26));
+            page.CloseControl = close;
         }
         return (page, card, close);
     }

@@ -100,9 +100,6 @@ public static class ShopUi
         var shade = button.RectTransform.Find("Shade")!.GameObject.GetComponent<Text>()!;
         shade.SpriteSheet = PriceSprites;
         OneLine(shade);
-        var echo = button.GameObject.AddComponent<TextEcho>();
-        echo.Source = label;
-        echo.Target = shade;
         return button;
     }
 
@@ -128,17 +125,6 @@ public static class ShopUi
         bar.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(text.RectTransform.Rect.Width * 0.7f, 8));
         bar.RectTransform.LocalRotation = -8f;
         return bar;
-    }
-
-    /// <summary>A text with a darker copy under it that follows what the text shows (counts set at run time).</summary>
-    public static Text ShadowedLabel(Transform parent, string name, string? key, float size, Color color, Color shadow, Vector2 offset, string fallback)
-    {
-        var front = Ui.ShadowedLabel(parent, name, key, size, color, shadow, offset, fallback);
-        var holder = front.Transform.Parent!;
-        var echo = holder.GameObject.AddComponent<TextEcho>();
-        echo.Source = front;
-        echo.Target = holder.Find("Shadow")!.GameObject.GetComponent<Text>();
-        return front;
     }
 
     /// <summary>A section title in the shop's list.</summary>

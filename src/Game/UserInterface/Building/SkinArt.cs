@@ -28,7 +28,7 @@ internal static class SkinArt
                 var c = new Color(shade, shade, shade, a);
                 img.SetPixel(x, y, c);
             }
-        var tex = new Texture2D(img, false, name);
+        var tex = new Texture2D(img, false, name) { IsReadable = false };
         int b = radius + 2;
         return new Sprite(tex, new Rect(0, 0, w, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(b, b + lip, b, b), name);
     }
@@ -46,7 +46,7 @@ internal static class SkinArt
                 a = a * a * 0.55f;
                 if (a > 0) img.SetPixel(x, y, new Color(0, 0, 0, a));
             }
-        var tex = new Texture2D(img, false, name);
+        var tex = new Texture2D(img, false, name) { IsReadable = false };
         int b = radius + blur + 2;
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(b, b, b, b), name);
     }
@@ -63,7 +63,7 @@ internal static class SkinArt
                 float a = Math.Clamp(r - d, 0f, 1f);
                 if (a > 0) img.SetPixel(x, y, new Color(1, 1, 1, a));
             }
-        return new Sprite(new Texture2D(img, true, name), new Rect(0, 0, diameter, diameter), new Vector2(0.5f, 0.5f), 100f, default, name);
+        return new Sprite(new Texture2D(img, true, name) { IsReadable = false }, new Rect(0, 0, diameter, diameter), new Vector2(0.5f, 0.5f), 100f, default, name);
     }
 
     /// <summary>A five-pointed star, white, smooth-edged (supersampled).</summary>
@@ -88,7 +88,7 @@ internal static class SkinArt
                         if (Inside(pts, new Vector2(x + (sx + 0.5f) / ss, y + (sy + 0.5f) / ss))) hits++;
                 if (hits > 0) img.SetPixel(x, y, new Color(1, 1, 1, hits / (float)(ss * ss)));
             }
-        return new Sprite(new Texture2D(img, true, name), new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, default, name);
+        return new Sprite(new Texture2D(img, true, name) { IsReadable = false }, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, default, name);
     }
 
     /// <summary>A vertical gradient, top colour first, stretched over a page.</summary>
@@ -100,7 +100,7 @@ internal static class SkinArt
             Color32 c = Color.Lerp(top, bottom, y / (float)(height - 1));
             for (int x = 0; x < 4; x++) img.SetPixel(x, y, c);
         }
-        return new Sprite(new Texture2D(img, false, name), new Rect(0, 0, 4, height), new Vector2(0.5f, 0.5f), 100f, default, name);
+        return new Sprite(new Texture2D(img, false, name) { IsReadable = false }, new Rect(0, 0, 4, height), new Vector2(0.5f, 0.5f), 100f, default, name);
     }
 
     /// <summary>A capsule of an exact pixel size with a vertical gradient and a light upper sheen (bar fills).</summary>
@@ -121,7 +121,7 @@ internal static class SkinArt
                 img.SetPixel(x, y, c.WithAlpha(a));
             }
         }
-        return new Sprite(new Texture2D(img, false, name), new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 100f, default, name);
+        return new Sprite(new Texture2D(img, false, name) { IsReadable = false }, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 100f, default, name);
     }
 
     /// <summary>A horizontal ramp from transparent black on the left to <paramref name="alpha"/> on the right, or the other way round (edge shadows).</summary>
@@ -135,7 +135,7 @@ internal static class SkinArt
             var c = new Color(0, 0, 0, alpha * t * t);
             for (int y = 0; y < 4; y++) img.SetPixel(x, y, c);
         }
-        return new Sprite(new Texture2D(img, false, name), new Rect(0, 0, width, 4), new Vector2(0.5f, 0.5f), 100f, default, name);
+        return new Sprite(new Texture2D(img, false, name) { IsReadable = false }, new Rect(0, 0, width, 4), new Vector2(0.5f, 0.5f), 100f, default, name);
     }
 
     private static float Coverage(int x, int y, int w, int h, int radius)

@@ -9,6 +9,15 @@ public sealed class TextEcho : Behaviour
     public Text? Source { get; set; }
     public Text? Target { get; set; }
 
+    /// <summary>Makes <paramref name="target"/> show what <paramref name="source"/> shows, from the target's object.</summary>
+    public static TextEcho Follow(Text source, Text target)
+    {
+        var echo = target.GameObject.AddComponent<TextEcho>();
+        echo.Source = source;
+        echo.Target = target;
+        return echo;
+    }
+
     protected override void LateUpdate()
     {
         if (Source == null || Target == null) return;

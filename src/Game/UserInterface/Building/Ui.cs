@@ -98,7 +98,10 @@ public static class Ui
         go.SetActive(active);
     }
 
-    /// <summary>A text with a soft darker copy under it, for titles over pictures.</summary>
+    /// <summary>
+    /// A text with a soft darker copy under it, for titles over pictures and counts; the copy follows what the text
+    /// shows, also when it is set at run time.
+    /// </summary>
     public static Text ShadowedLabel(Transform parent, string name, string? key, float size, Color color, Color shadow,
         Vector2 shadowOffset, string fallback = "")
     {
@@ -107,6 +110,7 @@ public static class Ui
         back.RectTransform.Fill(shadowOffset.X, shadowOffset.Y, -shadowOffset.X, -shadowOffset.Y);
         var front = Label(holder, "Text", key, size, color, bold: true, fallback: fallback);
         front.RectTransform.Fill();
+        TextEcho.Follow(front, back);
         return front;
     }
 
@@ -124,6 +128,8 @@ public static class Ui
         shade.RectTransform.Fill(28, 18, 28, 12);
         var label = Label(bg.RectTransform, "Label", key, fontSize, Color.White, bold: true, fallback: fallback);
         label.RectTransform.Fill(28, 22, 28, 8);
+        // A label set at run time (a price, a count) takes its shade along.
+        TextEcho.Follow(label, shade);
         return button;
     }
 
@@ -184,6 +190,32 @@ public static class Ui
         var img = Image(parent, "Scrim", UiSkin.Default.White, UiSkin.Scrim, raycast: true);
         img.RectTransform.Fill();
         return img;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="viewport"/> a clipped list scrolled up and down, whose empty space takes drags too, and
+    /// returns the layout of its content: rows top-down, the content as tall as they are. The caller sets the
+    /// rows' padding, spacing and sizing.
+    /// </summary>
+    public static VerticalLayoutGroup ScrollList(RectTransform viewport, string contentName, out ScrollRect scroll)
+    {
+        viewport.GameObject.AddComponent<RectMask2D>();
+        Image(viewport, "DragArea", UiSkin.Default.White, new Color(1, 1, 1, 0), raycast: true).RectTransform.Fill();
+        scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollRect.MovementKind.Elastic;
+        var content = Rect(contentName, viewport);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.AnchoredPosition = Vector2.Zero;
+        var rows = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        rows.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        return rows;
     }
 
     /// <summary>A page object filling its parent, inactive until shown.</summary>

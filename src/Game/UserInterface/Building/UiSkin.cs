@@ -47,8 +47,8 @@ public sealed class UiSkin
         _atlas = atlas;
         if (atlas == null) Log.Warning($"[UI] Skin atlas \"{AtlasName}\" not found; pages use drawn shapes");
         Regular = Font.Default;
-        var bold = Font.Load(Font.DefaultBoldFontName);
-        Bold = bold.IsFallback ? Regular : bold;
+        // The default font already carries its bold face: one file, one set of glyph pages.
+        Bold = Font.DefaultBold;
     }
 
     /// <summary>The atlas sprite of that name, or null.</summary>

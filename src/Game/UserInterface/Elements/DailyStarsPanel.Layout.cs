@@ -67,7 +67,7 @@ public sealed partial class DailyStarsPanel
         burst.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(440, 440), new Vector2(0, 190));
         var stars = ShopUi.Icon(card, "Stars", new Vector2(240, 240), "shop_stars_pile", "icon_star");
         stars.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(240, 240), new Vector2(0, 190));
-        reward = ShopUi.ShadowedLabel(card, "Reward", null, 96, UiSkin.Gold, UiSkin.Ink, new Vector2(4, -5), "x10");
+        reward = Ui.ShadowedLabel(card, "Reward", null, 96, UiSkin.Gold, UiSkin.Ink, new Vector2(4, -5), "x10");
         ((RectTransform)reward.Transform.Parent!).Band(0.5f, 120, 60, offsetY: 20);
         var hint = Ui.Label(card, "Hint", "shop.gift-double", 36, UiSkin.InkSoft, fallback: "Watch a video to double it!");
         hint.RectTransform.Band(0.5f, 60, 50, offsetY: -80);

@@ -143,11 +143,7 @@ public sealed partial class DailyStarsPanel : Behaviour
     public void MultiplyReward()
     {
         if (!IsGiftReady) { _window.SetActive(false); return; }
-        if (!Network.IsReachable || !RewardedAds.IsReady(_advertisingSystem))
-        {
-            RewardedAds.ShowOffline(_uiSystem);
-            return;
-        }
+        if (!RewardedAds.CanAsk(_uiSystem, _advertisingSystem)) return;
         _adPending = true;
         _advertisingSystem.ShowRewarded(AdLocation, AdPlace, OnRewarded, OnAdClosed);
     }

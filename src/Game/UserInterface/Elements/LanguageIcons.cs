@@ -8,6 +8,9 @@ public static class LanguageIcons
 {
     private static readonly Dictionary<string, Sprite?> Cache = new(StringComparer.Ordinal);
 
+    /// <summary>Forgets the flags found so far (the content folder changed).</summary>
+    internal static void Reset() => Cache.Clear();
+
     public static Sprite? Get(LanguageData language)
     {
         var name = language.Icon.Name;

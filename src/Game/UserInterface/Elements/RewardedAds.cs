@@ -3,12 +3,23 @@ using _Pelmora.Systems;
 
 namespace _Pelmora.UserInterface.Elements;
 
-/// <summary>The checks the shop's ad buttons make before asking for a rewarded ad.</summary>
+/// <summary>The checks every ad button of the shop and the reward pages makes before asking for a rewarded ad.</summary>
 internal static class RewardedAds
 {
-    /// <summary>The "rewarded" placement has an ad loaded (a system without a controller leaves it to the ad service).</summary>
-    public static bool IsReady(AdvertisingSystem ads) =>
-        ads.Controller == null || ads.Controller.IsReady(AdvertisingSystem.RewardedPlacement);
+    /// <summary>The "rewarded" placement has an ad loaded.</summary>
+    public static bool IsReady(AdvertisingSystem? ads) => ads != null && ads.IsRewardedReady();
+
+    /// <summary>
+    /// True when a rewarded ad can be asked for now: online, with one loaded. Otherwise the offline page shows in its
+    /// rewarded-ad variant, and false.
+    /// </summary>
+    public static bool CanAsk(UISystem? uiSystem, AdvertisingSystem? ads)
+    {
+        if (Engine.Network.IsReachable && IsReady(ads)) return true;
+        if (uiSystem != null) ShowOffline(uiSystem);
+        else Engine.Log.Warning("[Ads] No offline page to show");
+        return false;
+    }
 
     /// <summary>The offline page in its rewarded-ad variant.</summary>
     public static void ShowOffline(UISystem uiSystem) => PageCalls.ShowNoInternetForRewardedAd(uiSystem);

@@ -118,11 +118,7 @@ public sealed partial class ShopFreeStars : Behaviour
         if (_allowance.RemainingCount <= 0) return;
         // A VIP player takes the stars without an ad, so neither a connection nor a loaded ad is needed.
         if (IsVip) { OnRewarded(); return; }
-        if (!Network.IsReachable || !RewardedAds.IsReady(_advertisingSystem))
-        {
-            RewardedAds.ShowOffline(_uiSystem);
-            return;
-        }
+        if (!RewardedAds.CanAsk(_uiSystem, _advertisingSystem)) return;
         _adPending = true;
         _advertisingSystem.ShowRewarded(AdLocation, AdPlace, OnAdWatched, () => _adPending = false);
     }

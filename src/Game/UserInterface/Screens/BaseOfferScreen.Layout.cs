@@ -35,7 +35,7 @@ public abstract partial class BaseOfferScreen
         var ribbonImage = ShopUi.Background(card, "Ribbon", "offer_ribbon", ribbon);
         ribbonImage.RaycastTarget = false;
         ribbonImage.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 190), new Vector2(0, 60), new Vector2(0.5f, 1));
-        var title = ShopUi.ShadowedLabel(ribbonImage.RectTransform, "Title", titleKey, 70, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
+        var title = Ui.ShadowedLabel(ribbonImage.RectTransform, "Title", titleKey, 70, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
         ((RectTransform)title.Transform.Parent!).Fill(80, 70, 80, 40);
 
         var description = Ui.Label(card, "Description", "offer.description", 40, UiSkin.InkSoft, fallback: "A big pack of boosters at a special price!");

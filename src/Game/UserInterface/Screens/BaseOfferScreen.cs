@@ -35,9 +35,14 @@ public abstract partial class BaseOfferScreen : Page
     private StoreModel _store = null!;
     private OffersSystem _offersSystem = null!;
     private Player? _player;
+    private EntitlementService? _entitlements;
     private Coroutine? _refresh;
     private Tween? _notEnoughHide;
     private bool _buyBound;
+
+    /// <summary>Where a bought offer is recorded as owned: the offers system reads that ownership.</summary>
+    [Inject]
+    public void InjectEntitlements(EntitlementService entitlements) => _entitlements = entitlements;
 
     [Inject]
     public void Inject(StoreModel store, OffersSystem offersSystem, GameConfig gameConfig, Player player)
@@ -114,7 +119,14 @@ public abstract partial class BaseOfferScreen : Page
             ShowNotEnoughStars();
             return;
         }
-        _store.BuyProduct(_storeProduct, Hide);
+        _store.BuyProduct(_storeProduct, OnBought);
+    }
+
+    // A timed offer is sold once: owning its product ends it for good, so it neither opens nor counts down again.
+    private void OnBought()
+    {
+        if (_storeProduct != null) _entitlements?.SetOwned(_storeProduct.ID);
+        Hide();
     }
 
     private void ShowNotEnoughStars()

@@ -214,7 +214,7 @@ public sealed partial class BonusesPopUp : Page
         if (wheel == null) { Log.Warning("[Bonuses] No fortune wheel to spin"); return; }
         if (wheel.GetAdSpinsCount() <= 0) return;
         if (_vip) { AddSpinsLikeRewarded(); return; }
-        if (!RewardUi.CanAskForRewardedAd(UISystem, _advertisingSystem)) return;
+        if (!RewardedAds.CanAsk(UISystem, _advertisingSystem)) return;
         _advertisingSystem.ShowRewarded(AdLocation, SpinPlace, AddSpinsLikeRewarded, null);
     }
 
@@ -246,7 +246,7 @@ public sealed partial class BonusesPopUp : Page
     {
         if (!_freeStars.HasGrants) return;
         if (_vip) { AddStarsLikeRewarded(); return; }
-        if (!RewardUi.CanAskForRewardedAd(UISystem, _advertisingSystem)) return;
+        if (!RewardedAds.CanAsk(UISystem, _advertisingSystem)) return;
         _advertisingSystem.ShowRewarded(AdLocation, StarsPlace, AddStarsLikeRewarded, null);
     }
 
@@ -275,7 +275,7 @@ public sealed partial class BonusesPopUp : Page
     {
         if (BinocularTaken >= BinocularCap) return;
         if (_vip) { AddBinocularLikeRewarded(); return; }
-        if (!RewardUi.CanAskForRewardedAd(UISystem, _advertisingSystem)) return;
+        if (!RewardedAds.CanAsk(UISystem, _advertisingSystem)) return;
         _advertisingSystem.ShowRewarded(AdLocation, StarsPlace, AddBinocularLikeRewarded, null);
     }
 

@@ -46,23 +46,17 @@ public sealed partial class CheatsScreen : Page
     private OffersSystem _offersSystem = null!;
     private AdsPauseSystem _adsPauseSystem = null!;
     private FreeStarsAllowance _freeStars = null!;
+    private DailyStarsGift _dailyStarsGift = null!;
 
     /// <summary>Cheat builds only: whether drawn stickers take part in the pictures. Lives for one run.</summary>
     public static bool UseCustomStickers { get; set; }
-
-    /// <summary>The start of the shop's free-stars period ("ShopStarsTakeDate"); a missing date reads as the epoch.</summary>
-    public DateTime LastStarsTaken
-    {
-        get => _freeStars.LastStarsTaken;
-        set => _freeStars.LastStarsTaken = value;
-    }
 
     public Text CustomLevelsText => _customLevelsTxt;
 
     [Inject]
     public void Inject(Player player, PiggyBank piggyBank, NoAdsOffer noAdsOffer, LevelsLoader levelsLoader, IBoosterSystem boosterSystem,
         DailyBonusSystem dailyBonusSystem, InGameEventsSystem inGameEventsSystem, GameConfig gameConfig, OffersSystem offersSystem,
-        AdsPauseSystem adsPauseSystem, FreeStarsAllowance freeStars)
+        AdsPauseSystem adsPauseSystem, FreeStarsAllowance freeStars, DailyStarsGift dailyStarsGift)
     {
         _player = player;
         _piggyBank = piggyBank;
@@ -75,6 +69,7 @@ public sealed partial class CheatsScreen : Page
         _offersSystem = offersSystem;
         _adsPauseSystem = adsPauseSystem;
         _freeStars = freeStars;
+        _dailyStarsGift = dailyStarsGift;
         // Bound once, for the life of the page.
         _skipDay.OnClick.AddListener(SkipDay);
         _skipHour.OnClick.AddListener(SkipHour);
@@ -100,9 +95,9 @@ public sealed partial class CheatsScreen : Page
         _dailyBonusSystem.SkipTime(span);
         _inGameEventsSystem.SkipTime(span);
         UISystem.FortuneWheelScreen?.FortuneWheel?.SkipTime(span);
-        UISystem.ShopScreen?.DailyStarsPanel?.SkipTime(span);
+        _dailyStarsGift.SkipTime(span);
         _offersSystem.SkipTime(span);
-        LastStarsTaken = LastStarsTaken - span;
+        _freeStars.SkipTime(span);
         _adsPauseSystem.SkipTime(span);
         var binocular = InvariantDates.Read(PrefsKeys.BinocularAdDate, InvariantDates.Epoch, "[Cheats]");
         InvariantDates.Write(PrefsKeys.BinocularAdDate, binocular - span);

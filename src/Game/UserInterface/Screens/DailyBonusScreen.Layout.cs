@@ -158,7 +158,6 @@ public sealed partial class DailyBonusScreen
         icon.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(size.X * 0.7f, size.X * 0.7f));
         var count = Ui.ShadowedLabel(holder, "Count", null, fontSize, countColor, new Color(0.16f, 0.09f, 0.22f, countColor == Color.White ? 0.6f : 0.15f), new Vector2(3, -3), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0), new Vector2(size.X * 1.2f, fontSize * 1.2f), new Vector2(0, fontSize * 0.6f));
-        count.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = count;
         var item = holder.GameObject.AddComponent<SubBonusItem>();
         item._icon = icon;
         item._countText = count;

@@ -69,7 +69,9 @@ public sealed partial class FortuneWheelScreen
         var (spin, label) = RewardUi.LabelButton(buttonArea, "SpinButton", UiSkin.Green, null, 62);
         spin.RectTransform.Fill();
         var group = spin.GameObject.AddComponent<CanvasGroup>();
+        // Clear of the corner mark; its shade keeps under it, a little lower.
         label.RectTransform.Fill(70, 22, 40, 8);
+        ((RectTransform)spin.Transform.Find("Shade")!).Fill(70, 18, 40, 12);
         var ad = RewardUi.CornerMark(spin.RectTransform, "icon_ad", UiSkin.Orange, 96);
         var crown = RewardUi.CornerMark(spin.RectTransform, "icon_vip_crown", UiSkin.Gold, 96);
 

@@ -178,7 +178,7 @@ public sealed partial class FortuneWheelScreen : Page
             return;
         }
         // Offline or without a loaded ad the request would do nothing at all: say so, and leave the button usable.
-        if (!RewardUi.CanAskForRewardedAd(_uiSystem, _adSystem))
+        if (!RewardedAds.CanAsk(_uiSystem, _adSystem))
         {
             SetButtonGroup(true);
             return;

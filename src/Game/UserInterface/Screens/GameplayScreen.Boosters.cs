@@ -51,8 +51,8 @@ public sealed partial class GameplayScreen
         }
     }
 
-    /// <summary>Where the button at a row position sits in the row: a column going up from its bottom.</summary>
-    public static Vector2 BoosterSlotPosition(int index) => new(0, index * (BoosterButtonSize + BoosterButtonGap));
+    /// <summary>Where the button at a row position sits in the row: from its right end leftwards.</summary>
+    public static Vector2 BoosterSlotPosition(int index) => new(-index * (BoosterButtonSize + BoosterButtonGap), 0);
 
     /// <summary>Refreshes the counts and marks of the buttons that exist; boosters without a button are skipped.</summary>
     public void UpdateBoosters(OrderedDictionary<Booster, int> boosters)

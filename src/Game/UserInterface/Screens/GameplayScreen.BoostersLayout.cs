@@ -6,25 +6,25 @@ using UiImage = Engine.UI.Image;
 
 namespace _Pelmora.UserInterface.Screens;
 
-// The booster row's widgets: a column of round buttons on the right edge above the tray (its template is built
-// once, outside the scene), and the compass under the top bar.
+// The booster row's widgets: round buttons in the band over the tray, from its right end leftwards (their template
+// is built once, outside the scene), and the compass in the strip under the top bar.
 public sealed partial class GameplayScreen
 {
-    public const float BoosterButtonSize = 150f;
-    public const float BoosterButtonGap = 34f;
-    /// <summary>Bottom of the booster column, above the tray and the area hint.</summary>
-    public const float BoosterRowBottom = 640f;
+    public const float BoosterButtonSize = 136f;
+    public const float BoosterButtonGap = 20f;
+    public const int BoosterRowCapacity = 3;
 
     public static readonly Color BoosterGlowColor = Color.FromHex("#FFE45C");
+    public const float CompassSize = 150f;
 
     /// <summary>Adds the booster row, its button template and the compass to the page.</summary>
     internal static void BuildBoosterRow(GameplayScreen page, Transform root)
     {
         var row = Ui.Rect("BoosterRow", root);
         row.AnchorMin = row.AnchorMax = new Vector2(1, 0);
-        row.Pivot = new Vector2(1, 0);
-        row.SizeDelta = new Vector2(BoosterButtonSize, 3 * BoosterButtonSize + 2 * BoosterButtonGap);
-        row.AnchoredPosition = new Vector2(-36, BoosterRowBottom);
+        row.Pivot = new Vector2(1, 0.5f);
+        row.SizeDelta = new Vector2(BoosterRowCapacity * BoosterButtonSize + (BoosterRowCapacity - 1) * BoosterButtonGap, BoosterButtonSize);
+        row.AnchoredPosition = new Vector2(-30, BandCentre);
         page._boosterParent = row;
         page._boosterItemPrefab = BuildBoosterItemTemplate();
         page._compass = BuildCompass(root);
@@ -55,8 +55,8 @@ public sealed partial class GameplayScreen
         var skin = Skin;
         var go = GameObject.CreateTemplate("BoosterItem", typeof(RectTransform));
         var rt = (RectTransform)go.Transform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
-        rt.Pivot = new Vector2(0.5f, 0);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 0.5f);
+        rt.Pivot = new Vector2(1, 0.5f);
         rt.SizeDelta = new Vector2(BoosterButtonSize, BoosterButtonSize);
         var group = go.AddComponent<CanvasGroup>();
 
@@ -107,8 +107,9 @@ public sealed partial class GameplayScreen
         timer.RectTransform.Fill();
         shade.GameObject.SetActive(false);
 
+        // Words about the button go above it, clear of its neighbours in the row.
         var restore = Ui.Image(rt, "TimerRestore", skin.Panel, UiSkin.Card, sliced: true);
-        restore.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(330, 120), new Vector2(-18, 0), new Vector2(1, 0.5f));
+        restore.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 112), new Vector2(-60, 26), new Vector2(0.5f, 0));
         var restoreTitle = Ui.Label(restore.RectTransform, "Title", "boosters.binocular-back-in", 30, UiSkin.InkSoft, bold: true, fallback: "More binoculars in");
         restoreTitle.RectTransform.Fill(20, 58, 20, 10);
         var restoreText = Ui.Label(restore.RectTransform, "Time", null, 44, UiSkin.Ink, bold: true, fallback: "00:00:00");
@@ -119,7 +120,7 @@ public sealed partial class GameplayScreen
         notify.RectTransform.Place(new Vector2(0, 1), new Vector2(44, 44), new Vector2(14, -14));
         notify.GameObject.SetActive(false);
         var message = Ui.Image(rt, "NotifyMessage", skin.Panel, UiSkin.Card, sliced: true);
-        message.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(330, 100), new Vector2(-18, 0), new Vector2(1, 0.5f));
+        message.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(300, 100), new Vector2(-60, 26), new Vector2(0.5f, 0));
         Ui.Label(message.RectTransform, "Text", "boosters.binocular-ready", 34, UiSkin.Ink, bold: true, fallback: "Binoculars are back!")
             .RectTransform.Fill(20, 10, 20, 10);
         message.GameObject.SetActive(false);
@@ -148,26 +149,28 @@ public sealed partial class GameplayScreen
     private static Compass BuildCompass(Transform root)
     {
         var skin = Skin;
+        // In the strip under the top bar, between the wheel and the offers: it points the way without covering any.
         var dial = Ui.Image(root, "Compass", skin.Disc, new Color(0.19f, 0.11f, 0.27f, 0.72f));
-        dial.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(230, 230), new Vector2(0, -330));
+        dial.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(CompassSize, CompassSize), new Vector2(-150, TopStripCentre - ReferenceHeight));
         var fill = Ui.Image(dial.RectTransform, "Fill", skin.Disc, UiSkin.Gold);
-        fill.RectTransform.Fill(8, 8, 8, 8);
+        fill.RectTransform.Fill(6, 6, 6, 6);
         fill.Type = UiImage.ImageType.Filled;
         fill.FillMethod = UiImage.FillMethodKind.Radial360;
         fill.FillOrigin = (int)UiImage.Origin360.Top;
         var face = Ui.Image(dial.RectTransform, "Face", skin.Disc, UiSkin.Card);
-        face.RectTransform.Fill(26, 26, 26, 26);
+        face.RectTransform.Fill(18, 18, 18, 18);
 
-        var arrow = Ui.Rect("Arrow", dial.RectTransform).Place(new Vector2(0.5f, 0.5f), new Vector2(60, 170));
-        var tip = Ui.Label(arrow, "Tip", null, 70, Color.FromHex("#FF4D5E"), bold: true, fallback: "▲");
-        tip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(80, 80), new Vector2(0, -34));
+        var arrow = Ui.Rect("Arrow", dial.RectTransform).Place(new Vector2(0.5f, 0.5f), new Vector2(40, 112));
+        var tip = Ui.Label(arrow, "Tip", null, 48, Color.FromHex("#FF4D5E"), bold: true, fallback: "▲");
+        tip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(56, 56), new Vector2(0, -22));
         var tail = Ui.Image(arrow, "Tail", skin.Pill, UiSkin.InkSoft, sliced: true);
-        tail.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(16, 80), new Vector2(0, 0));
+        tail.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(12, 52), new Vector2(0, 0));
         var hub = Ui.Image(dial.RectTransform, "Hub", skin.Disc, UiSkin.Ink);
-        hub.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(30, 30));
+        hub.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(22, 22));
 
         var tag = Ui.Image(dial.RectTransform, "TimePanel", skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.8f), sliced: true);
-        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(150, 54), new Vector2(0, -30));
+        // The time left beside the dial, so the strip's height holds both.
+        tag.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 54), new Vector2(10, 0), new Vector2(0, 0.5f));
         var time = Ui.Label(tag.RectTransform, "Time", null, 36, Color.White, bold: true, fallback: "00:00");
         time.RectTransform.Fill(8, 2, 8, 2);
 

@@ -6,12 +6,24 @@ using UiImage = Engine.UI.Image;
 
 namespace _Pelmora.UserInterface.Screens;
 
-// The in-level page's widgets, built in the portrait reference space of the main canvas (1080 x 1920): the top bar,
-// the offers column, the tray at the bottom with its counter, the piggy bank and the star flights.
+// The in-level page's widgets, built in the portrait reference space of the main canvas (1080 x 1920). The picture
+// gets a window of its own that nothing covers: from the top down, the top bar (home, stars, shop), a strip under
+// it (fortune wheel, compass, offers), the picture, a band over the tray (piggy bank, counter, boosters) and the
+// tray; the camera's view window (PlayScene) is this page's picture window.
 public sealed partial class GameplayScreen
 {
     public const int TraySlots = 3;
-    public const float TrayHeightShare = 0.2f;
+    public const float TrayHeightShare = 0.18f;
+
+    public const float ReferenceHeight = 1920f;
+    public const float TopBarHeight = 170f, TopBarMargin = 10f;
+    /// <summary>The strip under the top bar: its buttons' centres and its lower edge (timer tags included).</summary>
+    public const float TopStripCentre = 1660f, TopStripBottom = 1566f;
+    /// <summary>The band over the tray: its centre line and its upper edge (counters on the buttons included).</summary>
+    public const float BandCentre = TrayHeightShare * ReferenceHeight + 92f, BandTop = TrayHeightShare * ReferenceHeight + 184f;
+
+    /// <summary>The picture's window in screen-height shares, between the band over the tray and the strip under the top bar.</summary>
+    public const float PictureWindowMinY = (BandTop + 8f) / ReferenceHeight, PictureWindowMaxY = (TopStripBottom - 6f) / ReferenceHeight;
 
     private static UiSkin Skin => UiSkin.Default;
 
@@ -24,8 +36,9 @@ public sealed partial class GameplayScreen
         BuildTopBar(page, root);
         BuildOffers(page, root);
 
-        page._areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.area-locked", 56, UiSkin.Ink, bold: true, fallback: "Unlock the next area to keep going!");
-        page._areaUnlockText.RectTransform.Band(TrayHeightShare, 110, 60, offsetY: 150);
+        // Shown only when an area is done and the next one waits to be unlocked: over the foot of the picture.
+        page._areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.area-locked", 52, UiSkin.Ink, bold: true, fallback: "Unlock the next area to keep going!");
+        page._areaUnlockText.RectTransform.Band(0f, 110, 60, offsetY: BandTop + 70);
         page._areaUnlockText.GameObject.SetActive(false);
 
         page._zoomTutorial = Ui.Rect("ZoomTutorial", root).Place(new Vector2(0.5f, 0.55f), new Vector2(400, 400)).GameObject;
@@ -53,61 +66,69 @@ public sealed partial class GameplayScreen
         bar.AnchorMin = new Vector2(0, 1);
         bar.AnchorMax = new Vector2(1, 1);
         bar.Pivot = new Vector2(0.5f, 1);
-        bar.SizeDelta = new Vector2(0, 190);
-        bar.AnchoredPosition = new Vector2(0, -12);
+        bar.SizeDelta = new Vector2(0, TopBarHeight);
+        bar.AnchoredPosition = new Vector2(0, -TopBarMargin);
 
-        page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home"), "⌂", 140);
-        page._homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(110, 0));
+        page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home"), "⌂", 130);
+        page._homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(100, 0));
 
         // The star balance: a dark pill with the star on its left end.
         var stars = Ui.Image(bar, "StarsPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.55f), sliced: true);
-        stars.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(330, 110), new Vector2(-40, 0));
+        stars.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(290, 104), new Vector2(190, 0), new Vector2(0, 0.5f));
         var starIcon = Skin.Icon("icon_star");
         var star = Ui.Image(stars.RectTransform, "Star", starIcon ?? Skin.StarShape, starIcon != null ? Color.White : UiSkin.Gold);
         star.PreserveAspect = true;
-        star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(30, 4));
-        page._starsText = Ui.Label(stars.RectTransform, "StarsText", null, 64, Color.White, bold: true, TextAnchor.MiddleCenter, "0");
-        page._starsText.RectTransform.Fill(90, 4, 24, 4);
+        star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(112, 112), new Vector2(24, 4));
+        page._starsText = Ui.Label(stars.RectTransform, "StarsText", null, 60, Color.White, bold: true, TextAnchor.MiddleCenter, "0");
+        page._starsText.RectTransform.Fill(84, 4, 22, 4);
 
-        page._shopBtn = Ui.RoundButton(bar, "ShopButton", UiSkin.Green, Skin.Icon("icon_shop", "shop", "icon_cart"), "+", 140);
-        page._shopBtn.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(140, 140), new Vector2(-110, 0));
+        page._shopBtn = Ui.RoundButton(bar, "ShopButton", UiSkin.Green, Skin.Icon("icon_shop", "shop", "icon_cart"), "+", 130);
+        page._shopBtn.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 130), new Vector2(-100, 0));
 
         var dot = Ui.Image(page._shopBtn.RectTransform, "StoreNotifyDot", Skin.Disc, Color.FromHex("#FF4D5E"));
         dot.RectTransform.Place(new Vector2(1, 1), new Vector2(46, 46), new Vector2(-14, -14));
         dot.GameObject.SetActive(false);
         page._storeNotifyDot = dot.GameObject;
 
+        // The free-stars bubble points at the shop from its left, in the bar, over nothing the player needs.
         var bubble = Ui.Image(bar, "StoreNotifyMessage", Skin.Panel, UiSkin.Card, sliced: true);
-        bubble.RectTransform.Place(new Vector2(1, 0), new Vector2(460, 120), new Vector2(-40, -20), new Vector2(1, 1));
-        var bubbleText = Ui.Label(bubble.RectTransform, "Text", "gameplay.free-stars", 42, UiSkin.Ink, bold: true, fallback: "Free stars in the shop!");
-        bubbleText.RectTransform.Fill(24, 12, 24, 12);
+        bubble.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(390, 124), new Vector2(-180, 0), new Vector2(1, 0.5f));
+        var bubbleText = Ui.Label(bubble.RectTransform, "Text", "gameplay.free-stars", 38, UiSkin.Ink, bold: true, fallback: "Free stars in the shop!");
+        bubbleText.RectTransform.Fill(22, 10, 22, 10);
         bubble.GameObject.SetActive(false);
         page._storeNotifyMessage = bubble.GameObject;
 
-        var wheel = Ui.RoundButton(root, "WheelButton", UiSkin.Purple, Skin.Icon("icon_wheel", "wheel"), "✺", 130);
-        wheel.RectTransform.Place(new Vector2(0, 1), new Vector2(130, 130), new Vector2(110, -300));
+        var wheel = Ui.RoundButton(root, "WheelButton", UiSkin.Purple, Skin.Icon("icon_wheel", "wheel"), "✺", 120);
+        wheel.RectTransform.Place(new Vector2(0, 1), new Vector2(120, 120), new Vector2(100, TopStripCentre - ReferenceHeight));
         wheel.GameObject.SetActive(false);
         page._wheelButton = wheel.GameObject;
     }
 
+    // The offers line up in the strip under the top bar from its right end: no-ads, then the two timed offers.
+    public const float OfferButtonSize = 110f, OfferStep = 136f;
+
     private static void BuildOffers(GameplayScreen page, Transform root)
     {
-        page._noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, Skin.Icon("icon_ad"), "AD", 120);
-        page._noAdsOfferButton.RectTransform.Place(new Vector2(1, 1), new Vector2(120, 120), new Vector2(-110, -300));
+        page._noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, Skin.Icon("icon_ad"), "AD", OfferButtonSize);
+        page._noAdsOfferButton.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), StripPosition(0));
         page._noAdsOfferButton.GameObject.SetActive(false);
-        page._masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift"), "★", new Vector2(-110, -460), out page._masterOfferTimerText);
+        page._masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift"), "★", StripPosition(1), out page._masterOfferTimerText);
         page._masterOfferBtn.GameObject.SetActive(false);
-        page._championOfferBtn = OfferButton(root, "ChampionOfferButton", UiSkin.Gold, Skin.Icon("icon_vip_crown"), "♛", new Vector2(-110, -620), out page._championOfferTimerText);
+        page._championOfferBtn = OfferButton(root, "ChampionOfferButton", UiSkin.Gold, Skin.Icon("icon_vip_crown"), "♛", StripPosition(2), out page._championOfferTimerText);
         page._championOfferBtn.GameObject.SetActive(false);
     }
 
+    /// <summary>The place of the offer at <paramref name="index"/> from the strip's right end, from the top-right corner.</summary>
+    private static Vector2 StripPosition(int index) => new(-100 - index * OfferStep, TopStripCentre - ReferenceHeight);
+
     private static Button OfferButton(Transform root, string name, Color color, Sprite? icon, string glyph, Vector2 offset, out Text timer)
     {
-        var button = Ui.RoundButton(root, name, color, icon, glyph, 120);
-        button.RectTransform.Place(new Vector2(1, 1), new Vector2(120, 120), offset);
+        var button = Ui.RoundButton(root, name, color, icon, glyph, OfferButtonSize);
+        button.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), offset);
+        // Narrower than the step between two offers, so two timers side by side never meet.
         var tag = Ui.Image(button.RectTransform, "TimerPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.7f), sliced: true);
-        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(190, 46), new Vector2(0, -8));
-        timer = Ui.Label(tag.RectTransform, "Timer", null, 30, Color.White, bold: true, fallback: "");
+        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(OfferStep - 10, 44), new Vector2(0, -10));
+        timer = Ui.Label(tag.RectTransform, "Timer", null, 28, Color.White, bold: true, fallback: "");
         timer.RectTransform.Fill(8, 2, 8, 2);
         return button;
     }
@@ -126,9 +147,10 @@ public sealed partial class GameplayScreen
         page._closeSlotsPanelSize = 0f;
 
         var shadow = Ui.Image(panel, "Shadow", Skin.Shadow, new Color(1, 1, 1, 0.7f), sliced: true);
-        shadow.RectTransform.Fill(-10, -60, -10, -30);
+        shadow.RectTransform.Fill(4, -6, 4, -24);
+        // The whole card stays on screen, its foot clear of the window's edge.
         var card = Ui.Image(panel, "Tray", Skin.Panel, UiSkin.Card, sliced: true, raycast: true);
-        card.RectTransform.Fill(24, -40, 24, 10);
+        card.RectTransform.Fill(24, 14, 24, 6);
 
         var slots = new StickerSlot[TraySlots];
         for (int i = 0; i < TraySlots; i++)
@@ -138,15 +160,15 @@ public sealed partial class GameplayScreen
         }
         page._stickerSlots = slots;
 
-        // The placed counter sits on the tray's top edge; it goes with the tray.
+        // The placed counter sits in the band over the tray, between the piggy bank and the boosters; it goes with the tray.
         var counter = Ui.Image(panel, "StickersPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.62f), sliced: true);
-        counter.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(440, 84), new Vector2(0, 2), new Vector2(0.5f, 0));
-        page._stickersText = Ui.Label(counter.RectTransform, "StickersText", null, 46, Color.White, bold: true, fallback: "");
+        counter.RectTransform.Place(new Vector2(0, 1), new Vector2(360, 84), new Vector2(170, BandCentre - TrayHeightShare * ReferenceHeight), new Vector2(0, 0.5f));
+        page._stickersText = Ui.Label(counter.RectTransform, "StickersText", null, 44, Color.White, bold: true, fallback: "");
         page._stickersText.SupportRichText = true;
         page._stickersText.RectTransform.Fill(20, 4, 20, 4);
 
         var bank = Ui.Image(root, "PiggyBankPanel", Skin.Disc, new Color(1, 1, 1, 0.85f), raycast: false);
-        bank.RectTransform.Place(new Vector2(0, TrayHeightShare), new Vector2(120, 120), new Vector2(90, 110));
+        bank.RectTransform.Place(new Vector2(0, 0), new Vector2(120, 120), new Vector2(90, BandCentre));
         var pig = Skin.Icon("icon_piggy_bank");
         if (pig != null)
         {
@@ -165,23 +187,24 @@ public sealed partial class GameplayScreen
     private static StickerSlot BuildSlot(RectTransform tray, int index, Vector2 anchor)
     {
         var bg = Ui.Image(tray, "StickerSlot_" + (index + 1), Skin.Get("slot", () => Skin.Panel, "slot"), Color.White, sliced: true, raycast: true);
-        bg.RectTransform.Place(anchor, new Vector2(280, 270), new Vector2(0, -8));
+        bg.RectTransform.Place(anchor, new Vector2(250, 250), new Vector2(0, -4));
         var group = bg.GameObject.AddComponent<CanvasGroup>();
 
-        var imageHolder = Ui.Rect("ImageArea", bg.RectTransform).Fill(26, 26, 26, 26);
+        var imageHolder = Ui.Rect("ImageArea", bg.RectTransform).Fill(24, 24, 24, 24);
         var image = Ui.Image(imageHolder, "Image", null, Color.White);
         image.RectTransform.Fill();
         var fitter = image.GameObject.AddComponent<AspectRatioFitter>();
         fitter.Mode = AspectRatioFitter.AspectMode.FitInParent;
 
         var numberPanel = Ui.Image(bg.RectTransform, "NumberPanel", Skin.Disc, UiSkin.Orange);
-        numberPanel.RectTransform.Place(new Vector2(0, 1), new Vector2(78, 78), new Vector2(18, -18));
-        var number = Ui.Label(numberPanel.RectTransform, "Number", null, 44, Color.White, bold: true, fallback: "");
+        numberPanel.RectTransform.Place(new Vector2(0, 1), new Vector2(74, 74), new Vector2(16, -16));
+        var number = Ui.Label(numberPanel.RectTransform, "Number", null, 42, Color.White, bold: true, fallback: "");
         number.RectTransform.Fill();
 
         // The slot is built inactive, so its first wake sees the parts it was given here.
         bg.GameObject.SetActive(false);
         var slot = bg.GameObject.AddComponent<StickerSlot>();
+        slot._background = bg;
         slot._canvasGroup = group;
         slot._image = image;
         slot._aspectRatioFitter = fitter;

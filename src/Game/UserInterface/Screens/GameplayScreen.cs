@@ -120,8 +120,8 @@ public sealed partial class GameplayScreen : Page
     protected override void OnEnable()
     {
         if (_hand != null) _hand.GameObject.SetActive(false);
-        SetUpOfferButton(_masterOfferBtn, OfferID.Master, "MasterOfferScreen");
-        SetUpOfferButton(_championOfferBtn, OfferID.Champion, "ChampionOfferScreen");
+        SetUpOfferButton(_masterOfferBtn, OfferID.Master, ShowMasterOffer);
+        SetUpOfferButton(_championOfferBtn, OfferID.Champion, ShowChampionOffer);
         foreach (var slot in _stickerSlots)
         {
             slot.OnStartDrag += OnStartDrag;
@@ -166,21 +166,19 @@ public sealed partial class GameplayScreen : Page
             _storeNotifyMessage.SetActive(false);
     }
 
-    private void SetUpOfferButton(Button button, OfferID offer, string pageTypeName)
+    // Bound once however often the page is shown: a tap opens the offer's page once.
+    private static void SetUpOfferButton(Button button, OfferID offer, Action show, OffersSystem? offers)
     {
-        bool active = _offersSystem != null && _offersSystem.IsActive(offer);
-        button.GameObject.SetActive(active);
-        button.OnClick.AddListener(() => ShowPage(pageTypeName));
+        button.GameObject.SetActive(offers != null && offers.IsActive(offer));
+        button.OnClick.RemoveListener(show);
+        button.OnClick.AddListener(show);
     }
 
-    /// <summary>Shows a page of the registry by its type name (the offer pages belong to the meta-game).</summary>
-    private void ShowPage(string typeName)
-    {
-        if (UISystem == null) return;
-        foreach (var page in UISystem.Pages)
-            if (page.GetType().Name == typeName) { page.Show(); return; }
-        Log.Warning($"[Gameplay] No page '{typeName}' to show");
-    }
+    private void SetUpOfferButton(Button button, OfferID offer, Action show) => SetUpOfferButton(button, offer, show, _offersSystem);
+
+    private void ShowMasterOffer() => UISystem?.Get<MasterOfferScreen>()?.Show();
+
+    private void ShowChampionOffer() => UISystem?.Get<ChampionOfferScreen>()?.Show();
 
     // ---- refresh --------------------------------------------------------------------------------
 
@@ -225,17 +223,17 @@ public sealed partial class GameplayScreen : Page
     public bool IsDailyStarsReady() => _dailyStarsGift?.IsGiftReady ?? false;
 
     /// <summary>
-    /// A countdown: whole hours (a day or more shows as its total hours) and minutes, or minutes and seconds, or
-    /// seconds alone.
+    /// A countdown in the player's language, with the offer page's units: whole hours (a day or more shows as its
+    /// total hours) and minutes, or minutes and seconds, or seconds alone.
     /// </summary>
     public static string FormatOfferTime(TimeSpan time)
     {
         if (time < TimeSpan.Zero) time = TimeSpan.Zero;
         if (time.TotalHours >= 1)
-            return string.Format(CultureInfo.InvariantCulture, "{0} h {1} min", (long)time.TotalHours, time.Minutes);
+            return Building.ShopUi.Format("offer.time-hm", "{0} h {1} min", (long)time.TotalHours, time.Minutes);
         if (time.TotalMinutes >= 1)
-            return string.Format(CultureInfo.InvariantCulture, "{0} min {1} sec", time.Minutes, time.Seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0} sec", time.Seconds);
+            return Building.ShopUi.Format("offer.time-ms", "{0} min {1} sec", time.Minutes, time.Seconds);
+        return Building.ShopUi.Format("offer.time-s", "{0} sec", time.Seconds);
     }
 
     // ---- HUD ------------------------------------------------------------------------------------

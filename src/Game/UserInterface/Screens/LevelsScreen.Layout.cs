@@ -35,19 +35,8 @@ public sealed partial class LevelsScreen
 
         // ---- the list ----
         var viewport = Ui.Rect("Viewport", band).Fill(0, 0, 0, TabsHeight);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        // The list's empty space takes drags too, not only the tiles.
-        var catcher = Ui.Image(viewport, "DragArea", ui.White, new Color(1, 1, 1, 0), raycast: true);
-        catcher.RectTransform.Fill();
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollRect.MovementKind.Elastic;
-        var content = Ui.Rect("Container", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        var layout = Ui.ScrollList(viewport, "Container", out _);
+        var content = (RectTransform)layout.Transform;
         layout.Padding = new RectOffset(0, 0, (int)page._topPadding, 60);
         layout.Spacing = page._rowSpacing;
         layout.ChildAlignment = TextAnchor.UpperCenter;
@@ -55,9 +44,6 @@ public sealed partial class LevelsScreen
         layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = viewport;
 
         // ---- a finished picture: look at it or play it again ----
         var (options, optionsCard, optionsClose) = PopUp(root, "LevelOptionsPanel", new Vector2(820, 760), "lobby.finished");

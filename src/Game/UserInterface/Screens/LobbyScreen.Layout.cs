@@ -11,7 +11,7 @@ public sealed partial class LobbyScreen
 {
     public const float TopBarHeight = 220;
     public const float MenuHeight = 250;
-    private const float EntryWidth = 1080f / 4;
+    private const float BankSize = 150;
 
     public static LobbyScreen Build(Transform parent)
     {
@@ -37,8 +37,10 @@ public sealed partial class LobbyScreen
         var starsText = Ui.Label(stars.RectTransform, "Count", null, 58, Color.White, bold: true, alignment: TextAnchor.MiddleCenter, fallback: "0");
         starsText.RectTransform.Fill(100, 8, 24, 8);
 
-        var bank = PiggyBankPanel.Build(barRect);
-        if (bank.Transform is RectTransform bankRect) bankRect.Place(new Vector2(0, 0.5f), bankRect.SizeDelta, new Vector2(450, 8));
+        // The bank's fill bar hangs under its badge: both stay inside the bar, clear of the content pages below it.
+        var bank = PiggyBankPanel.Build(barRect, BankSize);
+        if (bank.Transform is RectTransform bankRect)
+            bankRect.Place(new Vector2(0, 1), bankRect.SizeDelta, new Vector2(450, -10), new Vector2(0.5f, 1));
 
         var vip = VipButton.Build(barRect);
         vip.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(134, 134), new Vector2(-390, 8));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using _Pelmora.Data;
+using _Pelmora.Store;
 using _Pelmora.Systems;
 using _Pelmora.UserInterface.Elements;
 using Engine;
@@ -29,6 +30,7 @@ public sealed partial class LobbyScreen : Page
     internal GameObject _vipButton = null!;
 
     private Player _player = null!;
+    private DailyStarsGift? _dailyStarsGift;
     private bool _bound;
     private bool _settingsBound;
 
@@ -45,7 +47,11 @@ public sealed partial class LobbyScreen : Page
     public PiggyBankPanel PiggyBankPanel => _piggyBankPanel;
 
     [Inject]
-    public void Inject(Player player) => _player = player;
+    public void Inject(Player player, DailyStarsGift dailyStarsGift)
+    {
+        _player = player;
+        _dailyStarsGift = dailyStarsGift;
+    }
 
     private LevelsScreen? Levels => UISystem.Get<LevelsScreen>();
     private EventsScreen? Events => UISystem.Get<EventsScreen>();
@@ -88,7 +94,8 @@ public sealed partial class LobbyScreen : Page
 
     protected override void Update()
     {
-        bool ready = Shop?.DailyStarsPanel?.IsGiftReady ?? false;
+        // The gift's own rule, the one the store's gift panel shows.
+        bool ready = _dailyStarsGift?.IsGiftReady ?? false;
         if (_storeNotification.ActiveSelf != ready) _storeNotification.SetActive(ready);
     }
 

@@ -32,7 +32,7 @@ public sealed partial class NoAdsOfferScreen
         var ribbon = ShopUi.Background(card, "Ribbon", "offer_ribbon", UiSkin.Pink);
         ribbon.RaycastTarget = false;
         ribbon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(700, 190), new Vector2(0, 60), new Vector2(0.5f, 1));
-        var title = ShopUi.ShadowedLabel(ribbon.RectTransform, "Title", "no-ads.title", 64, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), "No more ads!");
+        var title = Ui.ShadowedLabel(ribbon.RectTransform, "Title", "no-ads.title", 64, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), "No more ads!");
         ((RectTransform)title.Transform.Parent!).Fill(80, 70, 80, 40);
 
         var description = Ui.Label(card, "Description", "no-ads.description", 40, UiSkin.Ink,

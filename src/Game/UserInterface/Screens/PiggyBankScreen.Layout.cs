@@ -93,7 +93,6 @@ public sealed partial class PiggyBankScreen
         gift.RectTransform.Place(new Vector2(0.5f, 0.6f), new Vector2(280, 280));
         var count = Ui.ShadowedLabel(rewardView, "Count", null, 96, UiSkin.Ink, new Color(1f, 0.85f, 0.35f, 0.9f), new Vector2(4, -4), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0.6f), new Vector2(400, 120), new Vector2(0, -200));
-        count.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = count;
         var (triple, _) = RewardUi.LabelButton(rewardView, "MultiplyButton", UiSkin.Green, "piggy-bank.triple", 60, "");
         triple.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(600, 170), new Vector2(0, 280), new Vector2(0.5f, 0));
         RewardUi.CornerMark(triple.RectTransform, "icon_ad", UiSkin.Orange, 96);

@@ -253,7 +253,7 @@ public sealed partial class PiggyBankScreen : Page
 
     public void MultiplyReward()
     {
-        if (!RewardUi.CanAskForRewardedAd(_uiSystem, _adSystem)) return;
+        if (!RewardedAds.CanAsk(_uiSystem, _adSystem)) return;
         _piggyBank.MultiplyCurrentReward(Multiplier, OnRewardMultiplied);
     }
 

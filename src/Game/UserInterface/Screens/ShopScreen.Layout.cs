@@ -13,11 +13,12 @@ public partial class ShopScreen
     public const float GridCellWidth = 270;
     public const float GridCellHeight = 420;
 
-    /// <summary>The lobby's store page: the shop filling <paramref name="parent"/>.</summary>
+    /// <summary>The lobby's store page: the shop in the band between the lobby's top bar and its bottom menu.</summary>
     public static ShopScreen Build(Transform parent)
     {
         var page = Ui.PageObject<ShopScreen>(parent, "ShopScreen");
-        var area = Ui.Rect("List", page.Transform).Fill(30, 20, 30, 20);
+        // The lobby's bars stay in reach above and below the list: the menu leads back home.
+        var area = Ui.Rect("List", page.Transform).Fill(30, LobbyScreen.MenuHeight + 10, 30, LobbyScreen.TopBarHeight + 10);
         BuildContent(page, area);
         return page;
     }
@@ -27,28 +28,14 @@ public partial class ShopScreen
     {
         var root = page.Transform;
         var view = Ui.Rect("Viewport", area).Fill();
-        // The viewport takes the drags that start between tiles.
-        Ui.Image(view, "Hit", UiSkin.Default.White, new Color(1, 1, 1, 0), raycast: true).RectTransform.Fill();
-        view.GameObject.AddComponent<RectMask2D>();
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.MovementType = ScrollRect.MovementKind.Elastic;
-        var content = Ui.Rect("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
-        var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        var list = Ui.ScrollList(view, "Content", out _);
+        var content = (RectTransform)list.Transform;
         list.Padding = new RectOffset(8, 8, 8, 40);
         list.Spacing = 26;
         list.ChildControlWidth = true;
         list.ChildControlHeight = true;
         list.ChildForceExpandWidth = true;
         list.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
-        scroll.Viewport = view;
 
         var toast = BuildToast(root);
         page._postViewScreen = toast;
@@ -117,7 +104,7 @@ public partial class ShopScreen
         var icon = Ui.Image(holder, "Icon", null, Color.White);
         icon.PreserveAspect = true;
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2(0, 30));
-        var count = ShopUi.ShadowedLabel(holder, "Count", null, 80, UiSkin.Gold, UiSkin.Ink, new Vector2(3, -4), "");
+        var count = Ui.ShadowedLabel(holder, "Count", null, 80, UiSkin.Gold, UiSkin.Ink, new Vector2(3, -4), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0), new Vector2(300, 100), new Vector2(0, 70), new Vector2(0.5f, 0));
         var toast = holder.GameObject.AddComponent<PostViewScreen>();
         toast._image = icon;
@@ -138,7 +125,7 @@ public partial class ShopScreen
         button.OnClick.AddListener(() => open(page));
         var picture = ShopUi.Icon(bg.RectTransform, "Icon", new Vector2(190, 190), icon);
         picture.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(190, 190), new Vector2(130, 0));
-        var title = ShopUi.ShadowedLabel(bg.RectTransform, "Title", titleKey, 56, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
+        var title = Ui.ShadowedLabel(bg.RectTransform, "Title", titleKey, 56, Color.White, new Color(0, 0, 0, 0.25f), new Vector2(3, -4), titleFallback);
         ((RectTransform)title.Transform.Parent!).Fill(250, 110, 40, 26);
         var pill = Ui.Image(bg.RectTransform, "Timer", UiSkin.Default.Pill, new Color(1, 1, 1, 0.9f), sliced: true);
         pill.RectTransform.Place(new Vector2(0, 0), new Vector2(340, 76), new Vector2(240, 30), new Vector2(0, 0));
@@ -236,7 +223,7 @@ public partial class ShopScreen
         var root = bg.RectTransform;
         var crown = ShopUi.Icon(root, "Crown", new Vector2(160, 160), "icon_vip_crown");
         crown.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(160, 160), new Vector2(110, 10));
-        var title = ShopUi.ShadowedLabel(root, "Title", titleKey, 52, Color.White, new Color(0, 0, 0, 0.3f), new Vector2(3, -4), titleFallback);
+        var title = Ui.ShadowedLabel(root, "Title", titleKey, 52, Color.White, new Color(0, 0, 0, 0.3f), new Vector2(3, -4), titleFallback);
         ((RectTransform)title.Transform.Parent!).Fill(210, 130, 120, 18);
         var benefits = Ui.Label(root, "Benefits", "vip.benefits", 30, new Color(1, 1, 1, 0.92f), alignment: TextAnchor.MiddleLeft,
             fallback: "No ads, VIP pictures and double daily gifts");

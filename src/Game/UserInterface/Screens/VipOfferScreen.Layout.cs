@@ -18,7 +18,8 @@ public sealed partial class VipOfferScreen
         var lobby = LobbySkin.Default;
         var page = Ui.PageObject<VipOfferScreen>(parent, "VipOfferScreen");
         var root = page.Transform;
-        Ui.Scrim(root);
+        // Deeper than the usual dim: the note and the dots stand on it, over whatever page the VIP page opened from.
+        Ui.Scrim(root).Color = new Color(UiSkin.Scrim.R, UiSkin.Scrim.G, UiSkin.Scrim.B, 0.86f);
 
         var ribbon = Ui.Image(root, "Ribbon", lobby.Ribbon, UiSkin.Purple, sliced: true);
         ribbon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(620, 150), new Vector2(0, -190));
@@ -27,8 +28,9 @@ public sealed partial class VipOfferScreen
         var close = Ui.RoundButton(root, "CloseButton", UiSkin.Pink, ui.Icon("icon_close"), "✕", 130);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(130, 130), new Vector2(-100, -190));
 
-        // The carousel: a window one card wide; the strip of cards moves inside it.
-        var window = Ui.Rect("Carousel", root).Place(new Vector2(0.5f, 0.5f), VipProductPanel.Size + new Vector2(0, 20), new Vector2(0, 40));
+        // The carousel: a window one card wide, tall enough for the ribbon over a card's top; the strip of cards
+        // moves inside it.
+        var window = Ui.Rect("Carousel", root).Place(new Vector2(0.5f, 0.5f), VipProductPanel.Size + new Vector2(0, 140), new Vector2(0, 40));
         window.GameObject.AddComponent<RectMask2D>();
         var drag = Ui.Image(window, "DragArea", ui.White, new Color(1, 1, 1, 0), raycast: true);
         drag.RectTransform.Fill();

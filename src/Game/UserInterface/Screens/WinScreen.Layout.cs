@@ -75,6 +75,7 @@ public sealed partial class WinScreen
         page._homeBtn = home;
         page._rewardBtn = reward;
         page._closeBtn = close;
+        page.CloseControl = close;
         page._previewImage = smart;
         page._levelNameTxt = name;
         page._rewardWindow = rewardWindow.GameObject;

@@ -14,7 +14,10 @@ namespace _Pelmora.UserInterface.Elements;
 public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public static readonly Color DragSilhouette = new(0, 0, 0, 0.6f);
+    /// <summary>The slot's own box once it has nothing left to give: a faint trace of where a sticker was.</summary>
+    public static readonly Color EmptySlotColor = new(1, 1, 1, 0.3f);
 
+    internal Image? _background;
     internal CanvasGroup _canvasGroup = null!;
     internal GameObject _numberPanel = null!;
     internal Text _numberText = null!;
@@ -33,6 +36,7 @@ public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IE
 
     public Sticker? Sticker => _sticker;
     public Image Image => _image;
+    public Image? Background => _background;
     public CanvasGroup CanvasGroup => _canvasGroup;
     public GameObject NumberPanel => _numberPanel;
     public bool ShowsSlotNumber => _showSlotNumber;
@@ -62,6 +66,7 @@ public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IE
 
     public void SetSticker(Sticker sticker)
     {
+        if (_background != null) _background.Color = Color.White;
         _image.GameObject.SetActive(true);
         _numberPanel.SetActive(_showSlotNumber);
         _sticker = sticker;
@@ -71,9 +76,10 @@ public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IE
         _numberText.Value = sticker.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Empties the slot: nothing shows, and a drag on it starts nothing.</summary>
+    /// <summary>Empties the slot: nothing shows (its box fades to a trace), and a drag on it starts nothing.</summary>
     public void ClearSlot()
     {
+        if (_background != null) _background.Color = EmptySlotColor;
         _image.GameObject.SetActive(false);
         _numberPanel.SetActive(false);
         _sticker = null;

@@ -13,11 +13,11 @@ public sealed partial class PiggyBankPanel
     public const float DefaultSize = 190f;
 
     /// <summary>A bank widget of its own, anchored at its parent's centre; the owner places it.</summary>
-    public static PiggyBankPanel Build(Transform parent)
+    public static PiggyBankPanel Build(Transform parent, float size = DefaultSize)
     {
         var skin = UiSkin.Default;
         var badge = Ui.Image(parent, "PiggyBankPanel", skin.Disc, new Color(1, 1, 1, 0.85f));
-        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(DefaultSize, DefaultSize));
+        badge.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
         return Fill(badge.RectTransform);
     }
 
@@ -68,7 +68,6 @@ public sealed partial class PiggyBankPanel
         fill.FillAmount = 0f;
         var timer = Ui.ShadowedLabel(track.RectTransform, "Timer", null, s * 0.27f, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.7f), new Vector2(2, -2), "00:00:00");
         ((RectTransform)timer.Transform.Parent!).Fill(4, 2, 4, 2);
-        timer.Transform.Parent!.Find("Shadow")!.GameObject.AddComponent<MirroredText>()._source = timer;
 
         var claim = Ui.Image(badge, "ClaimText", skin.Pill, UiSkin.Pink, sliced: true);
         claim.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(s * 1.3f, s * 0.36f), new Vector2(0, s * 0.1f));
