@@ -100,6 +100,7 @@ public abstract class CustomStickerGameTest : WholeGameTest
     {
         var tile = UI.LevelsScreen.LevelItems.Single(t => t.LevelId == id);
         Assert.True(tile.IsUnlocked, $"the tile of {id} is locked");
+        BringIntoView((RectTransform)tile.Transform);
         Tap(tile.Transform);
         StepUntil(() => Machine.CurrentState is GameplayState && _built.LevelsLoader.CurrentLevel?.Id == id,
             $"{id} from its tile (visible: {string.Join(", ", UI.GetVisibleScreens().Select(p => p.GetType().Name))})", 10);
@@ -111,6 +112,21 @@ public abstract class CustomStickerGameTest : WholeGameTest
         for (int i = 0; i < 10; i++) { _host.Wheel(-3, centre); _host.Step(); }
         _host.Step(10);
         return Art;
+    }
+
+    /// <summary>Drags the level list, as a player does, until the tile stands whole on the screen.</summary>
+    private void BringIntoView(RectTransform tile)
+    {
+        var centre = new System.Numerics.Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+        for (int i = 0; i < 20; i++)
+        {
+            var rect = tile.WorldRect;
+            if (rect.YMin >= 0 && rect.YMax <= Engine.Screen.Height) return;
+            float step = Math.Clamp(centre.Y - rect.Center.Y, -Engine.Screen.Height * 0.3f, Engine.Screen.Height * 0.3f);
+            _host!.Drag(centre, centre + new System.Numerics.Vector2(0, step), frames: 30);
+            _host.Step(90);
+        }
+        Assert.Fail("the tile never came into view");
     }
 
     protected Sticker CustomSticker => Art.AllStickers.Single(s => s.Type == StickerType.Custom);
