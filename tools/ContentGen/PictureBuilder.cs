@@ -16,6 +16,8 @@ public sealed class Placement
     public float H { get; init; }
     public bool Flip { get; init; }
     public int Area { get; set; } = -1;
+    /// <summary>The minigame picture a custom sticker is drawn on; null for a ready-made sticker.</summary>
+    public string? MinigameLevelId { get; set; }
     public float W => H * Kind.W / Kind.H;
 }
 
@@ -160,7 +162,8 @@ public static class PictureBuilder
                 Id = s.Id,
                 Name = "place_" + s.Label,
                 Label = s.P.Kind.Name.Replace('_', ' '),
-                Type = s.P.Kind.Animation.Length > 0 ? "Animated" : "Default",
+                Type = s.P.MinigameLevelId != null ? "Custom" : s.P.Kind.Animation.Length > 0 ? "Animated" : "Default",
+                MinigameLevelId = s.P.MinigameLevelId ?? "",
                 Animation = s.P.Kind.Animation,
                 Position = new TemplateVector(R(s.P.X), R(s.P.Y), 0),
                 Sticker = new TemplateSprite { Name = s.Label, SortingLayer = "Sticker", SortingOrder = order + 1, Active = false, Size = new TemplateVector(w, h) },

@@ -70,6 +70,9 @@ public sealed class Image
     /// <summary>Decodes PNG (or any format the decoder knows) bytes; throws <see cref="InvalidDataException"/> when they are not an image.</summary>
     public static Image DecodePng(ReadOnlySpan<byte> data) => PngCodec.Decode(data);
 
+    /// <summary>Decodes a PNG file only when it is whole (see <see cref="PngCodec.DecodeComplete"/>).</summary>
+    public static Image DecodeCompletePng(ReadOnlySpan<byte> data) => PngCodec.DecodeComplete(data);
+
     public static Image LoadPng(string path) => PngCodec.Decode(File.ReadAllBytes(path));
 
     public override string ToString() => $"Image {Width}x{Height}";

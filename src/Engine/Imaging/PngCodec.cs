@@ -25,6 +25,63 @@ public static class PngCodec
         return image;
     }
 
+    /// <summary>
+    /// Decodes a PNG file only when it is whole: the signature, every chunk inside the data with its checksum right,
+    /// and the closing chunk last. A file cut short by an interrupted write, which <see cref="Decode"/> would draw
+    /// half blank, throws <see cref="InvalidDataException"/> here.
+    /// </summary>
+    public static Image DecodeComplete(ReadOnlySpan<byte> data)
+    {
+        var problem = CheckComplete(data);
+        if (problem != null) throw new InvalidDataException(problem);
+        return Decode(data);
+    }
+
+    /// <summary>Why <paramref name="data"/> is not a whole PNG file; null when it is.</summary>
+    public static string? CheckComplete(ReadOnlySpan<byte> data)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (data.Length < signature.Length || !data[..signature.Length].SequenceEqual(signature)) return "Not a PNG file";
+        int pos = signature.Length;
+        bool first = true;
+        while (true)
+        {
+            if (data.Length - pos < 12) return $"PNG cut short at byte {pos} of {data.Length}";
+            uint length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data[pos..]);
+            if (length > int.MaxValue || data.Length - pos - 12 < (long)length) return $"PNG cut short in a chunk at byte {pos} of {data.Length}";
+            var typeAndBody = data.Slice(pos + 4, 4 + (int)length);
+            uint stored = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + (int)length)..]);
+            if (Crc32(typeAndBody) != stored) return $"PNG chunk at byte {pos} is damaged";
+            var type = typeAndBody[..4];
+            if (first && !type.SequenceEqual("IHDR"u8)) return "PNG does not begin with its header";
+            first = false;
+            pos += 12 + (int)length;
+            if (type.SequenceEqual("IEND"u8)) return pos == data.Length ? null : "PNG has bytes after its end";
+        }
+    }
+
+    private static uint[]? _crcTable;
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var table = _crcTable ??= MakeCrcTable();
+        uint crc = 0xFFFFFFFFu;
+        foreach (var b in bytes) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+
     public static byte[] Encode(Image image)
     {
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

@@ -53,6 +53,8 @@ public sealed class InputSystem : IFrameSystem
     public int TouchCount => _pointers.Count;
     public Vector2 MousePosition => _mousePosition;
     public Vector2 MouseScrollDelta => _scroll;
+    /// <summary>Where the mouse stood when the wheel last turned.</summary>
+    public Vector2 WheelPosition => _wheelAt;
     public float PinchScale { get; private set; } = 1f;
     public float PinchDistanceDelta { get; private set; }
     public Vector2 PinchCenter { get; private set; }

@@ -117,6 +117,7 @@ public static class MainScene
         // ---- the shell's components ----
         var systems = new GameObject("Systems");
         var play = PlayScene.Build(camera, systems.Transform);
+        play.CustomStickerProvider.LaunchTimeoutSeconds = settings.MinigameLaunchSeconds;
         var localization = new GameObject("LocalizationSystem", systems.Transform).AddComponent<LocalizationSystem>();
         localization.LocalizationConfig = LocalizationContent.Load();
         var stateMachine = new GameObject("GameStateMachine", systems.Transform).AddComponent<GameStateMachine>();
@@ -139,6 +140,7 @@ public static class MainScene
 
         var sound = BuildSound(systems.Transform);
         LobbyScript.CreateIfAsked(systems.Transform);
+        CustomStickerScript.CreateIfAsked(systems.Transform);
 
         // The analytics catalogue is injected while inactive and woken before the boot, so it hears every hub event.
         var analyticsObject = new GameObject("AnalyticsSystem", systems.Transform);

@@ -21,6 +21,8 @@ public sealed class ShellSettings
     // The bar runs for a short authored time from the moment the ads service is ready, so it is seen to move.
     [JsonPropertyName("fakeProgress")] public bool FakeProgress { get; set; } = true;
     [JsonPropertyName("fakeProgressSeconds")] public float FakeProgressSeconds { get; set; } = 1.5f;
+    /// <summary>Real seconds the drawing minigame may take to come up before its custom sticker counts as left.</summary>
+    [JsonPropertyName("minigameLaunchSeconds")] public float MinigameLaunchSeconds { get; set; } = 30f;
 
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -28,29 +28,6 @@ public sealed partial class Art
         RecordPlacement(sticker);
     }
 
-    private async Task PlaceCustomSticker(Sticker sticker)
-    {
-        try
-        {
-            if (!await RunCustomStickerFlow(sticker)) return;
-            RecordPlacement(sticker);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[Art] Custom sticker {sticker.ID} of '{Id}' was not placed");
-        }
-    }
-
-    /// <summary>
-    /// The drawing minigame for a custom sticker; true once it started the place animation with the drawn sprite.
-    /// Without the minigame the authored sprite is placed.
-    /// </summary>
-    private Task<bool> RunCustomStickerFlow(Sticker sticker)
-    {
-        PlayStickerPlaceAnimation(sticker, sticker.StickerRenderer.Sprite, true);
-        return Task.FromResult(true);
-    }
-
     private void RecordPlacement(Sticker sticker)
     {
         var entry = FindEntry(sticker.ID);
@@ -99,16 +76,17 @@ public sealed partial class Art
         if (sprite != null) peel.Set(outline, sprite);
         peel.Set(texture, PlayTextures.Grey);
         peel.rend.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
-        peel.Play(() => OnPlaceAnimationEnd(sticker, peel, cutTexture));
+        peel.Play(() => OnPlaceAnimationEnd(sticker, peel, cutTexture, sprite));
         yield return null;
     }
 
-    private void OnPlaceAnimationEnd(Sticker sticker, FlexibleSprite peel, Texture2D? cutTexture)
+    private void OnPlaceAnimationEnd(Sticker sticker, FlexibleSprite peel, Texture2D? cutTexture, Sprite? sprite)
     {
         cutTexture?.Destroy();
         if (peel.IsAlive) GameObject.Destroy(peel.GameObject);
         if (!IsAlive) return;
-        if (sticker.Type == StickerType.Custom) sticker.SetPlaced(sticker.StickerRenderer.Sprite);
+        // A custom sticker shows the sprite it peeled in with: the drawing.
+        if (sticker.Type == StickerType.Custom) sticker.SetPlaced(sprite ?? sticker.StickerRenderer.Sprite);
         else sticker.SetPlaced();
         var vfx = PlayPrefabs.InstantiatePlaceVfx(_gameConfig, Transform);
         vfx.Play(sticker);

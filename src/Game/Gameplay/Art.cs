@@ -253,17 +253,11 @@ public sealed partial class Art : Behaviour
                 continue;
             }
             if (!IsPlacedInCurrentMode(entry)) continue;
-            if (s.Type == StickerType.Custom) await RestoreCustomSticker(s, entry);
+            if (s.Type == StickerType.Custom) await SetCustomStickerPlacedWithoutNotify(s, entry.Pivot);
             else s.SetPlacedWithoutAnimation(true);
         }
     }
 
-    /// <summary>Shows a saved custom sticker; the drawn image is restored by the custom-sticker flow when it exists.</summary>
-    private Task RestoreCustomSticker(Sticker sticker, StickerDTO entry)
-    {
-        sticker.SetPlacedWithoutAnimation(true, sticker.StickerRenderer.Sprite);
-        return Task.CompletedTask;
-    }
 
     private void CreateBorders()
     {

@@ -1,3 +1,4 @@
+using _Pelmora.GameModule;
 using _Pelmora.Boosters;
 using _Pelmora.Systems;
 using _Pelmora.UserInterface.Screens;

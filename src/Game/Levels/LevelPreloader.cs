@@ -29,7 +29,9 @@ public sealed class LevelPreloader
     public LevelPreloader(string levelId, IReadOnlyList<string> customStickerLevelIds, bool logs)
     {
         _levelId = levelId;
-        _customStickerLevelIds = customStickerLevelIds ?? Array.Empty<string>();
+        // The minigame's own pictures ship with the game: only custom-sticker parts it lacks are content to fetch.
+        _customStickerLevelIds = (customStickerLevelIds ?? Array.Empty<string>())
+            .Where(id => !GameModule.CustomStickerProvider.IsBuiltInPicture(id)).ToArray();
         _logs = logs;
     }
 

@@ -41,6 +41,25 @@ public class ImageTests
     }
 
     [Fact]
+    public void OnlyAWholePngDecodesCompletely()
+    {
+        var img = new Image(64, 48, new Color32(200, 40, 90, 255));
+        img.SetPixel(5, 7, new Color32(0, 255, 0, 128));
+        var png = img.EncodePng();
+        Assert.Null(PngCodec.CheckComplete(png));
+        Assert.Equal(img.Pixels, Image.DecodeCompletePng(png).Pixels);
+
+        // Cut anywhere, a byte flipped inside a chunk, or trailing bytes: refused, where the lenient decode may draw it half blank.
+        foreach (var cut in new[] { 8, 20, png.Length / 2, png.Length - 12, png.Length - 1 })
+            Assert.Throws<InvalidDataException>(() => Image.DecodeCompletePng(png.AsSpan(0, cut)));
+        var flipped = (byte[])png.Clone();
+        flipped[png.Length / 2] ^= 0x40;
+        Assert.Contains("damaged", PngCodec.CheckComplete(flipped));
+        Assert.Contains("after its end", PngCodec.CheckComplete([.. png, 0]));
+        Assert.Equal("Not a PNG file", PngCodec.CheckComplete("GIF89a.."u8));
+    }
+
+    [Fact]
     public void SavePngWritesAWholeFile()
     {
         var path = Path.Combine(Path.GetTempPath(), $"img-{Guid.NewGuid():N}", "a.png");

@@ -147,6 +147,46 @@ public class WidgetTests
     }
 
     [Fact]
+    public void TheWheelScrollsTheListUnderTheMouseWithinItsEdgesButNotThroughAPageOnTop()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.CreateCanvas();
+        var view = UiKit.ScreenBox("view", canvas.Transform, 0, 0, 400, 400);
+        view.With<Image>();
+        var scroll = view.With<ScrollRect>();
+        var content = UiKit.Rect("content", view, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 1200));
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 100;
+        var item = UiKit.Rect("item", content, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 200));
+        item.With<Image>();
+        item.With<Button>();
+        host.Step();
+
+        // Turning the wheel towards the user, over a button in the list, moves further down the list.
+        host.Wheel(-2, new Vector2(200, 350));
+        host.Step();
+        Assert.Equal(200f, content.AnchoredPosition.Y, 2);
+        // It stops at the end rather than running past it, and turning it back comes back to the top.
+        host.Wheel(-20, new Vector2(200, 350));
+        host.Step(30);
+        Assert.Equal(800f, content.AnchoredPosition.Y, 2);
+        host.Wheel(30, new Vector2(200, 200));
+        host.Step(30);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+        // Away from the list, or with a page over it, the wheel leaves it alone.
+        host.Wheel(-1, new Vector2(600, 200));
+        host.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+        var cover = UiKit.ScreenBox("pop-up", canvas.Transform, 0, 0, 400, 400);
+        cover.With<Image>();
+        host.Step();
+        host.Wheel(-1, new Vector2(200, 200));
+        host.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void ButtonInsideAScrollListClicksOnTapButNotOnDrag()
     {
         using var host = new HeadlessHost();

@@ -52,6 +52,20 @@ public sealed class LevelPreloaderTests : ShellTest
     }
 
     [Fact]
+    public void Custom_sticker_parts_that_ship_with_the_minigame_need_no_download()
+    {
+        ContentFolder.Path = Repo.Content;
+        _bundles.Add("lvl").Add("sub_a", "kitchen").Install();
+        var preloader = new LevelPreloader("lvl", new List<string> { "mg_fish", "sub_a", "mg_donut" }, logs: true);
+
+        var seen = RunDownload(preloader);
+
+        Assert.Equal(new[] { 0f, 0.5f, 1f }, seen.Select(p => MathF.Round(p, 4)).ToArray(), new ToleranceComparer());
+        Assert.True(preloader.IsDownloadedOrCached);
+        Assert.False(preloader.IsDownloadFailed);
+    }
+
+    [Fact]
     public void A_failing_second_sub_level_stops_the_download_there_and_is_reported()
     {
         _bundles.Add("lvl").Add("sub_a", "kitchen").Add("sub_b", "ocean", missing: true).Install();

@@ -160,6 +160,26 @@ public static class KitchenKinds
         Shine(c, frosting, 0.35f);
     }, [("#FF9EBB", "#8ECAE6"), ("#FFF1C1", "#FF8FAB"), ("#C8B6FF", "#FFD166")]);
 
+    public static readonly StickerKind Donut = new("donut", 76, 76, (c, l) =>
+    {
+        using var dough = Circle(38, 40, 34);
+        dough.AddCircle(38, 40, 11);
+        dough.FillType = SKPathFillType.EvenOdd;
+        Fill(c, dough, l.Accent);
+        using var icing = Svg("M10,36 C8,20 22,8 38,8 C56,8 68,20 66,36 C64,46 58,42 54,48 C50,54 44,46 38,52 C32,56 28,46 22,50 C14,54 12,44 10,36 Z");
+        icing.AddCircle(38, 38, 13);
+        icing.FillType = SKPathFillType.EvenOdd;
+        Fill(c, icing, l.Main);
+        foreach (var (x, y, a, col) in new[] { (22f, 22f, 30f, "#FFFFFF"), (34f, 15f, -20f, "#7BDFF2"), (52f, 20f, 60f, "#FFE066"), (58f, 34f, -40f, "#E63946"), (18f, 38f, 10f, "#B2F7EF"), (46f, 48f, 45f, "#FFFFFF") })
+        {
+            c.Save();
+            c.RotateDegrees(a, x, y);
+            Flat(c, Box(x - 3, y - 1, 6, 2.4f, 1.2f), Hex(col));
+            c.Restore();
+        }
+        Shine(c, icing, 0.35f);
+    }, [("#FF8FAB", "#E0A458"), ("#6F4E37", "#E9B872"), ("#FFF1C1", "#D99A5B")]);
+
     public static readonly StickerKind Egg = new("egg", 48, 62, (c, l) =>
     {
         using var egg = Svg("M24,2 C38,2 46,26 46,40 C46,54 36,60 24,60 C12,60 2,54 2,40 C2,26 10,2 24,2 Z");

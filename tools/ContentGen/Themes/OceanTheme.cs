@@ -54,6 +54,8 @@ public static class OceanTheme
             l.Put(OceanKinds.Turtle, 2.0f, 1.6f, 1.1f, flip: true);
             l.Scatter([OceanKinds.Fish, OceanKinds.Jellyfish, OceanKinds.Fish, OceanKinds.Seahorse, OceanKinds.Fish, OceanKinds.Pufferfish, OceanKinds.Fish, OceanKinds.Jellyfish, OceanKinds.Fish, OceanKinds.Fish],
                 10, -4.4f, -2.2f, 4.4f, 3.2f, 0.8f, 1.2f);
+            // One fish is drawn by the player in the minigame.
+            l.Items.First(p => p.Kind == OceanKinds.Fish).MinigameLevelId = "mg_fish";
             l.Scatter([OceanKinds.Crab, OceanKinds.Starfish, OceanKinds.Shell, OceanKinds.Coral, OceanKinds.Starfish, OceanKinds.Shell, OceanKinds.Shell, OceanKinds.Coral],
                 8, -4.4f, -5.9f, 4.4f, -2.6f, 0.65f, 1.0f);
             return l.Items;

@@ -30,10 +30,13 @@ public static class ToyroomTheme
             l.Put(ToyKinds.Teddy, -3.3f, 3.9f, 1.15f);
             l.Put(ToyKinds.Robot, 3.5f, 3.9f, 1.15f);
             l.Put(ToyKinds.Train, 0.2f, -1.8f, 0.95f);
+            // A tea party on the shelves, drawn by the player in the minigame.
+            l.Put(KitchenKinds.Cupcake, -0.9f, 3.05f, 0.9f).MinigameLevelId = "mg_cupcake";
+            l.Put(KitchenKinds.Donut, 1.1f, 0.5f, 0.85f).MinigameLevelId = "mg_donut";
             l.Scatter([ToyKinds.Block, ToyKinds.Dice, ToyKinds.Crayon, ToyKinds.YoYo, ToyKinds.Block, SpaceKinds.Rocket, ToyKinds.Dice, ToyKinds.Block, ToyKinds.Crayon, ToyKinds.Top, ToyKinds.Block, ToyKinds.RubberDuck, ToyKinds.Dice],
-                13, -4.4f, 2.55f, 4.4f, 5.9f, 0.55f, 0.8f);
+                12, -4.4f, 2.55f, 4.4f, 5.9f, 0.55f, 0.8f);
             l.Scatter([ToyKinds.Drum, ToyKinds.ToyCar, ToyKinds.Teddy, ToyKinds.Block, ToyKinds.Kite, ToyKinds.Robot, ToyKinds.Crayon, ToyKinds.Ball, ToyKinds.YoYo, ToyKinds.Block, ToyKinds.Top],
-                11, -4.4f, 0.0f, 4.4f, 2.45f, 0.55f, 0.8f);
+                10, -4.4f, 0.0f, 4.4f, 2.45f, 0.55f, 0.8f);
             l.Scatter([ToyKinds.Ball, ToyKinds.ToyCar, CityKinds.Balloon, ToyKinds.RubberDuck, ToyKinds.Ball, SpaceKinds.Star, ToyKinds.Kite, CityKinds.Balloon, ToyKinds.Dice, ToyKinds.Block, SpaceKinds.Star, ToyKinds.Crayon],
                 12, -4.4f, -2.9f, 4.4f, 0.0f, 0.55f, 0.8f);
             l.Scatter([ToyKinds.Ball, ToyKinds.Block, ToyKinds.ToyCar, ToyKinds.Train, ToyKinds.Teddy, CityKinds.Balloon, ToyKinds.RubberDuck, ToyKinds.Top, ToyKinds.Ball, SpaceKinds.Star, ToyKinds.Drum, ToyKinds.YoYo, ToyKinds.Ball, ToyKinds.Crayon, ToyKinds.Block, ToyKinds.Robot, SpaceKinds.Star, ToyKinds.Dice, CityKinds.Balloon, SpaceKinds.Rocket, ToyKinds.ToyCar],

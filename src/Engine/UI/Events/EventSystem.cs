@@ -12,6 +12,12 @@ public interface IUiPointerSource
     void GetPointers(List<UiPointerSample> into);
     /// <summary>The UI took this pointer: world input must ignore it for the rest of its press.</summary>
     void Consume(int pointerId);
+    /// <summary>The wheel turned this frame: by how many notches, and where the mouse stood.</summary>
+    bool TryGetScroll(out Vector2 delta, out Vector2 at)
+    {
+        delta = at = default;
+        return false;
+    }
 }
 
 /// <summary>
@@ -78,6 +84,27 @@ public sealed class EventSystem : IFrameSystem
         _samples.Clear();
         source.GetPointers(_samples);
         Process(_samples, source);
+        if (source.TryGetScroll(out var delta, out var at)) Scroll(delta, at);
+    }
+
+    private readonly PointerEventData _scrollData = new();
+
+    /// <summary>
+    /// Sends a wheel turn to the nearest scroll handler up the hierarchy of what lies under the mouse, so a list
+    /// behind a pop-up stays where it is. True when a handler took it.
+    /// </summary>
+    public bool Scroll(Vector2 delta, Vector2 at)
+    {
+        if (delta == Vector2.Zero) return false;
+        CanvasUpdateSystem.Current?.Layout.RebuildPending();
+        var hit = RaycastFirst(at);
+        if (hit.GameObject == null) return false;
+        var d = _scrollData;
+        d.Reset();
+        d.Position = at;
+        d.ScrollDelta = delta;
+        d.PointerCurrentRaycast = hit;
+        return ExecuteEvents.ExecuteHierarchy(hit.GameObject, d, ExecuteEvents.Scroll) != null;
     }
 
     /// <summary>Processes one frame of pointer samples (the per-frame path; tests may call it directly).</summary>

@@ -42,4 +42,12 @@ internal sealed class InputPointerSource(World world) : IUiPointerSource
     }
 
     public void Consume(int pointerId) => System?.SetConsumedByUI(pointerId, true);
+
+    public bool TryGetScroll(out Vector2 delta, out Vector2 at)
+    {
+        var input = System;
+        delta = input?.MouseScrollDelta ?? default;
+        at = input?.WheelPosition ?? default;
+        return delta != Vector2.Zero;
+    }
 }

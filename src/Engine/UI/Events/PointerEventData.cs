@@ -38,6 +38,8 @@ public sealed class PointerEventData
     public bool Dragging { get; internal set; }
     public bool EligibleForClick { get; internal set; }
     public bool IsPressed { get; internal set; }
+    /// <summary>Wheel notches this frame (y positive away from the user), for scroll handlers.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
     public int ClickCount { get; internal set; }
     public float ClickTime { get; internal set; }
     /// <summary>When false, a drag starts with the first movement instead of after the threshold.</summary>

@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// clamped) edge. Either axis can be locked. <see cref="NormalizedPosition"/> is 0 at the left/bottom end and 1 at
 /// the right/top end.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementKind { Unrestricted, Elastic, Clamped }
 
@@ -31,6 +31,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Fraction of the velocity left after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
+    /// <summary>How far one wheel notch moves the content, in the content's own units.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
     public bool IsDragging => _dragging;
     public UIEvent<Vector2> OnValueChanged { get; private set; } = new();
 
@@ -79,6 +81,24 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData e) => _dragging = false;
+
+    /// <summary>
+    /// The wheel moves a vertical list up and down (turning it away from the user shows what lies above); the
+    /// content stays inside its edges rather than springing back. Sideways lists (carousels that snap to a card
+    /// when a drag ends) are left to dragging.
+    /// </summary>
+    public void OnScroll(PointerEventData e)
+    {
+        if (_content == null || !IsActiveAndEnabled || _dragging || !Vertical) return;
+        UpdateBounds();
+        var delta = new Vector2(0, -e.ScrollDelta.Y);
+        // Anchored positions live in the content's parent: wheel notches are measured in its scale.
+        var position = _content.AnchoredPosition + delta * ScrollSensitivity;
+        if (MovementType != MovementKind.Unrestricted) position += CalculateOffset(position - _content.AnchoredPosition);
+        _velocity = Vector2.Zero;
+        SetContentAnchoredPosition(position);
+        e.Use();
+    }
 
     private Vector2 ScreenToView(Vector2 screen)
     {

@@ -585,20 +585,28 @@ public sealed partial class Gameplay : State, IUpdateableState
 
     private int PlacedCount => _art == null ? 0 : _art.AllStickers.Count - _art.NotPlacedStickers.Count;
 
+    /// <summary>
+    /// The minigame ended without a drawing (Home, or a run that could not come up): behind the curtain it is
+    /// unloaded and the picture comes back as it was, the sticker still to place.
+    /// </summary>
     private async void OnClickExitMinigame()
     {
+        var curtain = _referenceContainer.LevelLoaderScreen;
         try
         {
-            await _customStickerProvider.UnloadMinigame(() => _referenceContainer.MainCamera?.GameObject.SetActive(true));
+            if (curtain != null && curtain.IsAlive) await curtain.Cover(Art.CurtainWaitSeconds);
+            await _customStickerProvider.UnloadMinigame(() => _referenceContainer.ShowGameView(true));
         }
         catch (Exception e)
         {
             Log.Exception(e, "[Gameplay] Leaving the minigame failed");
-            return;
         }
-        _referenceContainer.World?.GameObject.SetActive(true);
-        _customStickerProvider.UnloadSpritesAndTextures();
-        GoToLobby();
+        finally
+        {
+            _referenceContainer.ShowGameView(true);
+            _referenceContainer.World?.GameObject.SetActive(true);
+            if (curtain != null && curtain.IsAlive) curtain.Lift();
+        }
     }
 
     // ---- seams for the per-frame timers, ads and boosters ---------------------------------------

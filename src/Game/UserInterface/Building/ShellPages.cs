@@ -401,6 +401,9 @@ public static class ShellPages
 
     // ---- curtain ------------------------------------------------------------------------------------
 
+    /// <summary>The curtain's drawing order: over the pages and over the minigame's canvas.</summary>
+    public const int CurtainSortingOrder = 100;
+
     /// <summary>The transition curtain: slides in from the right, rests with its caption, slides out to the left.</summary>
     public static LevelLoaderScreen BuildCurtain(Transform parent)
     {
@@ -445,6 +448,10 @@ public static class ShellPages
         label.RectTransform.Band(0f, 120, 0, offsetY: 40, pivotY: 0f);
         caption.GameObject.SetActive(false);
         root.GameObject.AddComponent<CurtainRails>().Setup(start, end);
+        // A canvas of its own above every other, the minigame's included, so it hides what changes behind it.
+        var own = root.GameObject.AddComponent<Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = CurtainSortingOrder;
 
         page._screen = screen.RectTransform;
         page._text = caption.GameObject;

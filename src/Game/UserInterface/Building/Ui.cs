@@ -197,6 +197,9 @@ public static class Ui
     /// returns the layout of its content: rows top-down, the content as tall as they are. The caller sets the
     /// rows' padding, spacing and sizing.
     /// </summary>
+    /// <summary>Units a list moves per notch of the mouse wheel.</summary>
+    public const float WheelStep = 160f;
+
     public static VerticalLayoutGroup ScrollList(RectTransform viewport, string contentName, out ScrollRect scroll)
     {
         viewport.GameObject.AddComponent<RectMask2D>();
@@ -204,6 +207,7 @@ public static class Ui
         scroll = viewport.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.MovementType = ScrollRect.MovementKind.Elastic;
+        scroll.ScrollSensitivity = WheelStep;
         var content = Rect(contentName, viewport);
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);

@@ -45,6 +45,33 @@ public sealed class LevelLoaderScreen : Page
         StopMotion();
     }
 
+    /// <summary>True while the curtain rests over the whole screen.</summary>
+    public bool IsCovering => IsVisible && _slide == null && _rest != null;
+
+    /// <summary>
+    /// Brings the curtain over the screen (already resting there, it stays) and completes once it covers it, or
+    /// after <paramref name="timeoutSeconds"/> of real time whatever the curtain did.
+    /// </summary>
+    public async Task Cover(float timeoutSeconds = 3f)
+    {
+        if (IsCovering) return;
+        bool covered = false;
+        void Covered() { covered = true; OnLoadPosition -= Covered; }
+        Show();
+        OnLoadPosition += Covered;
+        float until = Time.RealtimeSinceStartup + timeoutSeconds;
+        while (!covered && Time.RealtimeSinceStartup < until && IsAlive) await MainThread.NextFrame();
+        OnLoadPosition -= Covered;
+    }
+
+    /// <summary>Slides a resting curtain away now instead of after its rest.</summary>
+    public void Lift()
+    {
+        if (!IsVisible || _slide != null) return;
+        _rest?.Kill();
+        SlideOut();
+    }
+
     private void OnSlideInComplete()
     {
         _slide = null;

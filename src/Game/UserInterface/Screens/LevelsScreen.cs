@@ -524,31 +524,8 @@ public sealed partial class LevelsScreen : Page
 
     protected override void Update()
     {
-        // A touch stops an automatic scroll at once.
-        if (Input.GetMouseButtonDown(0)) Tweens.Kill(_levelsContainer);
-        var wheel = Input.MouseScrollDelta.Y;
-        // A notch towards the player (negative) moves the list on, like a page read downwards.
-        if (wheel != 0 && IsPointerOverList()) ScrollBy(-wheel * WheelStep);
-    }
-
-    /// <summary>Units the list moves per notch of the mouse wheel.</summary>
-    public const float WheelStep = 160f;
-
-    private void ScrollBy(float delta)
-    {
-        Tweens.Kill(_levelsContainer);
-        var p = _levelsContainer.AnchoredPosition;
-        _levelsContainer.AnchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + delta, 0, MaxScroll));
-    }
-
-    // The wheel scrolls the list only when nothing covers the lobby.
-    private bool IsPointerOverList()
-    {
-        var mouse = Input.MousePosition;
-        if (!_viewport.WorldRect.Contains(new Vector2(mouse.X, mouse.Y))) return false;
-        foreach (var page in UISystem.GetVisibleScreens())
-            if (page != this && page is not LobbyScreen) return false;
-        return true;
+        // A touch, or the wheel (which the list's scroll view answers), stops an automatic scroll at once.
+        if (Input.GetMouseButtonDown(0) || Input.MouseScrollDelta.Y != 0) Tweens.Kill(_levelsContainer);
     }
 
     // ---- offers -----------------------------------------------------------------------------------

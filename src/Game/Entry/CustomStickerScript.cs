@@ -1,0 +1,219 @@
+using System.Collections;
+using _Pelmora.Configs;
+using _Pelmora.GameModule;
+using _Pelmora.Gameplay;
+using _Pelmora.StateMachine;
+using _Pelmora.Systems;
+using _Pelmora.UserInterface;
+using Engine;
+using Engine.Injection;
+using Engine.UI;
+using GameplayState = _Pelmora.StateMachine.States.Gameplay;
+using LobbyState = _Pelmora.StateMachine.States.Lobby;
+
+namespace _Pelmora.Entry;
+
+/// <summary>
+/// A smoke script for the window: "draw-custom-sticker" waits for the lobby, opens the first picture with a custom
+/// sticker by a tap on its tile, drops that sticker on its outline, draws it in the minigame with the pointer
+/// (<see cref="MinigamePlayer"/>) and reports whether the drawing came back into its place and onto the disk.
+/// </summary>
+public sealed class CustomStickerScript : Behaviour
+{
+    public const string DrawCustomSticker = "draw-custom-sticker";
+
+    private UISystem? _uiSystem;
+    private IGameStateMachine? _machine;
+    private GameConfig? _gameConfig;
+    private ReferenceContainer? _references;
+    private LevelsLoader? _levelsLoader;
+    private GameArea? _gameArea;
+    private CustomStickerProvider? _bridge;
+
+    public bool Done { get; private set; }
+
+    /// <summary>Adds the script when the runner was asked for it.</summary>
+    public static void CreateIfAsked(Transform parent)
+    {
+        if (Engine.Hosting.LaunchOptions.Current.Script != DrawCustomSticker) return;
+        new GameObject("CustomStickerScript", parent).AddComponent<CustomStickerScript>();
+    }
+
+    [Inject]
+    public void Inject(UISystem uiSystem, IGameStateMachine machine, GameConfig gameConfig, ReferenceContainer references,
+        LevelsLoader levelsLoader, GameArea gameArea, CustomStickerProvider bridge)
+    {
+        _uiSystem = uiSystem;
+        _machine = machine;
+        _gameConfig = gameConfig;
+        _references = references;
+        _levelsLoader = levelsLoader;
+        _gameArea = gameArea;
+        _bridge = bridge;
+    }
+
+    protected override void Start()
+    {
+        if (_uiSystem == null) return;
+        Log.Info($"[Script] Waiting for the lobby to run \"{DrawCustomSticker}\"");
+        StartCoroutine(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        yield return OpenPicture();
+        var art = _levelsLoader!.CurrentLevel;
+        if (art == null) { Finish(); yield break; }
+        var sticker = art.NotPlacedStickers.FirstOrDefault(s => s.Type == StickerType.Custom);
+        if (sticker == null) { Fail($"\"{art.Id}\" has no custom sticker left to place"); yield break; }
+        // The stickers before it in the play order go first, as the tray (and a first-play tutorial) offers them.
+        for (int guard = 0; guard < 20 && art.NotPlacedStickers.Count > 0 && art.NotPlacedStickers[0] != sticker; guard++)
+        {
+            yield return AnswerTutorial();
+            var next = art.NotPlacedStickers[0];
+            yield return DropOnOutline(next);
+            yield return new WaitForSecondsRealtime(0.6f);
+            Log.Info($"[Script] Sticker {next.ID} dropped; {(art.NotPlacedStickers.Contains(next) ? "sent back" : "placed")}");
+        }
+        if (art.NotPlacedStickers.Count == 0 || art.NotPlacedStickers[0] != sticker)
+        {
+            Fail($"the stickers before custom sticker {sticker.ID} could not be placed");
+            yield break;
+        }
+
+        yield return DropOnOutline(sticker);
+        float until = Time.RealtimeSinceStartup + 30f;
+        yield return new WaitUntil(() => _bridge!.GameManager is { LoadProgress: >= 1f } m && m.ui.ActiveScreens.Contains(m.MainScreen)
+                                         && !_references!.LevelLoaderScreen.IsVisible || Time.RealtimeSinceStartup > until);
+        var manager = _bridge!.GameManager;
+        if (manager == null || Time.RealtimeSinceStartup > until) { Fail($"dropping sticker {sticker.ID} did not open the minigame"); yield break; }
+        Log.Info($"[Script] Sticker {sticker.ID} opened the minigame on \"{manager.CurrentLevelId}\"");
+        yield return new WaitForSecondsRealtime(1f);
+
+        var player = new MinigamePlayer(manager);
+        yield return player.Play();
+        if (player.Succeeded != true) { Fail("the drawing was not finished"); yield break; }
+
+        until = Time.RealtimeSinceStartup + 30f;
+        yield return new WaitUntil(() => sticker.Placed && !art.IsCustomStickerFlowRunning || Time.RealtimeSinceStartup > until);
+        var file = CustomStickerProvider.GetStickerFilePath(art.Id, sticker.ID, 1);
+        if (!sticker.Placed) Fail($"the drawing of sticker {sticker.ID} did not come back into its place");
+        else if (!File.Exists(file)) Fail($"the drawing of sticker {sticker.ID} was placed but not saved to {file}");
+        else
+        {
+            Log.Info($"[Script] Custom sticker {sticker.ID} drawn in the minigame and placed; saved to {file}");
+            Finish();
+        }
+    }
+
+    private IEnumerator OpenPicture()
+    {
+        var levels = _uiSystem!.LevelsScreen;
+        yield return new WaitUntil(() => _machine!.CurrentState is LobbyState && levels.IsVisible && !levels.IsGenerating
+                                         && !_references!.LevelLoaderScreen.IsVisible);
+        yield return new WaitForSecondsRealtime(1.5f);
+        yield return ClosePopUps();
+        var level = _gameConfig!.Levels.FirstOrDefault(l => !l.Placeholder && l.CustomStickerIds.Count > 0);
+        var tile = level == null ? null : levels.LevelItems.FirstOrDefault(t => t.LevelId == level.LevelId);
+        if (level == null || tile == null) { Fail("no picture with a custom sticker in the lobby"); yield break; }
+        var at = ((RectTransform)tile.Transform).WorldRect.Center;
+        Log.Info($"[Script] Tapping the tile of \"{level.LevelId}\"");
+        Input.System.Enqueue(InputEvent.Down(at));
+        yield return null;
+        Input.System.Enqueue(InputEvent.Up(at));
+        float until = Time.RealtimeSinceStartup + 20f;
+        var page = _uiSystem.GameplayScreen;
+        yield return new WaitUntil(() => _machine!.CurrentState is GameplayState && page.IsVisible && _levelsLoader!.CurrentLevel?.Id == level.LevelId
+                                         || Time.RealtimeSinceStartup > until);
+        if (_levelsLoader!.CurrentLevel?.Id != level.LevelId) { Fail($"tapping the tile of \"{level.LevelId}\" did not open it"); yield break; }
+        yield return new WaitForSecondsRealtime(3f);
+        yield return new WaitUntil(() => !_gameArea!.IsFocusing);
+        var camera = _gameArea!.Camera;
+        var centre = ScreenOf(camera, _levelsLoader.CurrentLevel!.WholeArtBounds.Center);
+        for (int i = 0; i < 8; i++)
+        {
+            Input.System.Enqueue(InputEvent.Wheel(-3, centre));
+            yield return null;
+        }
+        yield return new WaitForSecondsRealtime(0.5f);
+    }
+
+    // A first-play tutorial lights a button (a booster) to press before the next sticker: it is pressed.
+    private IEnumerator AnswerTutorial()
+    {
+        var focus = _uiSystem!.TutorialFocusScreen;
+        if (focus == null || !focus.IsVisible || focus.FocusCallback == null) yield break;
+        yield return new WaitForSecondsRealtime(1f);
+        var at = ((RectTransform)focus.FocusImage.Transform).WorldRect.Center;
+        Log.Info("[Script] Pressing what the tutorial lights up");
+        Input.System.Enqueue(InputEvent.Down(at));
+        yield return null;
+        Input.System.Enqueue(InputEvent.Up(at));
+        yield return new WaitForSecondsRealtime(1.5f);
+    }
+
+    // The lobby may greet a returning player with pages over the list: the daily bonus is taken, others closed.
+    private IEnumerator ClosePopUps()
+    {
+        for (int guard = 0; guard < 6; guard++)
+        {
+            var visible = _uiSystem!.GetVisibleScreens();
+            Vector2? at = null;
+            if (visible.OfType<UserInterface.Screens.DailyBonusScreen>().FirstOrDefault() is { } daily)
+                at = ((RectTransform)daily.ClaimButton.Transform).WorldRect.Center;
+            else if (visible.FirstOrDefault(p => p is not (UserInterface.Screens.LobbyScreen or UserInterface.Screens.LevelsScreen
+                         or UserInterface.Screens.EventsScreen or UserInterface.Screens.ShopScreen)
+                         && p.CloseControl != null && p.CloseControl.GameObject.ActiveInHierarchy) is { } page)
+                at = ((RectTransform)page.CloseControl!.Transform).WorldRect.Center;
+            if (at == null) yield break;
+            Log.Info("[Script] Closing a page over the lobby");
+            Input.System.Enqueue(InputEvent.Down(at.Value));
+            yield return null;
+            Input.System.Enqueue(InputEvent.Up(at.Value));
+            yield return new WaitForSecondsRealtime(1.5f);
+        }
+    }
+
+    private IEnumerator DropOnOutline(Sticker sticker)
+    {
+        var slot = _uiSystem!.GameplayScreen.StickerSlots.FirstOrDefault(s => s.Sticker == sticker);
+        if (slot == null) { Fail($"sticker {sticker.ID} is not in the tray"); yield break; }
+        var from = ((RectTransform)slot.Transform).WorldRect.Center;
+        var outline = sticker.OutlineRenderer.Bounds.Center;
+        float lift = sticker.StickerRenderer.Sprite?.Bounds.Extents.Y ?? 0;
+        var to = ScreenOf(_gameArea!.Camera, new Vector3(outline.X, outline.Y - lift, 0));
+        Log.Info($"[Script] Dragging {(sticker.Type == StickerType.Custom ? "custom " : "")}sticker {sticker.ID} onto its outline");
+        Input.System.Enqueue(InputEvent.Down(from));
+        yield return null;
+        for (int i = 1; i <= 24; i++)
+        {
+            Input.System.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / 24f)));
+            yield return null;
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            Input.System.Enqueue(InputEvent.Move(to));
+            yield return null;
+        }
+        Input.System.Enqueue(InputEvent.Up(to));
+        yield return null;
+    }
+
+    private static Vector2 ScreenOf(Camera camera, Vector3 world)
+    {
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private void Fail(string why)
+    {
+        Log.Error("[Script] " + why);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        Done = true;
+        StopAllCoroutines();
+    }
+}
