@@ -79,7 +79,14 @@ public abstract class WholeGameTest : IDisposable
     protected Sticker DragFirstTraySticker(_Pelmora.UserInterface.Screens.GameplayScreen page, Art art)
     {
         var sticker = art.NotPlacedStickers[0];
-        var from = ((Engine.UI.RectTransform)page.StickerSlots[0].Transform).WorldRect.Center;
+        DragOntoItsOutline((Engine.UI.RectTransform)page.StickerSlots[0].Transform, sticker);
+        return sticker;
+    }
+
+    /// <summary>Drags from a tray slot to just below the sticker's outline (the held sticker rides above the finger) and lets go.</summary>
+    protected void DragOntoItsOutline(Engine.UI.RectTransform slot, Sticker sticker)
+    {
+        var from = slot.WorldRect.Center;
         var outline = sticker.OutlineRenderer.Bounds.Center;
         var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
         _host!.PointerDown(from);
@@ -88,7 +95,6 @@ public abstract class WholeGameTest : IDisposable
         for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
         _host.PointerUp(to);
         _host.Step(3);
-        return sticker;
     }
 
     protected static Vector2 ScreenOf(Vector3 world)

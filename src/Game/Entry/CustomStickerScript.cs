@@ -109,18 +109,14 @@ public sealed class CustomStickerScript : Behaviour
     private IEnumerator OpenPicture()
     {
         var levels = _uiSystem!.LevelsScreen;
-        yield return new WaitUntil(() => _machine!.CurrentState is LobbyState && levels.IsVisible && !levels.IsGenerating
-                                         && !_references!.LevelLoaderScreen.IsVisible);
-        yield return new WaitForSecondsRealtime(1.5f);
-        yield return ClosePopUps();
+        yield return ScriptMouse.WaitForLobby(_uiSystem, _machine!, _references!);
+        yield return ScriptMouse.AnswerLobbyPopUps(_uiSystem);
         var level = _gameConfig!.Levels.FirstOrDefault(l => !l.Placeholder && l.CustomStickerIds.Count > 0);
         var tile = level == null ? null : levels.LevelItems.FirstOrDefault(t => t.LevelId == level.LevelId);
         if (level == null || tile == null) { Fail("no picture with a custom sticker in the lobby"); yield break; }
         var at = ((RectTransform)tile.Transform).WorldRect.Center;
         Log.Info($"[Script] Tapping the tile of \"{level.LevelId}\"");
-        Input.System.Enqueue(InputEvent.Down(at));
-        yield return null;
-        Input.System.Enqueue(InputEvent.Up(at));
+        yield return ScriptMouse.Click(at);
         float until = Time.RealtimeSinceStartup + 20f;
         var page = _uiSystem.GameplayScreen;
         yield return new WaitUntil(() => _machine!.CurrentState is GameplayState && page.IsVisible && _levelsLoader!.CurrentLevel?.Id == level.LevelId
@@ -130,12 +126,7 @@ public sealed class CustomStickerScript : Behaviour
         yield return new WaitUntil(() => !_gameArea!.IsFocusing);
         var camera = _gameArea!.Camera;
         var centre = ScreenOf(camera, _levelsLoader.CurrentLevel!.WholeArtBounds.Center);
-        for (int i = 0; i < 8; i++)
-        {
-            Input.System.Enqueue(InputEvent.Wheel(-3, centre));
-            yield return null;
-        }
-        yield return new WaitForSecondsRealtime(0.5f);
+        yield return ScriptMouse.ZoomOut(centre);
     }
 
     // A first-play tutorial lights a button (a booster) to press before the next sticker: it is pressed.
@@ -146,32 +137,8 @@ public sealed class CustomStickerScript : Behaviour
         yield return new WaitForSecondsRealtime(1f);
         var at = ((RectTransform)focus.FocusImage.Transform).WorldRect.Center;
         Log.Info("[Script] Pressing what the tutorial lights up");
-        Input.System.Enqueue(InputEvent.Down(at));
-        yield return null;
-        Input.System.Enqueue(InputEvent.Up(at));
+        yield return ScriptMouse.Click(at);
         yield return new WaitForSecondsRealtime(1.5f);
-    }
-
-    // The lobby may greet a returning player with pages over the list: the daily bonus is taken, others closed.
-    private IEnumerator ClosePopUps()
-    {
-        for (int guard = 0; guard < 6; guard++)
-        {
-            var visible = _uiSystem!.GetVisibleScreens();
-            Vector2? at = null;
-            if (visible.OfType<UserInterface.Screens.DailyBonusScreen>().FirstOrDefault() is { } daily)
-                at = ((RectTransform)daily.ClaimButton.Transform).WorldRect.Center;
-            else if (visible.FirstOrDefault(p => p is not (UserInterface.Screens.LobbyScreen or UserInterface.Screens.LevelsScreen
-                         or UserInterface.Screens.EventsScreen or UserInterface.Screens.ShopScreen)
-                         && p.CloseControl != null && p.CloseControl.GameObject.ActiveInHierarchy) is { } page)
-                at = ((RectTransform)page.CloseControl!.Transform).WorldRect.Center;
-            if (at == null) yield break;
-            Log.Info("[Script] Closing a page over the lobby");
-            Input.System.Enqueue(InputEvent.Down(at.Value));
-            yield return null;
-            Input.System.Enqueue(InputEvent.Up(at.Value));
-            yield return new WaitForSecondsRealtime(1.5f);
-        }
     }
 
     private IEnumerator DropOnOutline(Sticker sticker)
@@ -180,23 +147,10 @@ public sealed class CustomStickerScript : Behaviour
         if (slot == null) { Fail($"sticker {sticker.ID} is not in the tray"); yield break; }
         var from = ((RectTransform)slot.Transform).WorldRect.Center;
         var outline = sticker.OutlineRenderer.Bounds.Center;
-        float lift = sticker.StickerRenderer.Sprite?.Bounds.Extents.Y ?? 0;
-        var to = ScreenOf(_gameArea!.Camera, new Vector3(outline.X, outline.Y - lift, 0));
+        // A sticker held by the mouse sits under the cursor (a finger's rides above it): aim at the outline itself.
+        var to = ScreenOf(_gameArea!.Camera, new Vector3(outline.X, outline.Y, 0));
         Log.Info($"[Script] Dragging {(sticker.Type == StickerType.Custom ? "custom " : "")}sticker {sticker.ID} onto its outline");
-        Input.System.Enqueue(InputEvent.Down(from));
-        yield return null;
-        for (int i = 1; i <= 24; i++)
-        {
-            Input.System.Enqueue(InputEvent.Move(Vector2.Lerp(from, to, i / 24f)));
-            yield return null;
-        }
-        for (int i = 0; i < 12; i++)
-        {
-            Input.System.Enqueue(InputEvent.Move(to));
-            yield return null;
-        }
-        Input.System.Enqueue(InputEvent.Up(to));
-        yield return null;
+        yield return ScriptMouse.Drag(from, to);
     }
 
     private static Vector2 ScreenOf(Camera camera, Vector3 world)

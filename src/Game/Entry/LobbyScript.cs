@@ -57,27 +57,8 @@ public sealed class LobbyScript : Behaviour
     private IEnumerator Run()
     {
         var levels = _uiSystem!.LevelsScreen;
-        yield return new WaitUntil(() => _machine!.CurrentState is LobbyState && levels.IsVisible && !levels.IsGenerating
-                                         && !_references!.LevelLoaderScreen.IsVisible);
-        yield return new WaitForSecondsRealtime(1.5f);
-        // What the lobby opened over the list first (the calendar of a new day, a due offer) is answered as a player
-        // would: the calendar's claim, the other pages' close control.
-        for (int n = 0; n < 5; n++)
-        {
-            var popUp = _uiSystem.GetVisibleScreens().FirstOrDefault(p => p is not (LobbyScreen or LevelsScreen));
-            if (popUp == null) break;
-            var control = popUp is DailyBonusScreen daily
-                ? (daily.ClaimButton.GameObject.ActiveInHierarchy ? daily.ClaimButton : daily.ClaimDoubleButton)
-                : popUp.CloseControl;
-            if (control == null || !control.GameObject.ActiveInHierarchy)
-            {
-                Log.Error($"[Script] {popUp.GetType().Name} covers the lobby and has nothing to close it");
-                break;
-            }
-            Log.Info($"[Script] Answering {popUp.GetType().Name} over the lobby");
-            yield return Tap(((RectTransform)control.Transform).WorldRect.Center);
-            yield return new WaitForSecondsRealtime(2f);
-        }
+        yield return ScriptMouse.WaitForLobby(_uiSystem, _machine!, _references!);
+        yield return ScriptMouse.AnswerLobbyPopUps(_uiSystem);
         if (_gameConfig!.Levels.Length < 2)
         {
             Log.Error("[Script] The level list has no second picture");
@@ -94,19 +75,12 @@ public sealed class LobbyScript : Behaviour
         }
         var at = ((RectTransform)tile.Transform).WorldRect.Center;
         Log.Info($"[Script] Tapping the tile of \"{id}\"");
-        yield return Tap(at);
+        yield return ScriptMouse.Click(at);
         float until = Time.RealtimeSinceStartup + 20f;
         yield return new WaitUntil(() => _machine!.CurrentState is GameplayState || Time.RealtimeSinceStartup > until);
         var opened = _machine!.CurrentState is GameplayState && _levelsLoader!.CurrentLevel?.Id == id;
         if (opened) Log.Info($"[Script] Opened \"{id}\" through its tile");
         else Log.Error($"[Script] Tapping the tile of \"{id}\" did not open it");
         Done = true;
-    }
-
-    private static IEnumerator Tap(Vector2 at)
-    {
-        Input.System.Enqueue(InputEvent.Down(at));
-        yield return null;
-        Input.System.Enqueue(InputEvent.Up(at));
     }
 }

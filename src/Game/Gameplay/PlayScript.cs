@@ -8,6 +8,8 @@ using Engine;
 using Engine.Injection;
 using Engine.UI;
 
+using _Pelmora.Entry;
+
 namespace _Pelmora.Gameplay;
 
 /// <summary>
@@ -80,7 +82,7 @@ public sealed class PlayScript : Behaviour
             if (focus != null && focus.IsVisible && focus.FocusImage.GameObject.ActiveInHierarchy)
             {
                 yield return new WaitForSecondsRealtime(0.5f);
-                if (focus.IsVisible) yield return Click(focus.FocusImage.RectTransform.WorldRect.Center);
+                if (focus.IsVisible) yield return ScriptMouse.Click(focus.FocusImage.RectTransform.WorldRect.Center);
                 yield return new WaitForSecondsRealtime(0.8f);
                 idleSince = Time.UnscaledTime;
                 continue;
@@ -88,7 +90,7 @@ public sealed class PlayScript : Behaviour
             var booster = BoosterUnderHand();
             if (booster != null)
             {
-                yield return Click(booster.WorldRect.Center);
+                yield return ScriptMouse.Click(booster.WorldRect.Center);
                 yield return new WaitForSecondsRealtime(0.8f);
                 idleSince = Time.UnscaledTime;
                 continue;
@@ -115,7 +117,7 @@ public sealed class PlayScript : Behaviour
                 }
                 continue;
             }
-            yield return Drag(((RectTransform)slot.Transform).WorldRect.Center, to);
+            yield return ScriptMouse.Drag(((RectTransform)slot.Transform).WorldRect.Center, to);
             yield return new WaitForSecondsRealtime(0.6f);
             bool placed = sticker.Placed || !art.NotPlacedStickers.Contains(sticker);
             if (placed) Placed++;
@@ -161,48 +163,13 @@ public sealed class PlayScript : Behaviour
         return null;
     }
 
-    private IEnumerator Click(Vector2 at)
-    {
-        Input.System.Enqueue(InputEvent.MouseMove(at));
-        yield return null;
-        Input.System.Enqueue(InputEvent.MouseDown(at));
-        yield return null;
-        Input.System.Enqueue(InputEvent.MouseUp(at));
-        yield return null;
-    }
-
-    private static IEnumerator Drag(Vector2 from, Vector2 to)
-    {
-        Input.System.Enqueue(InputEvent.MouseMove(from));
-        yield return null;
-        Input.System.Enqueue(InputEvent.MouseDown(from));
-        yield return null;
-        for (int i = 1; i <= 24; i++)
-        {
-            Input.System.Enqueue(InputEvent.MouseMove(Vector2.Lerp(from, to, Ease(i / 24f))));
-            yield return null;
-        }
-        for (int i = 0; i < 12; i++)
-        {
-            Input.System.Enqueue(InputEvent.MouseMove(to));
-            yield return null;
-        }
-        Input.System.Enqueue(InputEvent.MouseUp(to));
-        yield return null;
-    }
-
     /// <summary>Turns the wheel towards the player over the picture until the whole of it is in view.</summary>
     private IEnumerator ZoomOut(Art art)
     {
         var camera = _gameArea!.Camera;
         var centre = Screen(camera, art.WholeArtBounds.Center);
         if (!InView(centre) || _gameArea.IsTouchingUI(centre)) centre = new Vector2(Engine.Screen.Width * 0.5f, Engine.Screen.Height * 0.55f);
-        for (int i = 0; i < 8; i++)
-        {
-            Input.System.Enqueue(InputEvent.Wheel(-3, centre));
-            yield return null;
-        }
-        yield return new WaitForSecondsRealtime(0.5f);
+        yield return ScriptMouse.ZoomOut(centre);
     }
 
     private static bool InView(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= Engine.Screen.Width && p.Y <= Engine.Screen.Height;
@@ -213,7 +180,6 @@ public sealed class PlayScript : Behaviour
         return self.WorkingSet64 / (1024 * 1024);
     }
 
-    private static float Ease(float t) => t * t * (3f - 2f * t);
 
     private static Vector2 Screen(Camera camera, Vector3 world)
     {

@@ -146,16 +146,23 @@ public class WidgetTests
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 2);
     }
 
-    [Fact]
-    public void TheWheelScrollsTheListUnderTheMouseWithinItsEdgesButNotThroughAPageOnTop()
+    /// <summary>A 400×400 list at the screen's corner holding 1200 units of content, top aligned.</summary>
+    private static (Canvas canvas, ScrollRect scroll, RectTransform content) List400On1200()
     {
-        using var host = new HeadlessHost();
         var canvas = UiKit.CreateCanvas();
         var view = UiKit.ScreenBox("view", canvas.Transform, 0, 0, 400, 400);
         view.With<Image>();
         var scroll = view.With<ScrollRect>();
         var content = UiKit.Rect("content", view, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 1200));
         scroll.Content = content;
+        return (canvas, scroll, content);
+    }
+
+    [Fact]
+    public void TheWheelScrollsTheListUnderTheMouseWithinItsEdgesButNotThroughAPageOnTop()
+    {
+        using var host = new HeadlessHost();
+        var (canvas, scroll, content) = List400On1200();
         scroll.Horizontal = false;
         scroll.ScrollSensitivity = 100;
         var item = UiKit.Rect("item", content, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 200));
@@ -190,12 +197,7 @@ public class WidgetTests
     public void ButtonInsideAScrollListClicksOnTapButNotOnDrag()
     {
         using var host = new HeadlessHost();
-        var canvas = UiKit.CreateCanvas();
-        var view = UiKit.ScreenBox("view", canvas.Transform, 0, 0, 400, 400);
-        view.With<Image>();
-        var scroll = view.With<ScrollRect>();
-        var content = UiKit.Rect("content", view, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 1200));
-        scroll.Content = content;
+        var (canvas, scroll, content) = List400On1200();
         int clicks = 0;
         var item = UiKit.Rect("item", content, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 200));
         item.With<Image>();

@@ -137,15 +137,7 @@ public abstract class CustomStickerGameTest : WholeGameTest
         var page = UI.GameplayScreen;
         var slot = page.StickerSlots.FirstOrDefault(s => s.Sticker == sticker);
         Assert.True(slot != null, $"sticker {sticker.ID} is not in the tray");
-        var from = ((RectTransform)slot!.Transform).WorldRect.Center;
-        var outline = sticker.OutlineRenderer.Bounds.Center;
-        var to = ScreenOf(new Vector3(outline.X, outline.Y - sticker.StickerRenderer.Sprite!.Bounds.Extents.Y, 0));
-        _host!.PointerDown(from);
-        _host.Step();
-        for (int i = 1; i <= 15; i++) { _host.PointerMove(Vector2.Lerp(from, to, i / 15f)); _host.Step(); }
-        for (int i = 0; i < 25; i++) { _host.PointerMove(to); _host.Step(); }
-        _host.PointerUp(to);
-        _host.Step(3);
+        DragOntoItsOutline((RectTransform)slot!.Transform, sticker);
     }
 
     /// <summary>Waits until the minigame runs on its main screen.</summary>
