@@ -16,6 +16,9 @@ public static class Log
     private static readonly object FileLock = new();
     private static TextWriter? _file;
     private static string? _filePath;
+    // The file the game closed at its end: a thread still finishing its work (a download, a save) logs its last
+    // words there rather than only to a console that may already be gone.
+    private static string? _closedPath;
     private static long _fileRetryAt;
     private static int _lostLines;
     private static readonly List<Action<LogLevel, string>> Listeners = new();
@@ -54,18 +57,19 @@ public static class Log
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
             _file = OpenWriter(path);
             _filePath = path;
+            _closedPath = null;
         }
     }
 
     /// <summary>Writes to <paramref name="writer"/> as if it were the log file (tests give one that fails).</summary>
     internal static void UseWriter(TextWriter writer)
     {
-        lock (FileLock) { CloseFileLocked(); _file = writer; _filePath = null; }
+        lock (FileLock) { CloseFileLocked(); _file = writer; _filePath = null; _closedPath = null; }
     }
 
     public static void CloseFile()
     {
-        lock (FileLock) { CloseFileLocked(); _filePath = null; }
+        lock (FileLock) { CloseFileLocked(); _closedPath = _filePath; _filePath = null; }
     }
 
     private static void CloseFileLocked()
@@ -113,6 +117,16 @@ public static class Log
     {
         lock (FileLock)
         {
+            if (_file == null && _filePath == null && _closedPath != null)
+            {
+                try
+                {
+                    using var late = OpenWriter(_closedPath);
+                    late.WriteLine($"{Stamp()} {tag}: {message}");
+                }
+                catch { /* the game has ended; the console still has the line */ }
+                return;
+            }
             if (_file == null)
             {
                 if (_filePath == null) return;

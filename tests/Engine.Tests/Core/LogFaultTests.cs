@@ -12,6 +12,37 @@ public sealed class LogFaultTests
     }
 
     [Fact]
+    public void ALineLoggedAfterTheFileClosedStillReachesTheFile()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "pelmora-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "pelmora.log");
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info("[Test] while open");
+            Log.CloseFile();
+            // A download finishing on its own thread after the game closed its log.
+            var late = new Thread(() => Log.Info("[Test] after the close"));
+            late.Start();
+            late.Join();
+            var text = File.ReadAllText(path);
+            Assert.Contains("INFO: [Test] while open", text);
+            Assert.Contains("INFO: [Test] after the close", text);
+            // Opening another file ends the old one for good.
+            Log.OpenFile(Path.Combine(dir, "second.log"));
+            Log.Info("[Test] into the second");
+            Assert.DoesNotContain("into the second", File.ReadAllText(path));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.UseWriter(TextWriter.Null);
+            Log.CloseFile();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void LoggingNeverThrowsWhenTheFileAndTheConsoleRefuseToWrite()
     {
         var err = Console.Error;
