@@ -73,6 +73,8 @@ public sealed partial class GameplayScreen
 
         page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home"), "⌂", 130);
         page._homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(100, 0));
+        // Back from play is the way home; while the button is hidden (the first picture) the key finds nothing to press.
+        page.CloseControl = page._homeBtn;
 
         // The star balance: a dark pill with the star on its left end.
         var stars = Ui.Image(bar, "StarsPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.55f), sliced: true);
