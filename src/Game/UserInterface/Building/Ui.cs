@@ -78,6 +78,13 @@ public static class Ui
         return text;
     }
 
+    /// <summary>Keeps a text on one line: a longer one (a German phrase, a countdown) shrinks instead of wrapping.</summary>
+    public static Text OneLine(Text text)
+    {
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
     /// <summary>
     /// Binds a text to a localisation key. The binding is added while the text is switched off, so it first wakes
     /// with its key set, also for texts made under a page that is already shown.
