@@ -24,6 +24,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Before any native library allocates.
+        NativeHeap.KeepLargeBlocksReturnable();
         var options = RunnerOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -72,4 +72,34 @@ public class RemoteConfigContainerTests
         remote.Set("ad_balloon_rate", 45);
         Assert.Equal(45, container.AdBalloonRate);
     }
+
+    [Fact]
+    public void Before_the_analytics_start_reads_answer_the_authored_defaults_without_a_warning()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        using var logs = new Engine.LogCapture();
+        // Configured as at launch, not yet initialised: the Firebase provider does not exist yet.
+        var analytics = new Engine.GameObject("Analytics").AddComponent<SDK.Analytics.AnalyticsController>();
+        analytics.remoteConfigSettings =
+        [
+            new SDK.Analytics.RemoteConfig.RemoteConfigSettings
+            {
+                provider = SDK.Analytics.RemoteConfigProvider.Firebase,
+                remoteConfigDefaults = [new("daily_spin_cap", "3"), new("spin_reset_time", "8"), new("reward_ad_boosters", "true"), new("vip_popup_on_finish_levels", "[]")],
+            },
+        ];
+        Assert.Null(analytics.FirebaseProvider);
+        var container = new RemoteConfigContainer(analytics);
+
+        Assert.Equal(3, container.DailySpinCap);
+        Assert.Equal(8, container.SpinResetTime);
+        Assert.True(container.RewardAdBoosters);
+        Assert.Equal("[]", container.VipOnFinishLevels);
+        Assert.DoesNotContain(logs.Lines, l => l.Level >= Engine.LogLevel.Warning);
+
+        // A key without a default has nothing better than the type's default: told once, however often it is read.
+        Assert.Equal(0, container.CustomStickerStars);
+        Assert.Equal(0, container.CustomStickerStars);
+        Assert.Single(logs.Lines, l => l.Level == Engine.LogLevel.Warning && l.Message.Contains("\"custom_sticker_stars\""));
+    }
 }

@@ -82,6 +82,32 @@ public abstract class SkeletonBehaviour : Behaviour, IAnimated
     /// <summary>Makes the drawing objects for the skeleton's slots (or removes them for none).</summary>
     protected abstract void Rebuild(Skeleton? skeleton);
 
+    /// <summary>
+    /// Brings the per-slot drawing objects in line with the skeleton's slots, in slot order: the one
+    /// <paramref name="findOrMake"/> gives for a slot's name is kept (an existing child named after it, or a new
+    /// one), <paramref name="order"/> puts it at the slot's place in the drawing order, and those of slots the
+    /// skeleton no longer has are destroyed.
+    /// </summary>
+    protected static void MatchSlots<T>(List<T> parts, Skeleton? skeleton, Func<string, T> findOrMake, Action<T, int> order) where T : Component
+    {
+        var keep = new HashSet<T>();
+        var fresh = new List<T>();
+        if (skeleton != null)
+        {
+            foreach (var slot in skeleton.Data.Slots)
+            {
+                var part = findOrMake(slot.Name);
+                order(part, slot.Index);
+                keep.Add(part);
+                fresh.Add(part);
+            }
+        }
+        foreach (var old in parts)
+            if (old.IsAlive && !keep.Contains(old)) GameObject.Destroy(old.GameObject);
+        parts.Clear();
+        parts.AddRange(fresh);
+    }
+
     /// <summary>Shows each slot's current attachment.</summary>
     protected abstract void Draw(Skeleton skeleton);
 

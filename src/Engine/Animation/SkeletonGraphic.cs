@@ -35,25 +35,8 @@ public sealed class SkeletonGraphic : SkeletonBehaviour
         if (Transform is not Engine.UI.RectTransform) GameObject.AddComponent<Engine.UI.RectTransform>();
     }
 
-    protected override void Rebuild(Skeleton? skeleton)
-    {
-        var keep = new HashSet<Image>();
-        var fresh = new List<Image>();
-        if (skeleton != null)
-        {
-            foreach (var slot in skeleton.Data.Slots)
-            {
-                var img = FindSlotImage(slot.Name) ?? NewSlotImage(slot.Name);
-                img.Transform.SetSiblingIndex(slot.Index);
-                keep.Add(img);
-                fresh.Add(img);
-            }
-        }
-        foreach (var old in _slots)
-            if (old.IsAlive && !keep.Contains(old)) GameObject.Destroy(old.GameObject);
-        _slots.Clear();
-        _slots.AddRange(fresh);
-    }
+    protected override void Rebuild(Skeleton? skeleton) =>
+        MatchSlots(_slots, skeleton, name => FindSlotImage(name) ?? NewSlotImage(name), (img, index) => img.Transform.SetSiblingIndex(index));
 
     protected override void Draw(Skeleton skeleton)
     {

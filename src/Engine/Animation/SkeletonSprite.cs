@@ -28,25 +28,8 @@ public sealed class SkeletonSprite : SkeletonBehaviour
 
     public IReadOnlyList<SpriteRenderer> SlotRenderers => _slots;
 
-    protected override void Rebuild(Skeleton? skeleton)
-    {
-        var keep = new HashSet<SpriteRenderer>();
-        var fresh = new List<SpriteRenderer>();
-        if (skeleton != null)
-        {
-            foreach (var slot in skeleton.Data.Slots)
-            {
-                var r = FindSlotRenderer(slot.Name) ?? NewSlotRenderer(slot.Name);
-                r.SortingOrder = _sortingOrder + slot.Index;
-                keep.Add(r);
-                fresh.Add(r);
-            }
-        }
-        foreach (var old in _slots)
-            if (old.IsAlive && !keep.Contains(old)) GameObject.Destroy(old.GameObject);
-        _slots.Clear();
-        _slots.AddRange(fresh);
-    }
+    protected override void Rebuild(Skeleton? skeleton) =>
+        MatchSlots(_slots, skeleton, name => FindSlotRenderer(name) ?? NewSlotRenderer(name), (r, index) => r.SortingOrder = _sortingOrder + index);
 
     protected override void Draw(Skeleton skeleton)
     {

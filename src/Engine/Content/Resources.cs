@@ -110,9 +110,19 @@ public static partial class Resources
         if (path == null) return Texture2D.CreatePlaceholder(name);
         try
         {
-            // Shipped pictures are only drawn; a reader gets their pixels back from the GPU when it asks.
-            var tex = new Texture2D(Image.LoadPng(path)) { Name = System.IO.Path.GetFileNameWithoutExtension(path), IsReadable = false };
-            return tex;
+            // Shipped pictures are only drawn; a reader gets their pixels back from the GPU when it asks. A picture
+            // whose header reads is decoded at its first draw: atlases of pages that are never opened stay on disk.
+            var textureName = System.IO.Path.GetFileNameWithoutExtension(path);
+            Span<byte> header = stackalloc byte[24];
+            int read;
+            using (var file = File.OpenRead(path)) read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            if (read == header.Length && PngCodec.TryReadSize(header, out var width, out var height))
+            {
+                var deferred = Texture2D.FromSource(width, height, () => Image.LoadPng(path), name: textureName);
+                deferred.IsReadable = false;
+                return deferred;
+            }
+            return new Texture2D(Image.LoadPng(path)) { Name = textureName, IsReadable = false };
         }
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or UnauthorizedAccessException)
         {

@@ -5,6 +5,24 @@ namespace Engine.Imaging;
 /// <summary>PNG reading and writing through SkiaSharp, converting to and from straight-alpha RGBA.</summary>
 public static class PngCodec
 {
+    /// <summary>
+    /// The size a PNG states in its header (signature and IHDR chunk, the first 24 bytes), without decoding it; false
+    /// when the bytes do not start as a PNG or state an empty or oversized picture.
+    /// </summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> header, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (header.Length < 24 || !header[..8].SequenceEqual(signature) || !header.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
+        uint w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header.Slice(16, 4));
+        uint h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header.Slice(20, 4));
+        // Pixels are kept as one array: a picture past its length is refused here, as the decode would refuse it.
+        if (w == 0 || h == 0 || w > 32768 || h > 32768 || (ulong)w * h * 4 > int.MaxValue) return false;
+        width = (int)w;
+        height = (int)h;
+        return true;
+    }
+
     public static Image Decode(ReadOnlySpan<byte> data)
     {
         if (data.IsEmpty) throw new InvalidDataException("Empty image data");

@@ -8,7 +8,8 @@ namespace Engine;
 /// <see cref="IsReadable"/> off, a graphics backend that holds a copy drops the CPU one after the upload (the
 /// software one, which draws from it, never does). Reading such a texture afterwards reads its pixels back from
 /// the backend: <see cref="CopyRegion"/> just the block asked for, <see cref="Image"/> the whole image, which then
-/// stays until the next upload.
+/// stays until the next upload. A texture made <see cref="FromSource"/> knows its size at once and decodes its pixels
+/// at their first use (its first draw, or a read), so a picture loaded for a page that is never shown costs nothing.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -16,18 +17,28 @@ public sealed class Texture2D : Texture
     private Image? _image;
     private int _width, _height;
     private List<(int X, int Y, Image Block)>? _pendingBlocks;
+    // Where the pixels come from until their first use; set only for a texture made from a source.
+    private Func<Image>? _source;
+    private readonly object _sourceLock = new();
 
-    /// <summary>The pixels (read back from the backend first when they were dropped after an upload).</summary>
+    /// <summary>
+    /// The pixels: decoded from the source first for a texture that has not used them yet, or read back from the
+    /// backend when they were dropped after an upload.
+    /// </summary>
     public Image Image
     {
-        get => _image ?? Restore();
+        get => _image ?? (_source != null ? Decode() : Restore());
         private set
         {
+            _source = null;
             _image = value;
             _width = value.Width;
             _height = value.Height;
         }
     }
+
+    /// <summary>Still waiting for the first use of its pixels, which will decode them.</summary>
+    public bool IsDeferred => _source != null && _image == null;
 
     public override int Width => _width;
     public override int Height => _height;
@@ -61,6 +72,71 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
+    /// A texture of the stated size whose pixels <paramref name="decode"/> makes at their first use. A decode that
+    /// throws, or gives another size, is logged and the texture shows the placeholder's chequer instead.
+    /// </summary>
+    public static Texture2D FromSource(int width, int height, Func<Image> decode, bool mipMaps = true, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}");
+        var texture = new Texture2D(new Image(1, 1), mipMaps, name);
+        texture._image = null;
+        texture._width = width;
+        texture._height = height;
+        texture._source = decode;
+        return texture;
+    }
+
+    /// <summary>Decodes a deferred texture's pixels now (ahead of their use, on any thread); nothing for any other.</summary>
+    public void Preload()
+    {
+        if (IsDeferred) Decode();
+    }
+
+    private Image Decode()
+    {
+        lock (_sourceLock)
+        {
+            if (_image != null) return _image;
+            var source = _source;
+            if (source == null) return Image;
+            Image decoded;
+            try
+            {
+                decoded = source();
+                if (decoded.Width != _width || decoded.Height != _height)
+                    throw new InvalidDataException($"it is {decoded.Width}x{decoded.Height}, not the {_width}x{_height} it stated");
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or UnauthorizedAccessException)
+            {
+                Log.Error($"[Texture] '{Name}' cannot be decoded: {e.Message}");
+                decoded = Chequer(_width, _height);
+            }
+            ApplyPending(decoded);
+            _image = decoded;
+            _source = null;
+            return decoded;
+        }
+    }
+
+    private void ApplyPending(Image target)
+    {
+        if (_pendingBlocks == null) return;
+        foreach (var (x, y, block) in _pendingBlocks) block.CopyTo(0, 0, block.Width, block.Height, target, x, y);
+        _pendingBlocks = null;
+    }
+
+    private static Image Chequer(int width, int height)
+    {
+        var img = new Image(width, height);
+        int cell = Math.Max(4, Math.Min(width, height) / 2);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                img.SetPixel(x, y, ((x / cell) + (y / cell)) % 2 == 0 ? Color32.Magenta : new Color32(40, 0, 40, 255));
+        return img;
+    }
+
+    /// <summary>
     /// Called by a backend once it holds the pixels itself: drops the CPU copy of a texture that is not readable.
     /// False when the pixels stay.
     /// </summary>
@@ -80,11 +156,7 @@ public sealed class Texture2D : Texture
             read = new Image(_width, _height);
         }
         // Blocks written since the last upload are not on the GPU yet.
-        if (_pendingBlocks != null)
-        {
-            foreach (var (x, y, block) in _pendingBlocks) block.CopyTo(0, 0, block.Width, block.Height, read, x, y);
-            _pendingBlocks = null;
-        }
+        ApplyPending(read);
         _image = read;
         return read;
     }
@@ -120,7 +192,7 @@ public sealed class Texture2D : Texture
     public Image CopyRegion(int x, int y, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}");
-        if (_image != null) return Crop(_image, x, y, width, height);
+        if (_image != null || _source != null) return Crop(Image, x, y, width, height);
         int cx = Math.Clamp(x, 0, _width), cy = Math.Clamp(y, 0, _height);
         int cw = Math.Clamp(x + width, 0, _width) - cx, ch = Math.Clamp(y + height, 0, _height) - cy;
         var result = new Image(width, height);

@@ -24,6 +24,8 @@ public sealed class PelmoraEntry : IGameEntry
             var settings = ShellSettings.Load();
             var skin = UiSkin.Default;
             skin.Cloud(1);
+            // The loading page draws from these at once: decoded here, off the first frame.
+            skin.PreloadPictures();
             return settings;
         });
     }

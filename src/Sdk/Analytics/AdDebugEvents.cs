@@ -112,7 +112,7 @@ public sealed class AdDebugEvents
 
     private void ReportTypeStep(AdType type, string status)
     {
-        var placement = ads.GetCurrentPlacement(type);
+        var placement = ads.ReportingPlacement(type);
         if (placement == null)
         {
             Log.Warning($"Ad type {type} not found");

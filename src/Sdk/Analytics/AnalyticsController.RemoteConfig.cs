@@ -22,7 +22,13 @@ public sealed partial class AnalyticsController
             return;
         }
         var settings = SettingsOf(provider);
-        if (settings?.remoteConfigDefaults is not { Count: > 0 })
+        if (settings == null)
+        {
+            // No entry at all: the game takes no remote values from this provider, which is a choice, not a slip.
+            Log.Info($"Analytics {provider} remote config defaults not specified: it serves no remote values");
+            return;
+        }
+        if (settings.remoteConfigDefaults is not { Count: > 0 })
         {
             Log.Warning($"Analytics {provider} remote config defaults not specified!");
             return;
@@ -39,6 +45,33 @@ public sealed partial class AnalyticsController
         }
         if (RemoteConfigProviders.TryGetValue(provider, out var component)) component.RemoteConfigDefaults = defaults;
         Log.Info($"Analytics {provider} {line}");
+    }
+
+    private List<RemoteConfigValue>? _authoredDefaultsOf;
+    private int _authoredDefaultsCount;
+    private Dictionary<string, object> _authoredDefaults = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The authored default of a remote key, from the settings alone: known from configuration on, before the
+    /// provider is created, and the value the provider answers until its first fetch. False when none is authored
+    /// (or it cannot be read, which its parse has logged once).
+    /// </summary>
+    public bool TryGetAuthoredRemoteConfigDefault(RemoteConfigProvider provider, string key, out object value)
+    {
+        var list = SettingsOf(provider)?.remoteConfigDefaults;
+        value = null!;
+        if (list == null) return false;
+        if (!ReferenceEquals(list, _authoredDefaultsOf) || list.Count != _authoredDefaultsCount)
+        {
+            // Parsed once per settings list: some keys are read every frame.
+            var parsed = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var v in list)
+                if (v != null && v.GetValue() is { } d) parsed.TryAdd(v.key, d);
+            _authoredDefaults = parsed;
+            _authoredDefaultsOf = list;
+            _authoredDefaultsCount = list.Count;
+        }
+        return _authoredDefaults.TryGetValue(key, out value!);
     }
 
     public void SetFetchedConfig(RemoteConfigProvider provider)

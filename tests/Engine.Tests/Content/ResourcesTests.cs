@@ -85,6 +85,51 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void APictureIsDecodedAtItsFirstUseNotAtItsLoad()
+    {
+        using var log = new LogCapture();
+        var garden = Resources.LoadTexture("Atlases/garden");
+        Assert.True(garden.IsDeferred);
+        Assert.Equal((8, 4), (garden.Width, garden.Height));
+        Assert.False(garden.HasPixels);
+        // A block written before the decode lands on the decoded picture.
+        garden.SetPixels(0, 0, new Image(2, 2, new Color32(255, 0, 0)));
+        Assert.Equal(new Color32(255, 0, 0), garden.GetPixel(1, 1));
+        Assert.Equal(new Color32(0, 128, 0), garden.GetPixel(2, 2));
+        Assert.False(garden.IsDeferred);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void APictureWhoseBodyIsBrokenShowsTheChequerAtItsFirstUseAndIsLogged()
+    {
+        var good = File.ReadAllBytes(Path.Combine(_root, "Atlases", "garden.png"));
+        // The header (and so the stated size) is whole; what follows is not a picture.
+        var broken = good[..33].Concat(new byte[64]).ToArray();
+        File.WriteAllBytes(Path.Combine(_root, "Atlases", "cut.png"), broken);
+        using var log = new LogCapture();
+        var cut = Resources.LoadTexture("Atlases/cut");
+        Assert.Equal((8, 4), (cut.Width, cut.Height));
+        Assert.Empty(log.Errors);
+        Assert.Equal(Color32.Magenta, cut.GetPixel(0, 0));
+        Assert.True(log.Contains("'cut' cannot be decoded", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(24, true)]
+    [InlineData(23, false)]
+    public void APngHeaderStatesTheSizeWithoutADecode(int bytes, bool readable)
+    {
+        var png = new Image(300, 7).EncodePng();
+        Assert.Equal(readable, PngCodec.TryReadSize(png.AsSpan(0, bytes), out var w, out var h));
+        if (readable) Assert.Equal((300, 7), (w, h));
+        Assert.False(PngCodec.TryReadSize(new byte[24], out _, out _));
+        var huge = png[..24];
+        huge[16] = 0x7F; // a width of about two thousand million pixels
+        Assert.False(PngCodec.TryReadSize(huge, out _, out _));
+    }
+
+    [Fact]
     public void SpriteAtlasLoadsSpritesByNameAndSkipsBadOnes()
     {
         using var log = new LogCapture();

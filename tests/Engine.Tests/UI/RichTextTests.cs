@@ -106,6 +106,48 @@ public class RichTextTests
     }
 
     [Fact]
+    public void BestFitWrapsWholeWordsBeforeCuttingOne()
+    {
+        using var host = new HeadlessHost();
+        var font = Font.Default;
+        var gen = new TextGenerator();
+        // Two words, each just narrower than the box at full size: a cut word would fit on two lines at a larger
+        // size than the whole words need, and must not win.
+        float word = font.MeasureWidth("Binoculars", 40);
+        var rect = new Rect(0, 0, word * 0.8f, font.LineHeight(40) * 2.2f);
+        var s = new TextSettings { Font = font, FontSize = 40, HorizontalOverflow = HorizontalWrapMode.Wrap, VerticalOverflow = VerticalWrapMode.Truncate,
+            LineSpacing = 1, BestFit = true, MinSize = 10, MaxSize = 40 };
+        gen.Generate(RichText.Parse("Binoculars"), s, rect);
+        Assert.Equal(1, gen.LineCount);
+        Assert.True(font.MeasureWidth("Binoculars", gen.UsedFontSize) <= rect.Width + 0.01f);
+
+        // When no size in the limits keeps the word whole, the old rule holds: the largest size that fits at all.
+        s.MinSize = 38;
+        gen.Generate(RichText.Parse("Binoculars"), s, rect);
+        Assert.Equal(2, gen.LineCount);
+        Assert.False(gen.Truncated);
+    }
+
+    [Theory]
+    [InlineData("Booster-Paket", "Booster-Pak", new[] { "Booster-", "Paket" })]
+    [InlineData("Super long-word", "Super long-w", new[] { "Super long-", "word" })]
+    [InlineData("-50% off", "-50% o", new[] { "-50%", "off" })]
+    [InlineData("a well-known-name", "a well-known-n", new[] { "a well-known-", "name" })]
+    public void WrappingBreaksAfterAHyphenInsideAWord(string text, string room, string[] lines)
+    {
+        using var host = new HeadlessHost();
+        var font = Font.Default;
+        var gen = new TextGenerator();
+        var s = new TextSettings { Font = font, FontSize = 20, Alignment = TextAnchor.UpperLeft, HorizontalOverflow = HorizontalWrapMode.Wrap,
+            VerticalOverflow = VerticalWrapMode.Overflow, LineSpacing = 1 };
+        gen.Generate(RichText.Parse(text), s, new Rect(0, 0, font.MeasureWidth(room, 20) + 0.5f, 500));
+        // Glyphs are placed for what is drawn: spaces leave none.
+        var shown = gen.Glyphs.GroupBy(g => g.Line).OrderBy(g => g.Key)
+            .Select(g => string.Concat(g.Select(x => char.ConvertFromUtf32(x.Codepoint)))).ToArray();
+        Assert.Equal(lines.Select(l => l.Replace(" ", "")).ToArray(), shown);
+    }
+
+    [Fact]
     public void LinkUnderAPointIsFoundOnTheText()
     {
         using var host = new HeadlessHost();

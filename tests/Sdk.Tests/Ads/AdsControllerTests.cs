@@ -246,6 +246,42 @@ public class AdsControllerTests : SdkTest
     }
 
     [Fact]
+    public void LoadReportsBeforeAnyShowUseTheFormatsOnlyPlacementQuietly()
+    {
+        var ads = Boot(c => c.placements = [.. c.placements, new("ad_break_hard", AdType.Interstitial)]);
+        Assert.Equal("rewarded", ads.ReportingPlacement(AdType.Rewarded)!.placement);
+        // Two interstitial placements: no guess.
+        Assert.Null(ads.ReportingPlacement(AdType.Interstitial));
+        Assert.DoesNotContain(Logs.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("placement", StringComparison.OrdinalIgnoreCase));
+        // It sets nothing: a report that needs the shown placement still finds none chosen.
+        Assert.Equal("rewarded", ads.GetCurrentPlacement(AdType.Rewarded)!.placement);
+        Assert.True(Logs.Contains("Current placement 'Rewarded' not found!", LogLevel.Warning));
+
+        UntilLoaded(ads, AdType.Interstitial);
+        ads.Show("ad_break_hard", "level", "win");
+        Assert.Equal("ad_break_hard", ads.ReportingPlacement(AdType.Interstitial)!.placement);
+    }
+
+    private sealed class FailingAdvertisingId(Exception error) : SDK.Clients.IAdvertisingIdSource
+    {
+        public string GetAdvertisingId() => throw error;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissingAdvertisingIdIsExpectedOnADesktopAndAFailedReadIsWarned(bool platformHasNone)
+    {
+        SDK.Clients.ServiceClients.AdvertisingId = new FailingAdvertisingId(platformHasNone
+            ? new PlatformNotSupportedException("this platform has no advertising id")
+            : new InvalidOperationException("the id service did not answer"));
+        var ads = Boot();
+        Assert.Equal("", ads.AdvertisingId);
+        var line = Assert.Single(Logs.Lines, l => l.Message.StartsWith("OnAdGetAdvertisingId  error:", StringComparison.Ordinal));
+        Assert.Equal(platformHasNone ? LogLevel.Info : LogLevel.Warning, line.Level);
+    }
+
+    [Fact]
     public void ConsentAnswerIsTrackedApartFromItsValue()
     {
         var ads = Services.NewAds();

@@ -249,6 +249,19 @@ public class AnalyticsControllerTests : SdkTest
     }
 
     [Fact]
+    public void ProviderWithNoEntryServesNoRemoteValuesWithoutAWarning()
+    {
+        // The game's settings name Firebase only: ByteBrew runs for its reports and serves no remote values.
+        var (analytics, _) = Boot(Services.EnableByteBrew, a => a.remoteConfigSettings =
+            [new RemoteConfigSettings { provider = RemoteConfigProvider.Firebase, remoteConfigDefaults = [new("title", "hello")] }]);
+        StepUntil(() => analytics.ByteBrewProvider?.IsInitialized == true);
+        StepSeconds(1);
+        Assert.True(Logs.Contains("Analytics ByteBrew remote config defaults not specified: it serves no remote values", LogLevel.Info));
+        Assert.False(Logs.Contains("Analytics ByteBrew remote config defaults not specified!"));
+        Assert.False(analytics.ByteBrewProvider!.IsFetchedRemoteConfig);
+    }
+
+    [Fact]
     public void StatusRunsFromInstalledToInitialized()
     {
         var analytics = Services.NewAnalytics();

@@ -75,9 +75,10 @@ public struct LinkBox
 }
 
 /// <summary>
-/// Lays out parsed rich text in a rectangle: greedy word wrapping (a word longer than the line breaks between
-/// characters), explicit line breaks, per-line alignment, vertical truncation of lines that do not fit, and best
-/// fit (the largest size within the limits at which everything fits). Works on font metrics only, so the result is
+/// Lays out parsed rich text in a rectangle: greedy word wrapping (at spaces and after hyphens; a word longer than
+/// the line breaks between characters), explicit line breaks, per-line alignment, vertical truncation of lines that
+/// do not fit, and best fit (the largest size within the limits at which everything fits, keeping every word whole
+/// where some size in the limits allows it). Works on font metrics only, so the result is
 /// the same with or without a window.
 /// </summary>
 public sealed class TextGenerator
@@ -85,7 +86,7 @@ public sealed class TextGenerator
     private struct Measured
     {
         public float Advance, Size, Ascent, Descent, LineHeight;
-        public bool IsSpace, IsBreak;
+        public bool IsSpace, IsBreak, IsHyphen;
         public Sprite? Sprite;
     }
 
@@ -97,6 +98,8 @@ public sealed class TextGenerator
 
     private readonly List<Measured> _measured = new();
     private readonly List<Line> _lines = new();
+    // Set by BreakLines when a word had to be cut between two of its characters.
+    private bool _splitWord;
 
     public List<PlacedGlyph> Glyphs { get; } = new();
     public List<LinkBox> LinkBoxes { get; } = new();
@@ -138,15 +141,11 @@ public sealed class TextGenerator
         float wrapWidth = wrap ? rect.Width : float.PositiveInfinity;
         if (s.BestFit && s.MaxSize > 0)
         {
-            int lo = Math.Max(1, Math.Min(s.MinSize, s.MaxSize)), hi = Math.Max(lo, s.MaxSize);
-            int best = lo;
-            while (lo <= hi)
-            {
-                int mid = (lo + hi) / 2;
-                if (Fits(text, s, mid, rect, wrapWidth)) { best = mid; lo = mid + 1; }
-                else hi = mid - 1;
-            }
-            size = best;
+            int min = Math.Max(1, Math.Min(s.MinSize, s.MaxSize)), max = Math.Max(min, s.MaxSize);
+            // A word cut in two reads worse than a smaller size: whole words first, then anything that fits.
+            size = wrap && Fits(text, s, min, rect, wrapWidth, wholeWords: true)
+                ? LargestFitting(text, s, min, max, rect, wrapWidth, wholeWords: true)
+                : LargestFitting(text, s, min, max, rect, wrapWidth, wholeWords: false);
         }
         UsedFontSize = size;
         float fitScale = s.FontSize > 0 ? size / s.FontSize : 1f;
@@ -155,11 +154,24 @@ public sealed class TextGenerator
         Place(text, s, rect);
     }
 
-    private bool Fits(RichText text, in TextSettings s, float size, Rect rect, float wrapWidth)
+    private int LargestFitting(RichText text, in TextSettings s, int lo, int hi, Rect rect, float wrapWidth, bool wholeWords)
+    {
+        int best = lo;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (Fits(text, s, mid, rect, wrapWidth, wholeWords)) { best = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        return best;
+    }
+
+    private bool Fits(RichText text, in TextSettings s, float size, Rect rect, float wrapWidth, bool wholeWords)
     {
         float fitScale = s.FontSize > 0 ? size / s.FontSize : 1f;
         Measure(text, s, size, fitScale);
         BreakLines(text, wrapWidth, s);
+        if (wholeWords && _splitWord) return false;
         float h = 0, w = 0;
         foreach (var l in _lines) { h += l.Height; w = MathF.Max(w, l.Width); }
         return h <= rect.Height + 0.001f && w <= rect.Width + 0.001f;
@@ -203,6 +215,7 @@ public sealed class TextGenerator
                     var face = (style.Bold || s.Bold) && font.BoldVariant != null ? font.BoldVariant : font;
                     m.Advance = face.Advance(it.Codepoint, size);
                     m.IsSpace = it.Codepoint is ' ' or '\t' or 0x3000;
+                    m.IsHyphen = it.Codepoint is '-' or 0x2010;
                     if (it.Codepoint == '\t') m.Advance = font.Advance(' ', size) * 4;
                     break;
             }
@@ -213,18 +226,20 @@ public sealed class TextGenerator
     private void BreakLines(RichText text, float maxWidth, in TextSettings s)
     {
         _lines.Clear();
+        _splitWord = false;
         int n = _measured.Count;
         int start = 0;
         float width = 0;           // width of items in the line so far
         int lastBreak = -1;        // index of the last space in the line (break after it)
         float widthAtBreak = 0;    // width up to (not including) that space
+        int lastHyphen = -1;       // index of the last hyphen inside a word of the line (break after it, keeping it)
         for (int i = 0; i < n; i++)
         {
             var m = _measured[i];
             if (m.IsBreak)
             {
                 AddLine(start, i, TrimmedWidth(start, i), s, i);
-                start = i + 1; width = 0; lastBreak = -1;
+                start = i + 1; width = 0; lastBreak = -1; lastHyphen = -1;
                 continue;
             }
             if (m.IsSpace)
@@ -236,7 +251,17 @@ public sealed class TextGenerator
             }
             if (width + m.Advance > maxWidth + 0.001f && i > start)
             {
-                if (lastBreak >= start)
+                if (lastHyphen > lastBreak && lastHyphen >= start)
+                {
+                    // "Booster-|Paket": the hyphen ends the line, the rest of the word starts the next.
+                    float kept = 0;
+                    for (int k = start; k <= lastHyphen; k++) kept += _measured[k].Advance;
+                    AddLine(start, lastHyphen + 1, kept, s, lastHyphen + 1);
+                    start = lastHyphen + 1;
+                    width = 0;
+                    for (int k = start; k < i; k++) width += _measured[k].Advance;
+                }
+                else if (lastBreak >= start)
                 {
                     AddLine(start, lastBreak, widthAtBreak, s, lastBreak);
                     start = lastBreak + 1;
@@ -250,16 +275,22 @@ public sealed class TextGenerator
                     AddLine(start, i, width, s, i);
                     start = i;
                     width = 0;
+                    _splitWord = true;
                 }
                 lastBreak = -1;
+                lastHyphen = -1;
                 // The character may still not fit next to the carried-over part of its word.
                 if (width + m.Advance > maxWidth + 0.001f && i > start)
                 {
                     AddLine(start, i, width, s, i);
                     start = i;
                     width = 0;
+                    _splitWord = true;
                 }
             }
+            // A hyphen between letters is a place to break; a leading one ("-50%") is not.
+            if (m.IsHyphen && i > start && !_measured[i - 1].IsSpace && i + 1 < n && !_measured[i + 1].IsSpace && !_measured[i + 1].IsBreak)
+                lastHyphen = i;
             width += m.Advance;
         }
         AddLine(start, n, TrimmedWidth(start, n), s, n);

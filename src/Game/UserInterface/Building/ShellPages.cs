@@ -383,7 +383,8 @@ public static class ShellPages
         flag.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(50, 0));
         flag.PreserveAspect = true;
         var caption = Ui.Label(box.RectTransform, "Caption", null, 40, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft);
-        caption.RectTransform.Fill(96, 0, 56, 0);
+        // Clear of the arrow: a long name ("Deutsch", "Español") shrinks before it reaches it.
+        caption.RectTransform.Fill(96, 0, 72, 0);
         caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var arrow = Ui.Label(box.RectTransform, "Arrow", null, 40, UiSkin.InkSoft, bold: true, fallback: "▼");
         arrow.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(60, 60), new Vector2(-36, 0));

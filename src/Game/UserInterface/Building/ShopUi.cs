@@ -84,11 +84,7 @@ public static class ShopUi
     }
 
     /// <summary>Keeps a text on one line: a longer one (a countdown in German) shrinks instead of wrapping.</summary>
-    public static Text OneLine(Text text)
-    {
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        return text;
-    }
+    public static Text OneLine(Text text) => Ui.OneLine(text);
 
     /// <summary>A candy button whose label shows price icons (its shade follows the label).</summary>
     public static Button PriceButton(Transform parent, string name, Color color, float fontSize, out Text label)

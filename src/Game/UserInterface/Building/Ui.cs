@@ -58,6 +58,21 @@ public static class Ui
         return img;
     }
 
+    /// <summary>
+    /// A picture kept to its aspect inside <paramref name="parent"/>, <paramref name="inset"/> in from its edges. The
+    /// fitter sizes against its parent's whole rectangle, so the picture sits in a holder that carries the inset.
+    /// </summary>
+    public static UiImage FittedImage(Transform parent, string name, float inset, float aspect = 0.75f)
+    {
+        var holder = Rect(name + "Area", parent).Fill(inset, inset, inset, inset);
+        var image = Image(holder, name, null, Color.White);
+        image.RectTransform.Fill();
+        var fitter = image.GameObject.AddComponent<AspectRatioFitter>();
+        fitter.Mode = AspectRatioFitter.AspectMode.FitInParent;
+        fitter.AspectRatio = aspect;
+        return image;
+    }
+
     /// <summary>A text; with a key, a localized one that follows language changes.</summary>
     public static Text Label(Transform parent, string name, string? key, float size, Color color, bool bold = false,
         TextAnchor alignment = TextAnchor.MiddleCenter, string fallback = "")
@@ -75,6 +90,13 @@ public static class Ui
         text.ResizeTextMaxSize = (int)size;
         text.Value = fallback;
         if (key != null) SetKey(text, key);
+        return text;
+    }
+
+    /// <summary>Keeps a text on one line: a longer one (a German phrase, a countdown) shrinks instead of wrapping.</summary>
+    public static Text OneLine(Text text)
+    {
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return text;
     }
 

@@ -91,6 +91,14 @@ public sealed class UiSkin
         return name == null ? null : Find(name);
     }
 
+    /// <summary>Decodes the skin's and the clouds' pictures now, ahead of their first draw (any thread).</summary>
+    public void PreloadPictures()
+    {
+        (_atlas?.Texture as Texture2D)?.Preload();
+        Cloud(1);
+        (_clouds?.Texture as Texture2D)?.Preload();
+    }
+
     /// <summary>A cloud of the area clouds' atlas ("cloud_1" … "cloud_4"), or null.</summary>
     public Sprite? Cloud(int index)
     {

@@ -30,11 +30,8 @@ public sealed partial class LevelItem
         window.RectTransform.Pivot = new Vector2(0.5f, 1);
         window.RectTransform.SizeDelta = new Vector2(-2 * Side, WindowHeight);
         window.RectTransform.AnchoredPosition = new Vector2(0, -Top);
-        var preview = Ui.Image(window.RectTransform, "Preview", null, Color.White);
-        preview.RectTransform.Fill(6, 6, 6, 6);
-        var fitter = preview.GameObject.AddComponent<AspectRatioFitter>();
-        fitter.Mode = AspectRatioFitter.AspectMode.FitInParent;
-        fitter.AspectRatio = 0.75f;
+        var preview = Ui.FittedImage(window.RectTransform, "Preview", 6);
+        var fitter = preview.GameObject.GetComponent<AspectRatioFitter>()!;
 
         var lockGroup = Ui.Rect("Lock", window.RectTransform).Fill();
         var fade = Ui.Image(lockGroup, "LockFade", lobby.TileWindow, new Color(0.16f, 0.09f, 0.22f, 0.45f), sliced: true);

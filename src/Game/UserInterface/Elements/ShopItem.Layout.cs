@@ -23,13 +23,16 @@ public partial class ShopItem
         tile._canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
         tile._productId = productId;
 
+        // A long name ("Booster bundle", German compounds) takes a second line rather than shrinking out of sight.
         var title = Ui.Label(root, "Title", titleKey, 42, UiSkin.Ink, bold: true, fallback: titleFallback);
-        title.RectTransform.Band(1f, 64, 18, offsetY: -22, pivotY: 1f);
+        title.RectTransform.Band(1f, 88, 14, offsetY: -12, pivotY: 1f);
+        title.ResizeTextMinSize = 32;
+        title.LineSpacing = 0.9f;
 
         if (icon.Length > 0)
         {
-            var picture = ShopUi.Icon(root, "Icon", new Vector2(170, 150), icon);
-            picture.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(170, 150), new Vector2(0, -92), new Vector2(0.5f, 1f));
+            var picture = ShopUi.Icon(root, "Icon", new Vector2(150, 130), icon);
+            picture.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(150, 130), new Vector2(0, -102), new Vector2(0.5f, 1f));
         }
 
         var goods = Ui.Rect("Goods", root);

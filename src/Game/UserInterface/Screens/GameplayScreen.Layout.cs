@@ -19,6 +19,8 @@ public sealed partial class GameplayScreen
     public const float TopBarHeight = 170f, TopBarMargin = 10f;
     /// <summary>The strip under the top bar: its buttons' centres and its lower edge (timer tags included).</summary>
     public const float TopStripCentre = 1660f, TopStripBottom = 1566f;
+    // The bank's countdown pill is wider than its disc (1.6 times): the disc sits far enough in for the pill to stay on screen.
+    public const float BankSize = 120f, BankCentreX = BankSize * 0.8f + 16f;
     /// <summary>The band over the tray: its centre line and its upper edge (counters on the buttons included).</summary>
     public const float BandCentre = TrayHeightShare * ReferenceHeight + 92f, BandTop = TrayHeightShare * ReferenceHeight + 184f;
 
@@ -71,6 +73,8 @@ public sealed partial class GameplayScreen
 
         page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home"), "⌂", 130);
         page._homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(100, 0));
+        // Back from play is the way home; while the button is hidden (the first picture) the key finds nothing to press.
+        page.CloseControl = page._homeBtn;
 
         // The star balance: a dark pill with the star on its left end.
         var stars = Ui.Image(bar, "StarsPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.55f), sliced: true);
@@ -162,13 +166,13 @@ public sealed partial class GameplayScreen
 
         // The placed counter sits in the band over the tray, between the piggy bank and the boosters; it goes with the tray.
         var counter = Ui.Image(panel, "StickersPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.62f), sliced: true);
-        counter.RectTransform.Place(new Vector2(0, 1), new Vector2(360, 84), new Vector2(170, BandCentre - TrayHeightShare * ReferenceHeight), new Vector2(0, 0.5f));
+        counter.RectTransform.Place(new Vector2(0, 1), new Vector2(360, 84), new Vector2(BankCentreX + 78, BandCentre - TrayHeightShare * ReferenceHeight), new Vector2(0, 0.5f));
         page._stickersText = Ui.Label(counter.RectTransform, "StickersText", null, 44, Color.White, bold: true, fallback: "");
         page._stickersText.SupportRichText = true;
         page._stickersText.RectTransform.Fill(20, 4, 20, 4);
 
         var bank = Ui.Image(root, "PiggyBankPanel", Skin.Disc, new Color(1, 1, 1, 0.85f), raycast: false);
-        bank.RectTransform.Place(new Vector2(0, 0), new Vector2(120, 120), new Vector2(90, BandCentre));
+        bank.RectTransform.Place(new Vector2(0, 0), new Vector2(BankSize, BankSize), new Vector2(BankCentreX, BandCentre));
         var pig = Skin.Icon("icon_piggy_bank");
         if (pig != null)
         {

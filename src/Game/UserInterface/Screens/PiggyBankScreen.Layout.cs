@@ -45,7 +45,8 @@ public sealed partial class PiggyBankScreen
 
         var timerPill = Ui.Image(bankView, "TimerPanel", skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.62f), sliced: true);
         timerPill.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(640, 96), new Vector2(0, -690));
-        var timerLabel = Ui.Label(timerPill.RectTransform, "Label", "piggy-bank.time-left", 38, Color.White, alignment: TextAnchor.MiddleRight, fallback: "");
+        // One line beside the time: a longer phrase ("Neues Sparschwein in") shrinks a little rather than wrapping.
+        var timerLabel = Ui.OneLine(Ui.Label(timerPill.RectTransform, "Label", "piggy-bank.time-left", 38, Color.White, alignment: TextAnchor.MiddleRight, fallback: ""));
         timerLabel.RectTransform.Fill(20, 6, 250, 6);
         var timer = Ui.Label(timerPill.RectTransform, "Timer", null, 48, UiSkin.Gold, bold: true, TextAnchor.MiddleLeft, "00:00:00");
         timer.RectTransform.Fill(410, 6, 16, 6);

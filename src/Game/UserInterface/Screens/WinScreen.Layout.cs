@@ -37,9 +37,8 @@ public sealed partial class WinScreen
 
         var frame = Ui.Image(card, "PreviewFrame", skin.Panel, Color.White, sliced: true);
         frame.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 640), new Vector2(0, 130));
-        var preview = Ui.Image(frame.RectTransform, "Preview", null, Color.White);
-        preview.RectTransform.Fill(30, 36, 30, 28);
-        preview.GameObject.AddComponent<AspectRatioFitter>().Mode = AspectRatioFitter.AspectMode.FitInParent;
+        // Inside the card's white face, clear of its rounded corners and the shadow the sprite carries.
+        var preview = Ui.FittedImage(frame.RectTransform, "Preview", 34);
         var smart = preview.GameObject.AddComponent<SmartImage>();
         smart._image = preview;
         smart._aspectRatioFitter = preview.GameObject.GetComponent<AspectRatioFitter>()!;

@@ -178,6 +178,16 @@ public sealed class FirebaseProvider : AnalyticsProvider
         return RemoteConfigDefaults != null && RemoteConfigDefaults.TryGetValue(key, out value!) && value != null;
     }
 
+    /// <summary>An authored default read as an integer, as the client would answer it before its first fetch.</summary>
+    public static int IntegerOf(object? value) =>
+        value switch { int i => i, long l => unchecked((int)l), double v => (int)v, bool b => b ? 1 : 0, _ => 0 };
+
+    /// <summary>An authored default read as a number.</summary>
+    public static double DoubleOf(object? value) => value switch { double v => v, int i => i, long l => l, _ => 0 };
+
+    /// <summary>An authored default read as a boolean.</summary>
+    public static bool BooleanOf(object? value) => value is bool b && b;
+
     public string GetRemoteConfigString(string key) =>
         TryAuthoredDefault(key, out var d) ? TextOf(d) : Client.GetValue(key).StringValue;
 
@@ -187,8 +197,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
     /// </summary>
     public int GetRemoteConfigInteger(string key)
     {
-        if (TryAuthoredDefault(key, out var d))
-            return d switch { int i => i, long l => unchecked((int)l), double v => (int)v, bool b => b ? 1 : 0, _ => 0 };
+        if (TryAuthoredDefault(key, out var d)) return IntegerOf(d);
         var entry = Client.GetValue(key);
         try { return checked((int)entry.LongValue); }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
@@ -199,8 +208,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
 
     public double GetRemoteConfigDouble(string key)
     {
-        if (TryAuthoredDefault(key, out var d))
-            return d switch { double v => v, int i => i, long l => l, _ => 0 };
+        if (TryAuthoredDefault(key, out var d)) return DoubleOf(d);
         var entry = Client.GetValue(key);
         try { return entry.DoubleValue; }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
@@ -211,7 +219,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
 
     public bool GetRemoteConfigBoolean(string key)
     {
-        if (TryAuthoredDefault(key, out var d)) return d is bool b && b;
+        if (TryAuthoredDefault(key, out var d)) return BooleanOf(d);
         var entry = Client.GetValue(key);
         try { return entry.BooleanValue; }
         catch (Exception e) when (e is FormatException or InvalidCastException)

@@ -110,6 +110,11 @@ public sealed class AdsController : SDKController
             AdvertisingId = ServiceClients.AdvertisingId.GetAdvertisingId() ?? "";
             OnGetAdvertissingId?.Invoke(AdvertisingId);
         }
+        catch (PlatformNotSupportedException e)
+        {
+            // A desktop has no advertising id: expected there, and the ads run without one.
+            Log.Info($"OnAdGetAdvertisingId  error: {e.Message}");
+        }
         catch (Exception e)
         {
             Log.Warning($"OnAdGetAdvertisingId  error: {e.Message}");
@@ -251,6 +256,24 @@ public sealed class AdsController : SDKController
         }
         OnGetNullCurrentPlacement?.Invoke(type);
         return null;
+    }
+
+    /// <summary>
+    /// The placement a format's own steps (loaded, load failed) are reported under: the current one, or, while none
+    /// was shown yet, the format's single authored placement. Ads load at every start before any is shown, so this
+    /// asks quietly and sets nothing; null when the format has no current placement and not exactly one authored.
+    /// </summary>
+    public Placement? ReportingPlacement(AdType type)
+    {
+        if (currentPlacements.TryGetValue(type, out var current) && current != null) return current;
+        Placement? only = null;
+        foreach (var p in placements)
+        {
+            if (p == null || p.type != type) continue;
+            if (only != null) return null;
+            only = p;
+        }
+        return only;
     }
 
     public bool IsReady(string name)

@@ -60,13 +60,14 @@ public sealed partial class PiggyBankPanel
         var track = Ui.Image(badge, "Bar", skin.Track ?? skin.Pill, skin.Track != null ? Color.White : UiSkin.TrackDark, sliced: true);
         track.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(s * 1.6f, s * 0.36f), new Vector2(0, s * 0.02f), new Vector2(0.5f, 1));
         var fillSprite = skin.Find("progress_fill_gold") ?? skin.Pill;
-        var fill = Ui.Image(track.RectTransform, "Fill", fillSprite, skin.Find("progress_fill_gold") != null ? Color.White : UiSkin.Gold);
+        // The time is read over the fill: the gold is toned down so the white digits keep their contrast.
+        var fill = Ui.Image(track.RectTransform, "Fill", fillSprite, skin.Find("progress_fill_gold") != null ? new Color(1, 1, 1, 0.55f) : new Color(UiSkin.Gold.R, UiSkin.Gold.G, UiSkin.Gold.B, 0.55f));
         fill.RectTransform.Fill(s * 0.04f, s * 0.04f, s * 0.04f, s * 0.04f);
         fill.Type = UiImage.ImageType.Filled;
         fill.FillMethod = UiImage.FillMethodKind.Horizontal;
         fill.FillOrigin = (int)UiImage.OriginHorizontal.Left;
         fill.FillAmount = 0f;
-        var timer = Ui.ShadowedLabel(track.RectTransform, "Timer", null, s * 0.27f, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.7f), new Vector2(2, -2), "00:00:00");
+        var timer = Ui.ShadowedLabel(track.RectTransform, "Timer", null, s * 0.27f, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.95f), new Vector2(2, -3), "00:00:00");
         ((RectTransform)timer.Transform.Parent!).Fill(4, 2, 4, 2);
 
         var claim = Ui.Image(badge, "ClaimText", skin.Pill, UiSkin.Pink, sliced: true);
