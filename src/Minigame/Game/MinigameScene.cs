@@ -155,7 +155,7 @@ public static class MinigameScene
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
         scaler.MatchWidthOrHeight = 1f;
-        canvasObject.AddComponent<MinigameCanvasFit>();
+        canvasObject.AddComponent<CanvasFit>();
         canvasObject.AddComponent<GraphicRaycaster>();
         var controllerRt = MinigameUi.Rect("UIController", canvas.Transform).Fill();
         var controller = controllerRt.GameObject.AddComponent<UIController>();

@@ -10,55 +10,10 @@ namespace _Dravik.UI.Building;
 /// </summary>
 public static class MinigameUi
 {
-    public static RectTransform Rect(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent, typeof(RectTransform));
-        return (RectTransform)go.Transform;
-    }
+    public static RectTransform Rect(string name, Transform parent) => UiTree.Rect(name, parent);
 
-    /// <summary>Fills the parent, inset by the given margins.</summary>
-    public static RectTransform Fill(this RectTransform rt, float left = 0, float bottom = 0, float right = 0, float top = 0)
-    {
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.OffsetMin = new Vector2(left, bottom);
-        rt.OffsetMax = new Vector2(-right, -top);
-        return rt;
-    }
-
-    /// <summary>Anchors to one point of the parent (0..1 each way) with a fixed size and an offset from it.</summary>
-    public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
-    {
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = offset;
-        return rt;
-    }
-
-    /// <summary>Spans the parent's width at one height given as an anchor, with side margins.</summary>
-    public static RectTransform Band(this RectTransform rt, float anchorY, float height, float sideMargin, float offsetY = 0, float pivotY = 0.5f)
-    {
-        rt.AnchorMin = new Vector2(0, anchorY);
-        rt.AnchorMax = new Vector2(1, anchorY);
-        rt.Pivot = new Vector2(0.5f, pivotY);
-        rt.SizeDelta = new Vector2(-2 * sideMargin, height);
-        rt.AnchoredPosition = new Vector2(0, offsetY);
-        return rt;
-    }
-
-    public static UiImage Image(Transform parent, string name, Sprite? sprite, Color color, bool sliced = false, bool raycast = false)
-    {
-        var rt = Rect(name, parent);
-        var img = rt.GameObject.AddComponent<UiImage>();
-        img.Sprite = sprite;
-        img.Color = color;
-        img.Type = sliced ? UiImage.ImageType.Sliced : UiImage.ImageType.Simple;
-        img.RaycastTarget = raycast;
-        return img;
-    }
+    public static UiImage Image(Transform parent, string name, Sprite? sprite, Color color, bool sliced = false, bool raycast = false) =>
+        UiTree.Image(parent, name, sprite, color, sliced, raycast);
 
     /// <summary>An image keeping its sprite's shape inside its rectangle.</summary>
     public static UiImage Icon(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 offset = default)

@@ -1,24 +1,21 @@
-using Engine;
-using Engine.UI;
-
-namespace _Pelmora.UserInterface.Building;
+namespace Engine.UI;
 
 /// <summary>
-/// Keeps the whole portrait reference layout on screen: a window wider than the reference shape matches its
+/// Keeps a canvas's whole portrait reference layout on screen: a window wider than the reference shape matches its
 /// height, a narrower one (a tall phone) its width, so no page is cut at the sides or the top.
 /// </summary>
 public sealed class CanvasFit : Behaviour
 {
     private CanvasScaler? _scaler;
 
-    protected override void OnEnable()
+    protected internal override void OnEnable()
     {
         _scaler = GetComponent<CanvasScaler>();
         Screen.SizeChanged += Apply;
         Apply();
     }
 
-    protected override void OnDisable() => Screen.SizeChanged -= Apply;
+    protected internal override void OnDisable() => Screen.SizeChanged -= Apply;
 
     private void Apply()
     {
