@@ -12,8 +12,6 @@ internal static class MinigameArt
 {
     public const string AtlasName = "MinigameArt";
 
-    private sealed record Item(string Name, int W, int H, Action<SKCanvas> Draw);
-
     public static readonly (string Name, string Body, string Tip)[] Pens =
     {
         ("pen_classic", "#3D5AFE", "#263238"), ("pen_candy", "#FF6FA3", "#5D1A36"), ("pen_lime", "#7ED957", "#1B4D1B"),
@@ -28,7 +26,7 @@ internal static class MinigameArt
 
     public static void Write(string folder)
     {
-        var items = new List<Item>();
+        var items = new List<AtlasItem>();
         foreach (var (name, body, tip) in Pens)
         {
             items.Add(new(name + "_icon", 128, 128, Scaled(128, c => PenIcon(c, Hex(body), Hex(tip)))));
@@ -54,36 +52,9 @@ internal static class MinigameArt
         Output.Write(Path.Combine(folder, "line_brush.png"), Output.Png(SoftDisc(24, 0.3f)));
     }
 
-    private static Action<SKCanvas> Scaled(int size, Action<SKCanvas> draw) => c =>
-    {
-        float s = size / 100f;
-        c.Scale(s);
-        Unit = 3.2f / s;
-        draw(c);
-    };
+    private static Action<SKCanvas> Scaled(int size, Action<SKCanvas> draw) => MinigameAtlas.Scaled(size, draw);
 
-    private static void WriteAtlas(string folder, List<Item> items, int size)
-    {
-        using var atlas = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(atlas);
-        canvas.Clear(SKColors.Transparent);
-        var packer = new AtlasPacker(size, size, 4);
-        var data = new SpriteAtlasData { Name = AtlasName, Texture = AtlasName + ".png", Width = size, Height = size };
-        foreach (var item in items.OrderByDescending(i => i.H).ThenBy(i => i.Name, StringComparer.Ordinal))
-        {
-            var spot = packer.Place(item.W, item.H) ?? throw new InvalidOperationException($"{AtlasName} is full at {item.Name}");
-            canvas.Save();
-            canvas.Translate(spot.X, spot.Y);
-            canvas.ClipRect(new SKRect(0, 0, item.W, item.H));
-            item.Draw(canvas);
-            canvas.Restore();
-            data.Sprites.Add(new SpriteData { Name = item.Name, X = spot.X, Y = spot.Y, Width = item.W, Height = item.H, PixelsPerUnit = 100, Border = [0, 0, 0, 0] });
-        }
-        data.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        canvas.Flush();
-        Output.Write(Path.Combine(folder, AtlasName + ".png"), Output.Png(atlas));
-        Output.Write(Path.Combine(folder, AtlasName + ".json"), data.ToJson() + "\n");
-    }
+    private static void WriteAtlas(string folder, List<AtlasItem> items, int size) => MinigameAtlas.Write(folder, AtlasName, items, size);
 
     /// <summary>White with an alpha falling off towards the rim: a stamp whose weight is its alpha.</summary>
     private static SKBitmap SoftDisc(int size, float softness)

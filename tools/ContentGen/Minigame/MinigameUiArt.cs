@@ -14,11 +14,9 @@ internal static class MinigameUiArt
 {
     public const string AtlasName = "MinigameUi";
 
-    private sealed record Item(string Name, int W, int H, Action<SKCanvas> Draw, int[]? Border = null);
-
     public static void Write(string folder)
     {
-        var items = new List<Item>
+        var items = new List<AtlasItem>
         {
             Icon("mg_icon_undo", UndoIcon),
             Icon("mg_icon_skins", SkinsIcon),
@@ -43,38 +41,11 @@ internal static class MinigameUiArt
         WriteAtlas(folder, items, 1024);
     }
 
-    private static Item Icon(string name, Action<SKCanvas> draw) => new(name, 128, 128, Scaled(128, draw));
+    private static AtlasItem Icon(string name, Action<SKCanvas> draw) => new(name, 128, 128, Scaled(128, draw));
 
-    private static Action<SKCanvas> Scaled(int size, Action<SKCanvas> draw) => c =>
-    {
-        float s = size / 100f;
-        c.Scale(s);
-        Unit = 3.2f / s;
-        draw(c);
-    };
+    private static Action<SKCanvas> Scaled(int size, Action<SKCanvas> draw) => MinigameAtlas.Scaled(size, draw);
 
-    private static void WriteAtlas(string folder, List<Item> items, int size)
-    {
-        using var atlas = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(atlas);
-        canvas.Clear(SKColors.Transparent);
-        var packer = new AtlasPacker(size, size, 4);
-        var data = new SpriteAtlasData { Name = AtlasName, Texture = AtlasName + ".png", Width = size, Height = size };
-        foreach (var item in items.OrderByDescending(i => i.H).ThenBy(i => i.Name, StringComparer.Ordinal))
-        {
-            var spot = packer.Place(item.W, item.H) ?? throw new InvalidOperationException($"{AtlasName} is full at {item.Name}");
-            canvas.Save();
-            canvas.Translate(spot.X, spot.Y);
-            canvas.ClipRect(new SKRect(0, 0, item.W, item.H));
-            item.Draw(canvas);
-            canvas.Restore();
-            data.Sprites.Add(new SpriteData { Name = item.Name, X = spot.X, Y = spot.Y, Width = item.W, Height = item.H, PixelsPerUnit = 100, Border = item.Border ?? [0, 0, 0, 0] });
-        }
-        data.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        canvas.Flush();
-        Output.Write(Path.Combine(folder, AtlasName + ".png"), Output.Png(atlas));
-        Output.Write(Path.Combine(folder, AtlasName + ".json"), data.ToJson() + "\n");
-    }
+    private static void WriteAtlas(string folder, List<AtlasItem> items, int size) => MinigameAtlas.Write(folder, AtlasName, items, size);
 
     private static void UndoIcon(SKCanvas c)
     {
