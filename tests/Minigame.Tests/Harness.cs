@@ -158,19 +158,8 @@ public sealed class PictureHarness : IDisposable
     }
 
     /// <summary>Drags through world points, one pointer step per frame, then releases.</summary>
-    public void Stroke(IReadOnlyList<Vector2> world, int framesPerSegment = 3)
-    {
-        Host.PointerDown(Screen(world[0]));
-        Host.Step();
-        for (int i = 1; i < world.Count; i++)
-            for (int f = 1; f <= framesPerSegment; f++)
-            {
-                Host.PointerMove(Screen(Vector2.Lerp(world[i - 1], world[i], f / (float)framesPerSegment)));
-                Host.Step();
-            }
-        Host.PointerUp(Screen(world[^1]));
-        Host.Step();
-    }
+    public void Stroke(IReadOnlyList<Vector2> world, int framesPerSegment = 3) =>
+        PointerStrokes.Stroke(Host, Screen, world, framesPerSegment);
 
     /// <summary>Traces the current outline by holding the pointer until it completes.</summary>
     public void TraceCurrentOutline()
@@ -190,18 +179,9 @@ public sealed class PictureHarness : IDisposable
         var part = Picture.CurrentPart!;
         Assert.Equal(Picture.Step.Draw, part.Step);
         var b = part.Collider!.Bounds;
-        float step = Config.BrushSize * 1.2f;
-        int rows = Math.Max(2, (int)MathF.Ceiling((b.Size.Y - step) / step) + 1);
         for (int s = 0; s < maxStrokes && !part.IsCompleted; s++)
         {
-            var points = new List<Vector2>();
-            for (int r = 0; r < rows; r++)
-            {
-                float y = b.Min.Y + step * 0.5f + (b.Size.Y - step) * r / (rows - 1) + (s % 2) * step * 0.3f;
-                bool left = (r + s) % 2 == 0;
-                points.Add(new Vector2(left ? b.Min.X + step * 0.4f : b.Max.X - step * 0.4f, y));
-                points.Add(new Vector2(left ? b.Max.X - step * 0.4f : b.Min.X + step * 0.4f, y));
-            }
+            var points = PointerStrokes.Zigzag(b.Min.XY(), b.Max.XY(), Config.BrushSize, s);
             Stroke(points, 8);
             Host.StepUntil(() => !Drawer.IsBakeRequested && !Drawer.IsPaintSpreading, 600);
             Host.Step(61);

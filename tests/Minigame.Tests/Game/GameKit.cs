@@ -102,19 +102,8 @@ public sealed class GameKit : IDisposable
     }
 
     /// <summary>Drags through world points, one pointer step per frame, then releases.</summary>
-    public void Stroke(IReadOnlyList<Vector2> world, int framesPerSegment = 3)
-    {
-        Host.PointerDown(ScreenOf(world[0]));
-        Host.Step();
-        for (int i = 1; i < world.Count; i++)
-            for (int f = 1; f <= framesPerSegment; f++)
-            {
-                Host.PointerMove(ScreenOf(Vector2.Lerp(world[i - 1], world[i], f / (float)framesPerSegment)));
-                Host.Step();
-            }
-        Host.PointerUp(ScreenOf(world[^1]));
-        Host.Step();
-    }
+    public void Stroke(IReadOnlyList<Vector2> world, int framesPerSegment = 3) =>
+        PointerStrokes.Stroke(Host, ScreenOf, world, framesPerSegment);
 
     /// <summary>Zigzag strokes over the current Draw part's box until it completes.</summary>
     public void PaintCurrentPart(int maxStrokes = 30)
@@ -122,18 +111,9 @@ public sealed class GameKit : IDisposable
         var part = Picture.CurrentPart!;
         Assert.Equal(Picture.Step.Draw, part.Step);
         var b = part.Collider!.Bounds;
-        float step = Manager.Config.BrushSize * 1.2f;
-        int rows = Math.Max(2, (int)MathF.Ceiling((b.Size.Y - step) / step) + 1);
         for (int s = 0; s < maxStrokes && !part.IsCompleted; s++)
         {
-            var points = new List<Vector2>();
-            for (int r = 0; r < rows; r++)
-            {
-                float y = b.Min.Y + step * 0.5f + (b.Size.Y - step) * r / (rows - 1) + (s % 2) * step * 0.3f;
-                bool left = (r + s) % 2 == 0;
-                points.Add(new Vector2(left ? b.Min.X + step * 0.4f : b.Max.X - step * 0.4f, y));
-                points.Add(new Vector2(left ? b.Max.X - step * 0.4f : b.Min.X + step * 0.4f, y));
-            }
+            var points = PointerStrokes.Zigzag(b.Min.XY(), b.Max.XY(), Manager.Config.BrushSize, s);
             Stroke(points, 8);
             Host.StepUntil(() => !Scene.AreaDrawer.IsBakeRequested && !Scene.AreaDrawer.IsPaintSpreading, 600);
             Host.Step(61);
