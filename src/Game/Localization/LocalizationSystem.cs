@@ -46,7 +46,10 @@ public sealed class LocalizationSystem : Behaviour
     [Inject]
     public void Inject()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
+        // A second system in the same world gives way to the first; one left from a world that has ended (or was
+        // never in one) gives way to this.
+        if (Instance != null && Instance != this && Instance.IsAlive && Instance.GameObject.World != null
+            && Instance.GameObject.World == GameObject.World)
         {
             GameObject.Destroy(this);
             return;

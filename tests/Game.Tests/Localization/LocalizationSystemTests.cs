@@ -25,6 +25,22 @@ public sealed class LocalizationSystemTests : IDisposable
         },
         new List<LocalizedPhrase> { Phrase("garden", ("en", "Garden"), ("de", "Garten")) });
 
+    [Fact]
+    public void A_second_system_in_the_world_gives_way_but_one_left_by_an_earlier_world_does_not_keep_serving()
+    {
+        var first = Create(Table());
+        var second = Create(Config(new[] { "en" }, new List<LocalizedPhrase> { Phrase("other", ("en", "Other")) }));
+        _host.Step();
+        Assert.Same(first, LocalizationSystem.Instance);
+        Assert.False(second.IsAlive);
+
+        // A world that was left running (never disposed) must not answer for the next one with its own table.
+        using var next = new HeadlessHost();
+        var fresh = Create(Config(new[] { "en" }, new List<LocalizedPhrase> { Phrase("other", ("en", "Other")) }));
+        Assert.Same(fresh, LocalizationSystem.Instance);
+        Assert.Equal("Other", LocalizationSystem.Instance!.GetLocalizedString("other", "en"));
+    }
+
     [Theory]
     [InlineData("gameplay.placed", "fr", "Placé")]
     [InlineData("gameplay.placed", "de", "")]          // an empty text is a text
