@@ -35,8 +35,6 @@ public static class RewardsTexts
         ("ads-free.title", "No ads!", "Keine Werbung!", "¡Sin anuncios!"),
     ];
 
-    private static readonly JsonSerializerOptions Pretty = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static void Write(string root)
     {
         var main = Texts.Phrases.Concat(Texts.LevelNames).Select(p => p.Key).ToHashSet(StringComparer.Ordinal);
@@ -45,17 +43,6 @@ public static class RewardsTexts
         var dupes = Phrases.GroupBy(p => p.Key).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         if (dupes.Count > 0) throw new InvalidOperationException("Duplicate reward phrase keys: " + string.Join(",", dupes));
 
-        var file = new JsonObject
-        {
-            ["localizationData"] = new JsonArray(Phrases.Select(p => (JsonNode)new JsonObject
-            {
-                ["key"] = p.Key,
-                ["translations"] = new JsonArray(
-                    new JsonObject { ["countryCode"] = "en", ["text"] = p.En },
-                    new JsonObject { ["countryCode"] = "de", ["text"] = p.De },
-                    new JsonObject { ["countryCode"] = "es", ["text"] = p.Es }),
-            }).ToArray()),
-        };
-        Output.Write(Path.Combine(root, "Localization", FileName), file.ToJsonString(Pretty) + "\n");
+        Texts.WritePhraseFile(root, FileName, Phrases);
     }
 }

@@ -16,18 +16,8 @@ public static class RobustnessTexts
             "El juego no puede escribir en [path]. Sigue jugando: se volverá a intentar guardar."),
     };
 
-    private static readonly JsonSerializerOptions Pretty = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static void Write(string root)
     {
-        var data = new JsonArray(Phrases.Select(p => (JsonNode)new JsonObject
-        {
-            ["key"] = p.Key,
-            ["translations"] = new JsonArray(
-                new JsonObject { ["countryCode"] = "en", ["text"] = p.En },
-                new JsonObject { ["countryCode"] = "de", ["text"] = p.De },
-                new JsonObject { ["countryCode"] = "es", ["text"] = p.Es }),
-        }).ToArray());
-        Output.Write(Path.Combine(root, "Localization", "robustness.json"), new JsonObject { ["localizationData"] = data }.ToJsonString(Pretty) + "\n");
+        Texts.WritePhraseFile(root, "robustness.json", Phrases);
     }
 }

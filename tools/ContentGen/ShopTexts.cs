@@ -48,8 +48,6 @@ public static class ShopTexts
         ("remove-ads-info.keep", "Your purchase stays on this device.", "Dein Kauf bleibt auf diesem Gerät.", "Tu compra se queda en este dispositivo."),
     ];
 
-    private static readonly JsonSerializerOptions Pretty = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static void Write(string root)
     {
         var taken = Texts.Phrases.Concat(Texts.LevelNames).Select(p => p.Key).ToHashSet(StringComparer.Ordinal);
@@ -62,20 +60,7 @@ public static class ShopTexts
                 throw new InvalidOperationException($"Phrase '{p.Key}' has different placeholders across languages");
         }
 
-        var data = new JsonArray();
-        foreach (var (key, en, de, es) in Phrases)
-        {
-            data.Add(new JsonObject
-            {
-                ["key"] = key,
-                ["translations"] = new JsonArray(
-                    new JsonObject { ["countryCode"] = "en", ["text"] = en },
-                    new JsonObject { ["countryCode"] = "de", ["text"] = de },
-                    new JsonObject { ["countryCode"] = "es", ["text"] = es }),
-            });
-        }
-        var file = new JsonObject { ["localizationData"] = data };
-        Output.Write(Path.Combine(root, "Localization", FileName), file.ToJsonString(Pretty) + "\n");
+        Texts.WritePhraseFile(root, FileName, Phrases);
     }
 
     private static int Placeholders(string text)

@@ -123,6 +123,13 @@ public static class Texts
         Output.Write(Path.Combine(root, "iso_639-1.json"), iso.ToJsonString(Pretty) + "\n");
     }
 
+    /// <summary>Writes one part of the phrase table, content/Localization/<paramref name="fileName"/>, in English, German and Spanish.</summary>
+    public static void WritePhraseFile(string root, string fileName, IEnumerable<(string Key, string En, string De, string Es)> phrases)
+    {
+        var file = new JsonObject { ["localizationData"] = PhraseArray(phrases) };
+        Output.Write(Path.Combine(root, "Localization", fileName), file.ToJsonString(Pretty) + "\n");
+    }
+
     private static JsonArray PhraseArray(IEnumerable<(string Key, string En, string De, string Es)> phrases) =>
         new(phrases.Select(p => (JsonNode)new JsonObject
         {

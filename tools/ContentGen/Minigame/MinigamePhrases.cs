@@ -68,25 +68,12 @@ public static class MinigamePhrases
         ["minigame.perfect.awesome", "minigame.perfect.cool", "minigame.perfect.amazing", "minigame.perfect.like", "minigame.perfect.great",
             "minigame.perfect.nice", "minigame.perfect.wow", "minigame.perfect.stunning", "minigame.perfect.perfect"];
 
-    private static readonly JsonSerializerOptions Pretty = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public static void Write(string root)
     {
         var dupes = Phrases.GroupBy(p => p.Key).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         if (dupes.Count > 0) throw new InvalidOperationException("Duplicate minigame phrase keys: " + string.Join(",", dupes));
         var missing = PerfectOutlineKeys.Where(k => Phrases.All(p => p.Key != k)).ToList();
         if (missing.Count > 0) throw new InvalidOperationException("Perfect-outline labels without a phrase: " + string.Join(",", missing));
-        var file = new JsonObject
-        {
-            ["localizationData"] = new JsonArray(Phrases.Select(p => (JsonNode)new JsonObject
-            {
-                ["key"] = p.Key,
-                ["translations"] = new JsonArray(
-                    new JsonObject { ["countryCode"] = "en", ["text"] = p.En },
-                    new JsonObject { ["countryCode"] = "de", ["text"] = p.De },
-                    new JsonObject { ["countryCode"] = "es", ["text"] = p.Es }),
-            }).ToArray()),
-        };
-        Output.Write(Path.Combine(root, "Localization", FileName), file.ToJsonString(Pretty) + "\n");
+        Texts.WritePhraseFile(root, FileName, Phrases);
     }
 }
