@@ -19,7 +19,23 @@ public sealed class LocalizationSystem : Behaviour
     private HashSet<string> _supportedLanguageCodes = new(StringComparer.Ordinal);
     private bool _initialized;
 
-    public static LocalizationSystem? Instance { get; private set; }
+    private static LocalizationSystem? _instance;
+
+    /// <summary>
+    /// The live system of the running world. One destroyed before it ever woke (its end never ran), or left by a
+    /// world that is no longer the running one, is not answered: texts built next would read its table.
+    /// </summary>
+    public static LocalizationSystem? Instance
+    {
+        get
+        {
+            var instance = _instance;
+            if (instance == null || !instance.IsAlive) return null;
+            var current = World.Current;
+            return current == null || instance.GameObject.World == null || instance.GameObject.World == current ? instance : null;
+        }
+        private set => _instance = value;
+    }
 
     public event Action<string>? OnLanguageChanged;
 
@@ -48,8 +64,8 @@ public sealed class LocalizationSystem : Behaviour
     {
         // A second system in the same world gives way to the first; one left from a world that has ended (or was
         // never in one) gives way to this.
-        if (Instance != null && Instance != this && Instance.IsAlive && Instance.GameObject.World != null
-            && Instance.GameObject.World == GameObject.World)
+        var other = _instance;
+        if (other != null && other != this && other.IsAlive && other.GameObject.World != null && other.GameObject.World == GameObject.World)
         {
             GameObject.Destroy(this);
             return;
@@ -60,7 +76,7 @@ public sealed class LocalizationSystem : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     private void Initialize()

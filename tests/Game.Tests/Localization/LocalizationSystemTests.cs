@@ -41,6 +41,30 @@ public sealed class LocalizationSystemTests : IDisposable
         Assert.Equal("Other", LocalizationSystem.Instance!.GetLocalizedString("other", "en"));
     }
 
+    [Fact]
+    public void A_system_destroyed_before_it_woke_is_not_answered_to_the_texts_built_after_it()
+    {
+        var asleep = new GameObject("Localization");
+        asleep.SetActive(false);
+        var stale = asleep.AddComponent<LocalizationSystem>();
+        stale.LocalizationConfig = Config(new[] { "en" }, new List<LocalizedPhrase> { Phrase("only", ("en", "Only")) });
+        stale.Inject();
+        GameObject.Destroy(asleep);
+        _host.Step();
+        Assert.Null(LocalizationSystem.Instance);
+
+        // The next game's labels are keyed while its page is built, before its own system exists: no stale lookups.
+        using var log = new LogCapture();
+        var label = new GameObject("Label", null, typeof(Engine.UI.RectTransform));
+        label.AddComponent<Engine.UI.Text>();
+        label.AddComponent<LocalizedTextGUI>().Key = "gameplay.placed";
+        var fresh = Create(Table());
+        _host.Step();
+        Assert.Same(fresh, LocalizationSystem.Instance);
+        Assert.Equal("Placed", label.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData("gameplay.placed", "fr", "Placé")]
     [InlineData("gameplay.placed", "de", "")]          // an empty text is a text
