@@ -227,6 +227,32 @@ public class LobbyPagesTests : LobbyGameTest
     }
 
     [Fact]
+    public void The_vip_cards_and_the_welcome_name_the_price_the_store_charges_in_the_players_language()
+    {
+        LaunchIntoLobby();
+        var page = UI.VipOfferScreen;
+        page.Show(withTimer: false);
+        _host!.Step(2);
+        var purchases = (PurchaseStandIn)_built.SceneContainer.Resolve<IPurchaseService>();
+        string weekly = purchases.PriceText(VipOfferScreen.WeeklyProductId), annual = purchases.PriceText(VipOfferScreen.AnnualProductId);
+        Assert.NotEqual(weekly, annual);
+        var byTerm = page.OffersPanels.ToDictionary(c => c.Terms, c => c.PriceText!.Value);
+        Assert.Equal($"{weekly} per week", byTerm[VipTerm.Week]);
+        Assert.Equal($"{annual} per year", byTerm[VipTerm.Year]);
+        page.Hide();
+
+        _Pelmora.Localization.LocalizationSystem.Instance!.ChangeLanguage("de");
+        page.Show(withTimer: false);
+        _host.Step(2);
+        Assert.Equal($"{annual} pro Jahr", page.OffersPanels.Single(c => c.Terms == VipTerm.Year).PriceText!.Value);
+        page.Hide();
+        var special = UI.VipOfferSpecialScreen;
+        special.Show();
+        _host.Step(2);
+        Assert.Equal($"{weekly} pro Woche", special._priceText!.Value);
+    }
+
+    [Fact]
     public void The_welcome_to_vip_closes_only_on_the_second_tap()
     {
         LaunchIntoLobby();

@@ -16,6 +16,7 @@ public sealed class VipProductPanel : Behaviour
     internal VipTerm _terms;
     internal string _productId = "";
     internal Button? _buyButton;
+    internal Text? _priceText;
 
     /// <summary>Raised with the card's product id when its button is pressed.</summary>
     public event Action<string>? OnBuy;
@@ -23,6 +24,24 @@ public sealed class VipProductPanel : Behaviour
     public VipTerm Terms => _terms;
     public bool IsPlaceholder => _isPlaceholder;
     public string ProductId => _productId;
+    public Text? PriceText => _priceText;
+
+    /// <summary>The phrase that carries a term's price: "{0} per week", "{0} per year".</summary>
+    public static string PriceKey(VipTerm term) => term == VipTerm.Year ? "vip.price-year" : "vip.price-week";
+
+    /// <summary>
+    /// The price line of a term with the store's own price in it, so the card never names a price the store does
+    /// not charge; empty while the store does not know the product.
+    /// </summary>
+    public static string PriceLine(VipTerm term, string storePrice) =>
+        string.IsNullOrEmpty(storePrice) ? ""
+            : ShopUi.Format(PriceKey(term), term == VipTerm.Year ? "{0} per year" : "{0} per week", storePrice);
+
+    /// <summary>Shows the store's price of the card's product.</summary>
+    public void ShowPrice(string storePrice)
+    {
+        if (_priceText != null) _priceText.Value = PriceLine(_terms, storePrice);
+    }
     public Button? BuyButton => _buyButton;
 
     protected override void OnEnable()
@@ -64,7 +83,7 @@ public sealed class VipProductPanel : Behaviour
         title.RectTransform.Band(1, 100, 50, offsetY: -270, pivotY: 1);
         var benefits = Ui.Label(rect, "Benefits", "vip.benefits", 46, new Color(1, 1, 1, 0.92f));
         benefits.RectTransform.Band(1, 200, 70, offsetY: -390, pivotY: 1);
-        var price = Ui.Label(rect, "Price", term == VipTerm.Year ? "vip.price-year" : "vip.price-week", 50, UiSkin.Gold, bold: true);
+        var price = Ui.Label(rect, "Price", null, 50, UiSkin.Gold, bold: true);
         price.RectTransform.Band(0, 80, 50, offsetY: 230, pivotY: 0);
         var buy = Ui.Button(rect, "BuyButton", UiSkin.Green, "vip.subscribe", 54);
         buy.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(500, 150), new Vector2(0, 60), new Vector2(0.5f, 0));
@@ -79,6 +98,7 @@ public sealed class VipProductPanel : Behaviour
         panel._terms = term;
         panel._productId = productId;
         panel._buyButton = buy;
+        panel._priceText = price;
         return panel;
     }
 

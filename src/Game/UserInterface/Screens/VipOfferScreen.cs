@@ -115,7 +115,11 @@ public sealed partial class VipOfferScreen : Page
     public void UpdateUI()
     {
         bool vip = IsVip;
-        foreach (var card in _offersPanels) card.GameObject.SetActive(!vip);
+        foreach (var card in _offersPanels)
+        {
+            card.GameObject.SetActive(!vip);
+            card.ShowPrice(_purchases?.PriceText(card.ProductId) ?? "");
+        }
         foreach (var control in _slideControls) control.SetActive(!vip);
         _privacyPolicyText.SetActive(!vip);
         _boughtVipPanel.SetActive(vip);

@@ -30,13 +30,14 @@ public sealed partial class VipOfferSpecialScreen
         sure.RectTransform.Band(0.5f, 260, 70, offsetY: 10);
         sure.GameObject.SetActive(false);
 
-        var price = Ui.Label(rect, "Price", "vip.price-week", 54, Color.White, bold: true);
+        var price = Ui.Label(rect, "Price", null, 54, Color.White, bold: true);
         price.RectTransform.Band(0, 90, 60, offsetY: 250, pivotY: 0);
         var main = Ui.Button(rect, "MainButton", UiSkin.Green, "vip.special.try", 60);
         main.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(560, 170), new Vector2(0, 60), new Vector2(0.5f, 0));
         var close = Ui.RoundButton(rect, "CloseButton", UiSkin.Pink, ui.Icon("icon_close"), "✕", 120);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(120, 120), new Vector2(-30, -30));
 
+        page._priceText = price;
         page._mainButton = main;
         page._closeButton = close;
         page.CloseControl = close;

@@ -22,6 +22,7 @@ public sealed partial class VipOfferSpecialScreen : Page
     internal GameObject _panel = null!;
     internal GameObject _firstLookText = null!;
     internal string _productId = VipOfferScreen.WeeklyProductId;
+    internal Text? _priceText;
 
     private bool _closedOnce;
     private RemoteConfigContainer? _remoteConfigContainer;
@@ -46,6 +47,7 @@ public sealed partial class VipOfferSpecialScreen : Page
         _mainButton.OnClick.AddListener(OnMainClick);
         _closeButton.OnClick.AddListener(OnCloseClick);
         UpdateContent();
+        if (_priceText != null) _priceText.Value = VipProductPanel.PriceLine(VipTerm.Week, _purchases?.PriceText(_productId) ?? "");
         _routine = StartCoroutine(Refresh());
         LobbyReports.Report("vip_screen_shown");
     }
