@@ -42,6 +42,29 @@ public class SettingsAndRecordsTests : SdkTest
     }
 
     [Fact]
+    public void AMemberOfTheWrongKindCostsOnlyItself()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "services.json"), """
+            { "firebase": { "initOutcome": "Never", "fetchDelaySeconds": "slow" }, "mediation": { "formats": { "Rewarded": { "fillRate": 0.25 } } } }
+            """);
+        var settings = ServicesSettings.Load();
+        Assert.Equal(StandInOutcome.Never, settings.Firebase.InitOutcome);
+        Assert.Equal(1.0, settings.Firebase.FetchDelaySeconds);
+        Assert.Equal(0.25, settings.Mediation.Format("Rewarded").FillRate);
+        Assert.Single(Logs.Errors, e => e.Contains("firebase.fetchDelaySeconds"));
+    }
+
+    [Fact]
+    public void AnOverrideLargerThanAnySettingsFileIsRefusedUnread()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "services.json"),
+            "{ \"firebase\": { \"initOutcome\": \"Never\" }, \"pad\": \"" + new string('x', SettingsFile.MaxFileBytes) + "\" }");
+        var settings = ServicesSettings.Load();
+        Assert.Equal(StandInOutcome.Succeed, settings.Firebase.InitOutcome);
+        Assert.Contains(Logs.Errors, e => e.Contains("services.json") && e.Contains("bytes"));
+    }
+
+    [Fact]
     public void SecretsComeFromTheDataFolderAndNeverReachTheLog()
     {
         File.WriteAllText(Path.Combine(DataDir, "secrets.json"), """
