@@ -20,8 +20,9 @@ public sealed class ShellSettings
     /// <summary>"auto" asks the system, "offline" and "online" force the answer.</summary>
     [JsonPropertyName("network")] public string Network { get; set; } = "auto";
     [JsonPropertyName("servicesWaitSeconds")] public float ServicesWaitSeconds { get; set; } = 15f;
-    // The bar runs for a short authored time from the moment the ads service is ready, so it is seen to move.
-    [JsonPropertyName("fakeProgress")] public bool FakeProgress { get; set; } = true;
+    // When on, the bar runs for an authored time from the moment the ads service is ready and the launch waits for
+    // it; off, the loading page lasts only as long as the real work.
+    [JsonPropertyName("fakeProgress")] public bool FakeProgress { get; set; }
     [JsonPropertyName("fakeProgressSeconds")] public float FakeProgressSeconds { get; set; } = 1.5f;
     /// <summary>Real seconds the drawing minigame may take to come up before its custom sticker counts as left.</summary>
     [JsonPropertyName("minigameLaunchSeconds")] public float MinigameLaunchSeconds { get; set; } = 30f;

@@ -40,6 +40,7 @@ public sealed class ShellSettingsTests : ShellTest
     [Fact]
     public void A_member_of_the_wrong_kind_costs_only_itself()
     {
+        var shipped = ShellSettings.Load();
         using var log = new LogCapture();
         var read = LoadWith("""
             { "network": 42, "contentUrl": "http://127.0.0.1:9/mine/", "minigameLaunchSeconds": 12,
@@ -47,7 +48,7 @@ public sealed class ShellSettingsTests : ShellTest
             """);
         Assert.Equal("auto", read.Network);
         Assert.Equal(NetworkMode.Auto, read.NetworkMode);
-        Assert.True(read.FakeProgress);
+        Assert.Equal(shipped.FakeProgress, read.FakeProgress);
         Assert.Equal("http://127.0.0.1:9/mine/", read.ContentUrl);
         Assert.Equal(12f, read.MinigameLaunchSeconds);
         Assert.Equal(3f, read.ServicesWaitSeconds);
