@@ -86,5 +86,11 @@ public sealed class PurchaseSettings
                 "[Purchase] Delay {0} s in {1} is outside 0 to {2} s; {3} s is used", DelaySeconds, source, MaxDelaySeconds, defaults.DelaySeconds));
             DelaySeconds = defaults.DelaySeconds;
         }
+        if (!(AnswerWaitSeconds > 0 && AnswerWaitSeconds <= MaxDelaySeconds))
+        {
+            Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "[Purchase] Answer wait {0} s in {1} is outside 0 to {2} s; {3} s is used", AnswerWaitSeconds, source, MaxDelaySeconds, defaults.AnswerWait));
+            AnswerWaitSeconds = defaults.AnswerWait;
+        }
     }
 }
