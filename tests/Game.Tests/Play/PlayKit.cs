@@ -78,6 +78,7 @@ public abstract class PlayTest : GameTest
         PlayScene.BuildPages(pagesRoot);
         ShopPages.BuildPages(pagesRoot);
         RewardPages.Build(pagesRoot);
+        LobbyPages.BuildVipPages(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 
@@ -135,6 +136,7 @@ public abstract class PlayTest : GameTest
         c.Bind<_Pelmora.DailyBonuses.DailyBonusSystem>().AsSingle();
         c.Bind<InGameEventsSystem>().AsSingle();
         c.Bind<IPlayRandom>().FromInstance(Random).AsSingle();
+        c.Bind<RunState>().AsSingle();
         c.InjectScene(World.Current!.SceneManager.ActiveScene);
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
 
