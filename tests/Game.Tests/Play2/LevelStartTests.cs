@@ -78,16 +78,23 @@ public class LevelStartTests : Play2Test
     }
 
     [Fact]
-    public void The_once_a_run_VIP_page_is_the_runs_own_and_a_new_run_shows_it_again()
+    public void The_once_a_run_VIP_page_is_remembered_by_the_run_so_a_new_run_shows_it_again()
     {
         Launch(2);
         Remote.Set("vip_popup_on_launch", true);
         PlayerPrefs.SetInt(Gameplay.SpecialOfferWasShownKey, 1);
         var run = Resolve<RunState>();
         Assert.False(run.VipOfferShownAtStart);
-        Play();
+        var state = Play();
         Assert.True(VipPage.IsVisible);
         Assert.True(run.VipOfferShownAtStart);
+        VipPage.Hide();
+        GoHome(state);
+
+        // What a new run starts with: nothing shown yet. Nothing outside the run keeps the page back.
+        run.VipOfferShownAtStart = false;
+        Play();
+        Assert.True(VipPage.IsVisible);
     }
 
     [Theory]
