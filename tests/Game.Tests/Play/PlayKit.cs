@@ -50,7 +50,8 @@ public abstract class PlayTest : GameTest
     protected readonly ReferenceContainer References;
     protected readonly SeededRandom Random = new(Seed);
 
-    private static readonly string DataDir = Path.Combine(Path.GetTempPath(), "pelmora-play-tests-" + Environment.ProcessId);
+    // Each test has its own data folder: tests run side by side.
+    private readonly string DataDir = Path.Combine(Path.GetTempPath(), "pelmora-play-tests-" + Guid.NewGuid().ToString("N"));
 
     protected PlayTest()
     {
@@ -318,5 +319,6 @@ public abstract class PlayTest : GameTest
         ContentBundles.System = new ContentBundleSystem();
         PlayRandom.Seed = null;
         base.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }
