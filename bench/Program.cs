@@ -6,7 +6,7 @@ namespace Bench;
 /// BenchmarkDotNet benchmarks (<c>dotnet run -c Release --project bench -- --filter *</c>), and the window
 /// comparison, which needs a display and runs outside BenchmarkDotNet:
 /// <c>dotnet run -c Release --project bench -- window [frames]</c>; and the start-up and memory figures of the game in
-/// the window (<see cref="WindowRuns"/>): <c>-- first-frame [runs]</c>, <c>-- memory [runs]</c>.
+/// the window (<see cref="WindowRuns"/>): <c>-- first-frame [runs]</c>, <c>-- startup [runs]</c>, <c>-- memory [runs]</c>.
 /// </summary>
 public static class Program
 {
@@ -17,10 +17,15 @@ public static class Program
             int frames = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 600;
             return WindowComparison.Run(frames);
         }
-        if (args.Length > 0 && args[0] is "first-frame" or "memory")
+        if (args.Length > 0 && args[0] is "first-frame" or "memory" or "startup")
         {
             int runs = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 5;
-            return args[0] == "memory" ? WindowRuns.Memory(runs) : WindowRuns.FirstFrame(runs);
+            return args[0] switch
+            {
+                "memory" => WindowRuns.Memory(runs),
+                "startup" => WindowRuns.Startup(runs),
+                _ => WindowRuns.FirstFrame(runs),
+            };
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

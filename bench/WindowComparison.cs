@@ -35,7 +35,7 @@ public static class WindowComparison
         double p = plain.Min(), e = engine.Min();
         Console.WriteLine($"plain raylib loop: {p * 1000:0.000} ms/frame (rounds: {string.Join(", ", plain.Select(x => (x * 1000).ToString("0.000")))})");
         Console.WriteLine($"engine window:     {e * 1000:0.000} ms/frame (rounds: {string.Join(", ", engine.Select(x => (x * 1000).ToString("0.000")))})");
-        Console.WriteLine($"ratio engine / plain: {e / p:0.00} (target at most 1.30)");
+        Console.WriteLine($"ratio engine / plain: {e / p:0.00} (target at most 1.10)");
         return 0;
     }
 

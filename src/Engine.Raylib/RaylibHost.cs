@@ -159,9 +159,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The first frame is on screen: how long after the process started, for the boot benchmark.</summary>
     private static void LogFirstFrame()
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var since = DateTime.Now - self.StartTime;
-        Log.Info($"[Window] First frame shown {since.TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after the process started");
+        Log.Info($"[Window] First frame shown {ProcessClock.SecondsSinceStartText} s after the process started");
     }
 
     /// <summary>

@@ -120,4 +120,45 @@ public class EntitlementTests : GameTest
         }
         finally { File.Delete(path); }
     }
+    public static TheoryData<string, string, bool> BadOverrides()
+    {
+        var deep = "{ \"outcome\": \"Fail\", \"x\": " + new string('[', 10_000) + new string(']', 10_000) + " }";
+        var huge = "{ \"outcome\": \"Fail\", \"products\": [" + string.Join(",", Enumerable.Repeat("{\"id\":\"p\"}", 2_000_000)) + "] }";
+        return new TheoryData<string, string, bool>
+        {
+            // A member of the wrong kind costs only itself: the outcome still counts.
+            { "{ \"outcome\": \"Fail\", \"delaySeconds\": \"soon\" }", "delaySeconds", false },
+            { "{ \"outcome\": \"Fail\", \"delaySeconds\": 1e30 }", "Delay", false },
+            { "{ \"outcome\": 7 }", "Outcome 7", true },
+            { "{ \"outcome\": \"Sometimes\", \"delaySeconds\": 0 }", "outcome", true },
+            // A product with a bad grant is left out whole, so nothing is sold without what it grants.
+            { "{ \"products\": [ { \"id\": \"no_ads_offer\", \"grants\": [ \"NoAds\", \"Everything\" ] } ] }", "products.0", false },
+            { deep, "cannot be read", true },
+            { huge, "bytes", true },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadOverrides))]
+    public void A_broken_override_is_checked_as_it_is_read_and_the_purchase_goes_on_with_what_is_sound(string json, string logged, bool bought)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "pelmora-purchases-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var shipped = new PurchaseSettings
+            {
+                DelaySeconds = 0,
+                Products = new[] { new PurchaseSettings.Product { Id = "no_ads_offer", Grants = new[] { Entitlement.NoAds }, Price = "$2.99" } },
+            };
+            var standIn = new PurchaseStandIn(shipped, _entitlements, new SDK.StandIns.JsonLinesRecorder("purchases", null, keepInMemory: true), path);
+            File.WriteAllText(path, json);
+            var answers = new List<bool>();
+            standIn.Purchase("no_ads_offer", answers.Add);
+            Host.Step(3);
+            Assert.Equal(new[] { bought }, answers);
+            Assert.Equal(bought, _entitlements.IsNoAds);
+            Assert.Contains(Logs.Errors, e => e.Contains(logged) && e.Contains(path));
+        }
+        finally { File.Delete(path); }
+    }
 }

@@ -21,6 +21,23 @@ public static class BundleReader
 
     public static BundleContent Read(byte[] bundle, string bundleName)
     {
+        AtlasImage? image = null;
+        var atlas = Open(bundle, bundleName, (png, source) =>
+        {
+            image = AtlasImage.DecodePng(png, source);
+            return (image.Width, image.Height);
+        });
+        return new BundleContent(atlas, image!);
+    }
+
+    /// <summary>
+    /// Checks a bundle as <see cref="Read"/> does, the whole image decoded, but a row at a time: what it holds is one
+    /// row of pixels, not the atlas. Gives the sprite list.
+    /// </summary>
+    public static SpriteAtlasData Verify(byte[] bundle, string bundleName) => Open(bundle, bundleName, AtlasImage.VerifyPng);
+
+    private static SpriteAtlasData Open(byte[] bundle, string bundleName, Func<byte[], string, (int Width, int Height)> image)
+    {
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bundle, writable: false), ZipArchiveMode.Read);
@@ -30,9 +47,9 @@ public static class BundleReader
             ContentKey.Require(atlas.Texture, $"texture of bundle '{bundleName}'");
             var imageEntry = zip.GetEntry(atlas.Texture)
                 ?? throw new ContentException($"Bundle '{bundleName}' has no image '{atlas.Texture}'");
-            var image = AtlasImage.DecodePng(ReadEntry(imageEntry, bundleName), $"{bundleName}/{atlas.Texture}");
-            atlas.Validate(image.Width, image.Height, bundleName);
-            return new BundleContent(atlas, image);
+            var (width, height) = image(ReadEntry(imageEntry, bundleName), $"{bundleName}/{atlas.Texture}");
+            atlas.Validate(width, height, bundleName);
+            return atlas;
         }
         catch (ContentException e)
         {

@@ -7,6 +7,11 @@ public sealed class ContentBundleSettings
     public string? RemoteUrl { get; set; }
     /// <summary>Folder source used when there is no <see cref="RemoteUrl"/>; null means the shipped content/bundles.</summary>
     public string? BundleFolder { get; set; }
+    /// <summary>
+    /// Folder of bundles installed with the game, read where they are: a bundle of the catalogue found there with its
+    /// size is never downloaded or copied. Null reads nothing in place, so every bundle comes through the source.
+    /// </summary>
+    public string? ShippedFolder { get; set; }
     /// <summary>Folder below the data folder that holds downloaded bundles.</summary>
     public string CacheFolderName { get; set; } = "ContentCache";
     /// <summary>Time allowed until a server answers with its headers.</summary>

@@ -125,7 +125,14 @@ public sealed class ContentBundleSystem : IDisposable
                 var locator = await EnsureInitialized().ConfigureAwait(false);
                 var entries = locator.Catalog.Resolve(key);
                 await DownloadAll(entries, op.Progress, key).ConfigureAwait(false);
-                content = ReadCached(entries[0], key);
+                bool shipped = ShippedPath(entries[0]) != null;
+                try { content = ReadCached(entries[0], key); }
+                catch (BundleValidationException) when (shipped)
+                {
+                    // The installed copy was refused: the source's copy, through the cache.
+                    await DownloadAll(entries, op.Progress, key).ConfigureAwait(false);
+                    content = ReadCached(entries[0], key);
+                }
             }
             catch (Exception e)
             {
@@ -199,6 +206,21 @@ public sealed class ContentBundleSystem : IDisposable
 
     // ----- catalogue -----
 
+    /// <summary>A source on this machine's disk (a folder, or a folder behind a gate) needs no copy of its catalogue.</summary>
+    private bool IsLocalSource
+    {
+        get
+        {
+            if (Source is FolderBundleSource) return true;
+            try
+            {
+                var at = Source.Locate(BundleCatalog.FileName);
+                return Path.IsPathFullyQualified(at) && File.Exists(at);
+            }
+            catch (Exception e) when (e is ArgumentException or ContentException) { return false; }
+        }
+    }
+
     private Task<CatalogLocator> EnsureInitialized()
     {
         lock (_lock)
@@ -219,9 +241,9 @@ public sealed class ContentBundleSystem : IDisposable
             using var opened = await Source.OpenAsync(BundleCatalog.FileName, CancellationToken.None).ConfigureAwait(false);
             var text = await ReadText(opened).ConfigureAwait(false);
             catalog = BundleCatalog.Parse(text);
-            if (Source is not FolderBundleSource) SaveCatalogCopy(cachedCopy, text);
+            if (!IsLocalSource) SaveCatalogCopy(cachedCopy, text);
         }
-        catch (Exception e) when (e is ContentException or IOException && Source is not FolderBundleSource && File.Exists(cachedCopy))
+        catch (Exception e) when (e is ContentException or IOException && !IsLocalSource && File.Exists(cachedCopy))
         {
             // Offline start: what was downloaded before is still playable with the last catalogue seen.
             Log.Warning(LogPrefix + $"Catalogue from {Source.Description} unavailable ({e.Message}); using the cached copy");
@@ -329,7 +351,34 @@ public sealed class ContentBundleSystem : IDisposable
         return DataFolder.Combine(_settings.CacheFolderName, $"{stem}.{e.Sha256[..16].ToLowerInvariant()}.bundle");
     }
 
-    private bool IsInCache(BundleEntry e) => File.Exists(CachePath(e));
+    private bool IsInCache(BundleEntry e) => ShippedPath(e) != null || File.Exists(CachePath(e));
+
+    // What the shipped folder holds does not change while the game runs: each entry is looked at once.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string?> _shipped = new(StringComparer.Ordinal);
+
+    /// <summary>The entry's bundle installed with the game, when it is there with the catalogue's size; null otherwise.</summary>
+    private string? ShippedPath(BundleEntry e)
+    {
+        var folder = _settings.ShippedFolder;
+        if (string.IsNullOrEmpty(folder)) return null;
+        return _shipped.GetOrAdd($"{e.File}\n{e.Sha256}\n{e.Size}", _ =>
+        {
+            try
+            {
+                var path = Path.Combine(Path.GetFullPath(folder), ContentKey.Require(e.File, "bundle file"));
+                var info = new FileInfo(path);
+                return info.Exists && info.Length == e.Size ? path : null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or ContentException) { return null; }
+        });
+    }
+
+    /// <summary>A shipped bundle that failed its check is read from the source (into the cache) from now on.</summary>
+    private void RefuseShipped(BundleEntry e, string reason)
+    {
+        _shipped[$"{e.File}\n{e.Sha256}\n{e.Size}"] = null;
+        Log.Error(LogPrefix + $"The shipped bundle '{e.File}' is not the one the catalogue names ({reason}); it is fetched from the source instead");
+    }
 
     /// <summary>Deletes an entry's cached file; false when it could not be deleted.</summary>
     private bool Evict(BundleEntry e, string? reason)
@@ -367,7 +416,8 @@ public sealed class ContentBundleSystem : IDisposable
     /// <summary>Reads a cached bundle and checks it again; a file that went bad is removed so the next try downloads it.</summary>
     private BundleContent ReadCached(BundleEntry e, string key)
     {
-        var path = CachePath(e);
+        var shipped = ShippedPath(e);
+        var path = shipped ?? CachePath(e);
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -383,20 +433,29 @@ public sealed class ContentBundleSystem : IDisposable
         }
         catch (BundleValidationException ex)
         {
-            Evict(e, ex.Message);
+            // The game's own files are never deleted; the source is asked for a good copy next time.
+            if (shipped != null) RefuseShipped(e, ex.Message);
+            else Evict(e, ex.Message);
             throw;
         }
     }
 
+    private static readonly SemaphoreSlim VerifyGate = new(1, 1);
+
     private BundleContent Check(BundleEntry e, BundleContent content)
     {
+        Check(e, content.Atlas);
+        return content;
+    }
+
+    private void Check(BundleEntry e, SpriteAtlasData atlas)
+    {
         var check = ContentCheck;
-        if (check == null) return content;
+        if (check == null) return;
         string? problem;
-        try { problem = check(e.Key, content.Atlas); }
+        try { problem = check(e.Key, atlas); }
         catch (Exception ex) { problem = $"content check failed: {ex.Message}"; }
         if (!string.IsNullOrEmpty(problem)) throw new BundleValidationException(e.File, $"Bundle '{e.File}' of '{e.Key}' does not fit its content: {problem}");
-        return content;
     }
 
     // ----- downloads -----
@@ -484,8 +543,13 @@ public sealed class ContentBundleSystem : IDisposable
             var hex = Convert.ToHexString(hash);
             if (!hex.Equals(e.Sha256, StringComparison.OrdinalIgnoreCase))
                 throw new BundleValidationException(e.File, $"Bundle '{e.File}' from '{url}' has SHA-256 {hex.ToLowerInvariant()}, the catalogue says {e.Sha256.ToLowerInvariant()}");
-            // A bundle whose hash matches may still have been built broken; it must not become "cached".
-            Check(e, BundleReader.Read(await File.ReadAllBytesAsync(temp).ConfigureAwait(false), e.File));
+            // A bundle whose hash matches may still have been built broken; it must not become "cached". The check
+            // decodes its image a row at a time and one bundle at a time, so many downloads finishing together
+            // never hold many decoded atlases.
+            var written = await File.ReadAllBytesAsync(temp).ConfigureAwait(false);
+            await VerifyGate.WaitAsync().ConfigureAwait(false);
+            try { Check(e, BundleReader.Verify(written, e.File)); }
+            finally { VerifyGate.Release(); }
             File.Move(temp, finalPath, overwrite: true);
             RemoveOtherVersions(e, finalPath);
             Log.Info(LogPrefix + $"Cached '{e.File}' ({e.Size} bytes) for '{e.Key}'");

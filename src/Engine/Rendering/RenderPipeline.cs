@@ -133,7 +133,7 @@ public sealed partial class RenderPipeline
                 _order[n] = i;
                 n++;
             }
-            Array.Sort(_keys, _order, 0, n);
+            SortForCamera(cam, n);
             _context.Begin(cam, list);
             int masks = GatherCameraMasks(mask);
             for (int k = 0; k < n; k++)
@@ -148,6 +148,40 @@ public sealed partial class RenderPipeline
             Array.Clear(_cameraMasks, 0, masks);
         }
         list.EndCamera();
+    }
+
+    /// <summary>A camera's renderer keys of the last frame, in gathering order, and the drawing order sorted from them.</summary>
+    private sealed class SortCache
+    {
+        public ulong[] Keys = Array.Empty<ulong>();
+        public int[] Order = Array.Empty<int>();
+        public int Count = -1;
+    }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Camera, SortCache> _sortCaches = new();
+
+    /// <summary>
+    /// Puts the first <paramref name="n"/> gathered renderers in drawing order. The keys hold each renderer's layer,
+    /// order and place in the hierarchy, so keys equal to the camera's last frame mean the same order: it is copied,
+    /// and only a frame in which something moved in the order pays for a sort.
+    /// </summary>
+    private void SortForCamera(Camera cam, int n)
+    {
+        if (!_sortCaches.TryGetValue(cam, out var cache))
+        {
+            cache = new SortCache();
+            _sortCaches.Add(cam, cache);
+        }
+        if (cache.Count == n && _keys.AsSpan(0, n).SequenceEqual(cache.Keys.AsSpan(0, n)))
+        {
+            cache.Order.AsSpan(0, n).CopyTo(_order);
+            return;
+        }
+        if (cache.Keys.Length < n) { cache.Keys = new ulong[_keys.Length]; cache.Order = new int[_keys.Length]; }
+        _keys.AsSpan(0, n).CopyTo(cache.Keys);
+        Array.Sort(_keys, _order, 0, n);
+        _order.AsSpan(0, n).CopyTo(cache.Order);
+        cache.Count = n;
     }
 
     /// <summary>The masks this camera sees, all off; returns their count.</summary>

@@ -193,32 +193,60 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         // A temporary file left by a killed writer is never what we read.
         TryDelete(FilePath + ".tmp");
         if (!File.Exists(FilePath)) return true;
-        string[] lines;
-        try { lines = File.ReadAllLines(FilePath, Encoding.UTF8); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
         catch (Exception e)
         {
             Log.Error($"[Prefs] Cannot read preference store {FilePath}: {e.Message}");
             MoveAside();
             return false;
         }
-        int bad = 0, large = 0;
-        bool headerOk = lines.Length > 0 && lines[0] == Header;
-        for (int i = headerOk ? 1 : 0; i < lines.Length; i++)
+        int bad = 0, large = 0, notText = 0, index = 0;
+        bool headerOk = false;
+        foreach (var range in SplitLines(bytes))
         {
-            if (lines[i].Length == 0) continue;
-            if (lines[i].Length > MaxEntryLength) { large++; lines[i] = ""; continue; }
-            if (!TryParseLine(lines[i], out var key, out var value)) { bad++; continue; }
+            var raw = bytes.AsSpan(range);
+            bool first = index++ == 0;
+            if (raw.Length == 0) continue;
+            // A character takes at most three bytes, so a longer line cannot be within the limit.
+            if (raw.Length > 3L * MaxEntryLength) { large++; continue; }
+            string line;
+            // Bytes that are not UTF-8 would read as replacement characters and be written back so, losing the
+            // original for good (in a key, reading as another key): they are damage, like any unreadable line.
+            try { line = StrictUtf8.GetString(raw); }
+            catch (DecoderFallbackException) { notText++; continue; }
+            if (first && line == Header) { headerOk = true; continue; }
+            if (line.Length > MaxEntryLength) { large++; continue; }
+            if (!TryParseLine(line, out var key, out var value)) { bad++; continue; }
             Values[key] = value;
         }
         if (large > 0)
             Log.Error($"[Prefs] Preference store {FilePath} holds {large} entries longer than {MaxEntryLength} characters, which the game never writes; refused them");
-        if (!headerOk || bad > 0 || large > 0)
+        if (notText > 0)
+            Log.Error($"[Prefs] Preference store {FilePath} holds {notText} entries with bytes that are not UTF-8 text; refused them");
+        if (!headerOk || bad > 0 || large > 0 || notText > 0)
         {
-            Log.Error($"[Prefs] Preference store {FilePath} is damaged ({bad} unreadable, {large} too large entries); kept {Values.Count} entries");
+            Log.Error($"[Prefs] Preference store {FilePath} is damaged ({bad + notText} unreadable, {large} too large entries); kept {Values.Count} entries");
             MoveAside();
             return false;
         }
         return true;
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file's lines as byte ranges: split at '\n', a '\r' before it and a leading byte-order mark dropped.</summary>
+    private static IEnumerable<Range> SplitLines(byte[] bytes)
+    {
+        int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        while (start < bytes.Length)
+        {
+            int nl = Array.IndexOf(bytes, (byte)'\n', start);
+            int end = nl < 0 ? bytes.Length : nl;
+            int stop = end > start && bytes[end - 1] == '\r' ? end - 1 : end;
+            yield return start..stop;
+            start = end + 1;
+        }
     }
 
     private void MoveAside()

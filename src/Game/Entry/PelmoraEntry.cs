@@ -63,7 +63,8 @@ public sealed class PelmoraEntry : IGameEntry
             : string.IsNullOrWhiteSpace(settings.ContentUrl) ? null : settings.ContentUrl.Trim();
         if (!string.IsNullOrWhiteSpace(contentUrlVariable))
             Log.Info($"[Boot] Content server from {ContentBundleSettings.RemoteUrlVariable}: {url}");
-        var bundleSettings = new ContentBundleSettings { RemoteUrl = url };
+        // The bundles installed with the game are read where they are; the cache holds only what was downloaded.
+        var bundleSettings = new ContentBundleSettings { RemoteUrl = url, ShippedFolder = ContentBundleSettings.DefaultBundleFolder() };
         IBundleSource source;
         try
         {

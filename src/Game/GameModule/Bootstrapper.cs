@@ -151,7 +151,8 @@ public sealed class Bootstrapper : Behaviour
         LoadingScreen.SetLoadingProgress(1f);
         IsBootFinished = true;
 
-        if (IsFirstAppLaunch)
+        bool firstLaunch = IsFirstAppLaunch;
+        if (firstLaunch)
         {
             var curtain = _referenceContainer.LevelLoaderScreen;
             curtain.Show();
@@ -162,6 +163,33 @@ public sealed class Bootstrapper : Behaviour
             _game.LaunchGame();
             Log.Info("[Boot] Game launched!");
             LoadingScreen.Hide();
+        }
+        await WaitUntilReadyForInput(firstLaunch);
+    }
+
+    /// <summary>Longest wait, in real seconds, for the first state to take input before the boot stops watching.</summary>
+    private const float ReadyWatchSeconds = 120f;
+
+    /// <summary>
+    /// Tells when the first page takes input, counted from the process start. On the first launch the curtain lifts
+    /// as soon as the picture is in play instead of resting its authored time over a picture that is ready.
+    /// </summary>
+    private async Task WaitUntilReadyForInput(bool firstLaunch)
+    {
+        var curtain = _referenceContainer.LevelLoaderScreen;
+        float until = Time.RealtimeSinceStartup + ReadyWatchSeconds;
+        while (IsAlive && Time.RealtimeSinceStartup < until)
+        {
+            var state = _game.CurrentState;
+            bool inPlay = state is StateMachine.States.Gameplay;
+            if (firstLaunch && inPlay && curtain != null && curtain.IsCovering) curtain.Lift();
+            bool covered = LoadingScreen.IsVisible || (curtain != null && curtain.IsVisible);
+            if ((inPlay || state is StateMachine.States.Lobby) && !covered)
+            {
+                Log.Info($"[Boot] Ready for input after {ProcessClock.SecondsSinceStartText} s ({(inPlay ? "picture" : "lobby")})");
+                return;
+            }
+            await MainThread.NextFrame();
         }
     }
 

@@ -53,6 +53,9 @@ public sealed class Pelmora : Behaviour
         _adsController = adsController;
     }
 
+    /// <summary>The state the launch entered, or null before it.</summary>
+    public StateMachine.State? CurrentState => _gameStateMachine?.CurrentState;
+
     public bool IsFirstAppLaunch
     {
         get => PlayerPrefs.GetInt(FirstAppLaunchKey, 1) > 0;

@@ -38,4 +38,31 @@ public sealed class PurchaseSettings
     [JsonInclude, JsonPropertyName("products")] public Product[] Products = Array.Empty<Product>();
 
     public Product? Find(string productId) => Products.FirstOrDefault(p => p.Id == productId);
+
+    /// <summary>Longest wait for an answer a setting may ask for; a longer one is a mistake, not a slow store.</summary>
+    public const float MaxDelaySeconds = 600f;
+
+    /// <summary>Puts the value of <paramref name="defaults"/> in place of a choice or a number out of its range, logged.</summary>
+    internal void CheckRanges(PurchaseSettings defaults, string source)
+    {
+        if (!Enum.IsDefined(Result))
+        {
+            Engine.Log.Error($"[Purchase] Outcome {(int)Result} in {source} is none of {string.Join(", ", Enum.GetNames<Outcome>())}; {defaults.Result} is used");
+            Result = defaults.Result;
+        }
+        foreach (var p in Products)
+        {
+            if (p.Result is Outcome own && !Enum.IsDefined(own))
+            {
+                Engine.Log.Error($"[Purchase] Outcome {(int)own} of '{p.Id}' in {source} is none of {string.Join(", ", Enum.GetNames<Outcome>())}; the general outcome is used");
+                p.Result = null;
+            }
+        }
+        if (!(DelaySeconds >= 0 && DelaySeconds <= MaxDelaySeconds))
+        {
+            Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "[Purchase] Delay {0} s in {1} is outside 0 to {2} s; {3} s is used", DelaySeconds, source, MaxDelaySeconds, defaults.DelaySeconds));
+            DelaySeconds = defaults.DelaySeconds;
+        }
+    }
 }

@@ -130,16 +130,18 @@ public sealed class PurchaseStandIn : IPurchaseService
         _overrideRead = true;
         _overrideStamp = stamp;
         if (stamp == DateTime.MinValue) { _settings = _shipped; return; }
-        var over = SettingsFile.ReadObject(_overridePath, PurchaseSettings.FileName);
+        // Read with the limits of every settings file (size, nesting); a member of the wrong kind costs only itself.
+        var over = SettingsFile.ReadObject(_overridePath, PurchaseSettings.FileName, "[Purchase]");
         if (over == null) { _settings = _shipped; return; }
         try
         {
-            var merged = JsonSerializer.SerializeToNode(_shipped, ConfigJson.Options) as JsonObject ?? new JsonObject();
+            var shipped = JsonSerializer.SerializeToNode(_shipped, ConfigJson.Options) as JsonObject ?? new JsonObject();
+            var merged = (JsonObject)shipped.DeepClone();
             SettingsFile.Merge(merged, over);
-            var read = merged.Deserialize<PurchaseSettings>(ConfigJson.Options) ?? _shipped;
+            var read = SettingsFile.ReadMembers<PurchaseSettings>(merged, shipped, $"{PurchaseSettings.FileName} at {_overridePath}", ConfigJson.Options, "[Purchase]");
             read.Products = (read.Products ?? Array.Empty<PurchaseSettings.Product>()).Where(p => p != null && !string.IsNullOrEmpty(p.Id)).ToArray();
             foreach (var p in read.Products) p.Grants ??= Array.Empty<Entitlement>();
-            if (read.DelaySeconds < 0) read.DelaySeconds = 0;
+            read.CheckRanges(_shipped, _overridePath);
             _settings = read;
             Log.Info($"[Purchase] Settings overridden by {_overridePath} (outcome {read.Result})");
         }

@@ -51,6 +51,42 @@ public class DrawListTests
     }
 
     [Fact]
+    public void AnOrderKeptFromTheLastFrameFollowsEveryChangeOfOrderLayerAndHierarchy()
+    {
+        using var host = new HeadlessHost();
+        AddCamera();
+        var tex = SolidTexture(Color32.White);
+        var parent = new GameObject("parent").Transform;
+        var a = AddSprite("a", tex, Vector3.Zero, "Stickers", 1, parent);
+        var b = AddSprite("b", tex, Vector3.Zero, "Stickers", 2, parent);
+        var c = AddSprite("c", tex, Vector3.Zero, "Stickers", 3, parent);
+        host.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, QuadOrder(host.LastDrawList));
+        host.Step();
+        Assert.Equal(new[] { "a", "b", "c" }, QuadOrder(host.LastDrawList));
+
+        a.SortingOrder = 9;
+        host.Step();
+        Assert.Equal(new[] { "b", "c", "a" }, QuadOrder(host.LastDrawList));
+        b.SortingLayerName = "UI";
+        host.Step();
+        Assert.Equal(new[] { "c", "a", "b" }, QuadOrder(host.LastDrawList));
+        // Same keys in another place of the hierarchy: the renderers swap, the order must too.
+        c.SortingOrder = 9;
+        host.Step();
+        Assert.Equal(new[] { "a", "c", "b" }, QuadOrder(host.LastDrawList));
+        c.Transform.SetAsFirstSibling();
+        host.Step();
+        Assert.Equal(new[] { "c", "a", "b" }, QuadOrder(host.LastDrawList));
+        c.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { "a", "b" }, QuadOrder(host.LastDrawList));
+        var d = AddSprite("d", tex, Vector3.Zero, "Stickers", 0);
+        host.Step();
+        Assert.Equal(new[] { "d", "a", "b" }, QuadOrder(host.LastDrawList));
+    }
+
+    [Fact]
     public void SpriteCornersLandWhereTheCameraMapsThem()
     {
         using var host = new HeadlessHost();

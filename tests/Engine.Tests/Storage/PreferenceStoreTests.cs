@@ -115,6 +115,34 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, "prefs.txt.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData("value")]
+    [InlineData("key")]
+    public void BytesThatAreNotUtf8AreDamageKeptAsideWhileEveryWholeEntryStays(string where)
+    {
+        var s = new FilePreferenceStore(StorePath);
+        s.SetInt("SessionNumber", 4);
+        s.SetString("greeting", "Grüße");
+        s.SetString("name", "Ada");
+        s.Flush();
+        var bytes = File.ReadAllBytes(StorePath);
+        // "ü" is C3 BC; a C3 followed by FF is no UTF-8 at all, nor is an FF in the middle of a key.
+        int at = where == "value" ? bytes.AsSpan().IndexOf("ü"u8) + 1 : bytes.AsSpan().IndexOf("\"greeting\""u8) + 3;
+        Assert.True(at > 0);
+        bytes[at] = 0xFF;
+        File.WriteAllBytes(StorePath, bytes);
+
+        using var log = new LogCapture();
+        var recovered = new FilePreferenceStore(StorePath);
+        Assert.Equal(4, recovered.GetInt("SessionNumber"));
+        Assert.Equal("Ada", recovered.GetString("name"));
+        Assert.Equal(new[] { "SessionNumber", "name" }, recovered.Keys.Order(StringComparer.Ordinal));
+        Assert.True(log.Contains("not UTF-8", LogLevel.Error));
+        // The original bytes are kept, not replaced by replacement characters.
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "prefs.txt.corrupt-*"))));
+        Assert.DoesNotContain((byte)0xFF, File.ReadAllBytes(StorePath));
+    }
+
     [Fact]
     public void StoreThatIsNotAStoreAtAllStartsEmpty()
     {

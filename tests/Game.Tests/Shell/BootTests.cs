@@ -106,6 +106,43 @@ public sealed class BootTests : ShellTest
         Assert.Equal(1, PlayerPrefs.GetInt("SessionNumber", 0));
     }
 
+    [Fact]
+    public void A_later_launch_says_when_the_lobby_takes_input_counted_from_the_process_start()
+    {
+        LaterLaunch();
+        var scene = Boot();
+
+        StepUntilReal(() => Logs.Contains("[Boot] Ready for input after"), 60);
+
+        Assert.True(Index("[Boot] Game launched!") < Index("[Boot] Ready for input after"));
+        var line = Logs.Lines.Single(l => l.Message.Contains("[Boot] Ready for input after", StringComparison.Ordinal)).Message;
+        Assert.Matches(@"\[Boot\] Ready for input after [0-9]+\.[0-9]{3} s \(lobby\)$", line);
+        double said = double.Parse(System.Text.RegularExpressions.Regex.Match(line, "after ([0-9.]+) s").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(said, 0.0, ProcessClock.SecondsSinceStart);
+        Assert.False(scene.UISystem.LoadingScreen.IsVisible);
+    }
+
+    [Fact]
+    public void The_first_launch_lifts_the_curtain_once_the_picture_is_in_play_and_says_the_picture_takes_input()
+    {
+        UseBundles(Path.Combine(Repo.Content, "bundles"));
+        var scene = Boot();
+        var machine = (IGameStateMachine)scene.StateMachine;
+        var curtain = scene.References.LevelLoaderScreen;
+        // A rest far longer than the load, so only the lift can end it within the test.
+        curtain._waitDuration = 30f;
+
+        StepUntilReal(() => machine.CurrentState is Gameplay, 60);
+        Assert.True(curtain.IsVisible);
+        Assert.False(Logs.Contains("[Boot] Ready for input after"));
+
+        // Its slide away, not the rest it would otherwise take over a picture that is ready.
+        StepSeconds(curtain.FadeDuration + 0.2f);
+        Assert.False(curtain.IsVisible);
+        Assert.False(scene.UISystem.LoadingScreen.IsVisible);
+        Assert.Contains(Logs.Lines, l => l.Message.EndsWith(" s (picture)", StringComparison.Ordinal) && l.Message.Contains("[Boot] Ready for input after"));
+    }
+
     [Theory]
     // the store's answer, whether the update page holds the boot
     [InlineData(_Pelmora.GameModule.UpdateAvailability.UpdateAvailable, true)]

@@ -205,4 +205,77 @@ public sealed class OfferPageTests : ShopTest
         TapOn((RectTransform)UI.RemoveAdsInfoPopUp.CloseControl!.Transform);
         Assert.False(UI.RemoveAdsInfoPopUp.IsVisible);
     }
+    [Fact]
+    public void A_timed_offer_bought_in_the_level_shop_leaves_the_level_and_cannot_be_bought_again()
+    {
+        Offers.SetOfferActive(OfferID.Master);
+        Prefs.SetInt(Player.StarsKey, 1010);
+        Play();
+        int compass = Count(BoosterName.Compass), binocular = Count(BoosterName.Binocular);
+        var hudButton = Screen.MasterOfferButton;
+        Assert.True(hudButton.GameObject.ActiveInHierarchy);
+        var spot = ScreenOf(hudButton.RectTransform);
+
+        Press((RectTransform)Screen.Transform.Find("TopBar/ShopButton")!);
+        Assert.True(Shop.IsVisible);
+        ScrollTo((RectTransform)Shop.MasterOffer!.Transform);
+        Press((RectTransform)Shop.MasterOffer.Transform);
+        var page = UI.MasterOfferScreen;
+        Assert.True(page.IsVisible);
+        var buy = ScreenOf((RectTransform)page.BuyButton.Transform);
+        Press(page.BuyButton);
+        Assert.Equal(510, Player.Stars);
+        Assert.False(page.IsVisible);
+        // Gone the moment it is owned: neither the level's button nor the shop's entry leads to it any more.
+        Assert.False(hudButton.GameObject.ActiveSelf);
+        Host.Step(1);
+        Assert.False(Shop.MasterOffer.ActiveSelf);
+        TapOn((RectTransform)Shop.CloseControl!.Transform);
+
+        // Where the button stood, then the buy button, within a quarter of a second.
+        Host.Tap(spot);
+        Host.Step(3);
+        Host.Tap(buy);
+        Host.Step(3);
+        Seconds(0.5f);
+        Assert.False(page.IsVisible);
+        Assert.Equal(510, Player.Stars);
+        Assert.Equal(compass + 10, Count(BoosterName.Compass));
+        Assert.Equal(binocular + 10, Count(BoosterName.Binocular));
+    }
+
+    [Fact]
+    public void An_offer_page_opened_by_a_stale_tap_sells_nothing_once_its_offer_is_owned_or_over()
+    {
+        Offers.SetOfferActive(OfferID.Champion);
+        Prefs.SetInt(Player.StarsKey, 1000);
+        var page = UI.ChampionOfferScreen;
+        page.Show();
+        Host.Step(2);
+        // Bought elsewhere while this page still shows (before its refresh closes it).
+        Entitlements.SetOwned(page.StoreProduct!.ID);
+        Press(page.BuyButton);
+        Assert.Equal(1000, Player.Stars);
+        Assert.False(page.IsVisible);
+        page.Show();
+        Assert.False(page.IsVisible);
+
+        Entitlements.SetOwned(page.StoreProduct.ID, false);
+        Clock.Advance(TimeSpan.FromHours(25));
+        page.Show();
+        Assert.False(page.IsVisible);
+        page.BuyOffer();
+        Assert.Equal(1000, Player.Stars);
+    }
+
+    [Fact]
+    public void The_level_s_offer_button_goes_when_its_offer_runs_out_during_play()
+    {
+        InvariantDates.Write(OffersSystem.ShowDateKey(OfferID.Master), Clock.Now.AddHours(-24).AddSeconds(5));
+        Play();
+        Assert.True(Screen.MasterOfferButton.GameObject.ActiveSelf);
+        Clock.Advance(TimeSpan.FromSeconds(10));
+        Seconds(0.3f);
+        Assert.False(Screen.MasterOfferButton.GameObject.ActiveSelf);
+    }
 }

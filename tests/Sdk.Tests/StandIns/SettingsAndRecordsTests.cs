@@ -22,12 +22,13 @@ public class SettingsAndRecordsTests : SdkTest
     [Fact]
     public void DataFolderFileOverridesSingleMembers()
     {
+        double shippedFetchDelay = ServicesSettings.Load().Firebase.FetchDelaySeconds;
         File.WriteAllText(Path.Combine(DataDir, "services.json"), """
             { "firebase": { "initOutcome": "Never" }, "mediation": { "formats": { "Rewarded": { "fillRate": 0.25 } } } }
             """);
         var settings = ServicesSettings.Load();
         Assert.Equal(StandInOutcome.Never, settings.Firebase.InitOutcome);
-        Assert.Equal(1.0, settings.Firebase.FetchDelaySeconds);
+        Assert.Equal(shippedFetchDelay, settings.Firebase.FetchDelaySeconds);
         var rewarded = settings.Mediation.Format("Rewarded");
         Assert.Equal((0.25, "standin_rewarded"), (rewarded.FillRate, rewarded.AdUnitId));
     }
@@ -39,6 +40,30 @@ public class SettingsAndRecordsTests : SdkTest
         var settings = ServicesSettings.Load();
         Assert.Contains(Logs.Errors, e => e.Contains("services.json") && e.Contains("cannot be read"));
         Assert.Equal(StandInOutcome.Succeed, settings.Firebase.InitOutcome);
+    }
+
+    [Fact]
+    public void AMemberOfTheWrongKindCostsOnlyItself()
+    {
+        double shippedFetchDelay = ServicesSettings.Load().Firebase.FetchDelaySeconds;
+        File.WriteAllText(Path.Combine(DataDir, "services.json"), """
+            { "firebase": { "initOutcome": "Never", "fetchDelaySeconds": "slow" }, "mediation": { "formats": { "Rewarded": { "fillRate": 0.25 } } } }
+            """);
+        var settings = ServicesSettings.Load();
+        Assert.Equal(StandInOutcome.Never, settings.Firebase.InitOutcome);
+        Assert.Equal(shippedFetchDelay, settings.Firebase.FetchDelaySeconds);
+        Assert.Equal(0.25, settings.Mediation.Format("Rewarded").FillRate);
+        Assert.Single(Logs.Errors, e => e.Contains("firebase.fetchDelaySeconds"));
+    }
+
+    [Fact]
+    public void AnOverrideLargerThanAnySettingsFileIsRefusedUnread()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "services.json"),
+            "{ \"firebase\": { \"initOutcome\": \"Never\" }, \"pad\": \"" + new string('x', SettingsFile.MaxFileBytes) + "\" }");
+        var settings = ServicesSettings.Load();
+        Assert.Equal(StandInOutcome.Succeed, settings.Firebase.InitOutcome);
+        Assert.Contains(Logs.Errors, e => e.Contains("services.json") && e.Contains("bytes"));
     }
 
     [Fact]

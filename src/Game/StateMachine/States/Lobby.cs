@@ -53,6 +53,8 @@ public sealed partial class Lobby : State, IUpdateableState
     private bool _offerShowedOnce;
     private bool _dailyBonusShown;
     private LevelLoaderScreen? _curtain;
+    // When the player's tap started the opening, for the log line that says how long it took.
+    private long _openingStarted;
     private bool _started;
 
     public Lobby(IGameStateMachine gameStateMachine, UISystem uiSystem, GameConfig gameConfig, AdvertisingSystem adSystem,
@@ -362,6 +364,7 @@ public sealed partial class Lobby : State, IUpdateableState
     public void LoadLevel(LevelConfig levelConfig)
     {
         _loadingLevel = true;
+        _openingStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         bool opening = false;
         try
         {
@@ -448,6 +451,8 @@ public sealed partial class Lobby : State, IUpdateableState
             if (mode == LevelMode.Vip) PlayerPrefs.SetInt(VipTutorialKey, 1);
             _loadingLevel = false;
             GameStateMachine.SwitchState<Gameplay>();
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(_openingStarted).TotalSeconds;
+            Log.Info($"[Lobby] \"{level.LevelId}\" in play {took.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)} s after its opening began");
         }
         catch (Exception e)
         {

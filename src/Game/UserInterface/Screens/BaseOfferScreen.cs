@@ -64,8 +64,18 @@ public abstract partial class BaseOfferScreen : Page
     public Text OldPriceText => _oldPriceText;
     public GameObject? NotEnoughStars => _notEnoughStars;
 
+    /// <summary>The offer is running and its product is not owned: only then does the page open and sell.</summary>
+    public bool IsOnSale => _offersSystem != null && _offersSystem.IsActive(GetOfferId());
+
     public override void Show()
     {
+        // A stale button or a tap that came before its button went must not bring back an offer bought or over.
+        if (!IsOnSale)
+        {
+            Log.Info($"[Offers] {GetOfferId()} is bought or over; its page does not open");
+            if (IsVisible) Hide();
+            return;
+        }
         base.Show();
         if (!_buyBound)
         {
@@ -77,7 +87,7 @@ public abstract partial class BaseOfferScreen : Page
             _priceText.Value = ShopUi.StarPrice(_storeProduct.Price);
             _oldPriceText.Value = ShopUi.StarPrice(_storeProduct.Price * _oldPriceFactor);
         }
-        if (_offersSystem != null && _offersSystem.IsActive(GetOfferId())) SetTime(_offersSystem.GetTimeRemaining(GetOfferId()));
+        SetTime(_offersSystem!.GetTimeRemaining(GetOfferId()));
         if (_refresh != null) StopCoroutine(_refresh);
         _refresh = StartCoroutine(Refresh());
     }
@@ -113,6 +123,13 @@ public abstract partial class BaseOfferScreen : Page
     public void BuyOffer()
     {
         if (_storeProduct == null) return;
+        // The page may still show for a moment after its offer was bought or ran out: it sells nothing then.
+        if (!IsOnSale)
+        {
+            Log.Warning($"[Offers] {GetOfferId()} is bought or over; nothing is sold");
+            Hide();
+            return;
+        }
         // The store buys nothing silently when the stars are short: say so here.
         if (_storeProduct.BuyMethode == BuyMethode.Stars && _player != null && _player.Stars < _storeProduct.Price)
         {

@@ -62,6 +62,7 @@ public sealed partial class GameplayScreen : Page
     private DailyStarsGift? _dailyStarsGift;
     private PauseSystem? _pauseSystem;
     private OffersSystem? _offersSystem;
+    private IEntitlements? _entitlements;
     private Coroutine? _refreshRoutine;
     private Tween? _storeMessageHide;
     private bool _homeHidden;
@@ -111,6 +112,10 @@ public sealed partial class GameplayScreen : Page
         pauseSystem.OnUnpause += OnGameUnpaused;
     }
 
+    /// <summary>A bought offer is owned from then on: its button goes the moment the ownership is written.</summary>
+    [Inject]
+    public void InjectEntitlements(IEntitlements entitlements) => _entitlements = entitlements;
+
     protected override void Awake()
     {
         // The notice is once per run: a run killed after showing it must not keep it from the next one.
@@ -129,6 +134,7 @@ public sealed partial class GameplayScreen : Page
             slot.SetInteractable(true);
         }
         if (_player != null) _player.OnStarsUpdated += UpdateStarsText;
+        if (_entitlements != null) _entitlements.OnChanged += RefreshOffers;
         if (LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged += OnLanguageChanged;
         UpdateStarsText();
         _refreshRoutine = StartCoroutine(Refresh());
@@ -145,6 +151,7 @@ public sealed partial class GameplayScreen : Page
             slot.OnEndDrag -= OnEndDrag;
         }
         if (_player != null) _player.OnStarsUpdated -= UpdateStarsText;
+        if (_entitlements != null) _entitlements.OnChanged -= RefreshOffers;
         if (LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged -= OnLanguageChanged;
         if (_refreshRoutine != null) { StopCoroutine(_refreshRoutine); _refreshRoutine = null; }
     }
@@ -196,11 +203,21 @@ public sealed partial class GameplayScreen : Page
     private void RefreshOffers()
     {
         if (_offersSystem == null) return;
-        // A button hidden when the page opened stays hidden until it opens again: its countdown needs no refresh.
-        if (_masterOfferBtn.GameObject.ActiveSelf && _offersSystem.IsActive(OfferID.Master))
-            _masterOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Master));
-        if (_championOfferBtn.GameObject.ActiveSelf && _offersSystem.IsActive(OfferID.Champion))
-            _championOfferTimerText.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(OfferID.Champion));
+        RefreshOffer(_masterOfferBtn, _masterOfferTimerText, OfferID.Master);
+        RefreshOffer(_championOfferBtn, _championOfferTimerText, OfferID.Champion);
+    }
+
+    // A button hidden when the page opened stays hidden until it opens again; one shown goes as soon as its offer is
+    // bought or over, so it never leads to an offer that is no longer sold.
+    private void RefreshOffer(Button button, Text timer, OfferID offer)
+    {
+        if (!button.GameObject.ActiveSelf) return;
+        if (!_offersSystem!.IsActive(offer))
+        {
+            button.GameObject.SetActive(false);
+            return;
+        }
+        timer.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(offer));
     }
 
     private void RefreshStoreNotification()
