@@ -31,6 +31,12 @@ namespace Testing;
 /// </summary>
 public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
+    /// <summary>
+    /// The <see cref="AppContext"/> entry naming a temp folder of this run, for what the workers leave on disk; it is
+    /// removed once every test has run, as a test's background work (a download) may outlive the test.
+    /// </summary>
+    public const string RunFolderKey = "Testing.RunFolder";
+
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
@@ -48,6 +54,15 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         : XunitTestAssemblyRunner(assembly, testCases, diagnostics, execution, options)
     {
         private WorkerPool? _pool;
+        private readonly string _runFolder = CreateRunFolder();
+
+        private static string CreateRunFolder()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "pelmora-test-run-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            AppContext.SetData(RunFolderKey, folder);
+            return folder;
+        }
 
         private WorkerPool Pool => _pool ??= new WorkerPool(
             ((IReflectionAssemblyInfo)TestAssembly.Assembly).Assembly.Location,
@@ -81,6 +96,14 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         private static bool IsSerial(ITestCollection collection) =>
             collection.CollectionDefinition?.GetCustomAttributes(typeof(CollectionDefinitionAttribute)).FirstOrDefault()
                 ?.GetNamedArgument<bool>(nameof(CollectionDefinitionAttribute.DisableParallelization)) == true;
+
+        // Before the runner hears that the assembly finished: the test process may end soon after that.
+        protected override Task BeforeTestAssemblyFinishedAsync()
+        {
+            try { Directory.Delete(_runFolder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return base.BeforeTestAssemblyFinishedAsync();
+        }
 
         public override void Dispose()
         {

@@ -23,7 +23,7 @@ using SDK.Analytics;
 using SDK.Monetization.Ads;
 using StoreModel = _Pelmora.Store.Store;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 /// <summary>
 /// The scene of play without the boot: the camera with its controller, the pages of play under a canvas, the
@@ -50,8 +50,8 @@ public abstract class PlayTest : GameTest
     protected readonly ReferenceContainer References;
     protected readonly SeededRandom Random = new(Seed);
 
-    // Each test has its own data folder: tests run side by side.
-    private readonly string DataDir = Path.Combine(Path.GetTempPath(), "pelmora-play-tests-" + Guid.NewGuid().ToString("N"));
+    // The worker's folder, kept across its tests like the content cache in it (a test's downloads may outlive it).
+    private static readonly string DataDir = Testing.WorkerDataFolder.Folder;
 
     protected PlayTest()
     {
@@ -319,6 +319,5 @@ public abstract class PlayTest : GameTest
         ContentBundles.System = new ContentBundleSystem();
         PlayRandom.Seed = null;
         base.Dispose();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }
