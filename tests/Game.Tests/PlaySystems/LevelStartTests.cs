@@ -6,7 +6,7 @@ using _Pelmora.Systems;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 /// <summary>What the gameplay state shows and sets as a level starts and as the player leaves it.</summary>
 public class LevelStartTests : Play2Test

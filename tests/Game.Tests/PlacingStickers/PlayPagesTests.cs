@@ -6,7 +6,7 @@ using _Pelmora.Tools;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 public class PlayPagesTests : PlayTest
 {
