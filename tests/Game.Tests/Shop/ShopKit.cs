@@ -4,7 +4,7 @@ using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 using Engine.UI;
-using Game.Tests.Play2;
+using Game.Tests.PlaySystems;
 using StoreModel = _Pelmora.Store.Store;
 
 namespace Game.Tests.Shop;
