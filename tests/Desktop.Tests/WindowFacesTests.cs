@@ -15,18 +15,12 @@ using LobbyState = _Pelmora.StateMachine.States.Lobby;
 
 namespace Desktop.Tests;
 
-/// <summary>The window runs the game in this process; nothing else may use the engine's world meanwhile.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcessWindow
-{
-    public const string Name = "game in this process's window";
-}
-
 /// <summary>
 /// The game started the way the window runner starts it, in a real window under a display, played with real
 /// pointer input from outside (the display server's test extension): what the player sees of the outside services.
+/// The window is this process's own, so these run one at a time.
 /// </summary>
-[Collection(InProcessWindow.Name)]
+[Collection(Testing.ProcessWide.Name)]
 public sealed class WindowFacesTests : IDisposable
 {
     private const int Width = 540, Height = 960;
