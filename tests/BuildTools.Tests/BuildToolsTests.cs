@@ -144,6 +144,21 @@ public sealed class BuildToolsTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_data, "Copy")));
     }
 
+    [Theory]
+    [InlineData("Extra/Copy")]
+    [InlineData("Extra")]
+    [InlineData("Extra/Sub/../Sub/Deeper")]
+    public void A_folder_is_never_copied_into_itself(string target)
+    {
+        var before = Directory.GetFileSystemEntries(Path.Combine(_data, "Extra"), "*", SearchOption.AllDirectories).Order().ToArray();
+        Assert.Equal(1, Program.Main(["--data-dir", _data, "copy", "Extra", target]));
+        Assert.Equal(before, Directory.GetFileSystemEntries(Path.Combine(_data, "Extra"), "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Contains(_log, l => l.Message.Contains("inside it"));
+        // A sibling whose name only begins like the source is no sub-folder of it.
+        Assert.Equal(0, Program.Main(["--data-dir", _data, "copy", "Extra", "ExtraCopy"]));
+        Assert.True(File.Exists(Path.Combine(_data, "ExtraCopy", "Sub", "b.txt")));
+    }
+
     [Fact]
     public void The_command_line_runs_each_tool_on_the_data_folder_and_reports_bad_use()
     {

@@ -12,8 +12,9 @@ using Engine.Tweening;
 namespace _Pelmora.FortuneWheel;
 
 /// <summary>
-/// The fortune wheel: one free spin and a remote number of ad spins per renewal period, both renewed together once
-/// both are used up and the remote number of hours has passed since the last spin. The winning section is drawn by
+/// The fortune wheel: one free spin and a remote number of ad spins per renewal period. Once the ad spins are used up
+/// and the remote number of hours has passed since the last spin they are renewed, and the free spin with them when
+/// it is used up too. The winning section is drawn by
 /// weighted chance and granted at once; the wheel then turns to a random angle inside it. The counters live in the
 /// preference store, so the bonuses pop-up reads and spends them through this wheel and its one renewal rule.
 /// </summary>
@@ -145,7 +146,7 @@ public sealed class FortuneWheel : Behaviour
         return AdSpins;
     }
 
-    /// <summary>Time until both spins are renewed, counted from the last spin; negative once the period is over.</summary>
+    /// <summary>Time until the spins are renewed, counted from the last spin; negative once the period is over.</summary>
     public TimeSpan GetTimeToNewSpins()
     {
         ReadLimits();
@@ -159,13 +160,15 @@ public sealed class FortuneWheel : Behaviour
         _hoursToRenew = Math.Max(1, _remoteConfigContainer.SpinResetTime);
     }
 
-    // Both kinds are renewed together, only when both are used up: a spin still in hand keeps the period waiting.
+    // An ad spin still in hand keeps the period waiting. A free spin kept in hand does not: the ad spins (which the
+    // bonuses pop-up spends on their own) come back on their period whatever the free spin does, so that row never
+    // stalls; the free spin is renewed with them once it is used up as well.
     private void CheckOnRenew()
     {
         ReadLimits();
-        if (FreeSpin > 0 || AdSpins > 0) return;
+        if (AdSpins > 0) return;
         if ((Clock.UtcNow - LastSpinDate).TotalHours < _hoursToRenew) return;
-        FreeSpin = 1;
+        if (FreeSpin <= 0) FreeSpin = 1;
         AdSpins = _adSpins;
     }
 

@@ -53,21 +53,45 @@ public static class InvariantDates
         return TryParse(ToText(restartAt), out var stored) ? stored : restartAt;
     }
 
-    public static void Write(string key, DateTime value) => PlayerPrefs.SetString(key, ToText(value));
+    /// <summary>
+    /// Stores a date. A new date of a key starts its period afresh, so the clock reading kept while the old one lay
+    /// ahead of the clock goes with it.
+    /// </summary>
+    public static void Write(string key, DateTime value)
+    {
+        PlayerPrefs.SetString(key, ToText(value));
+        var behind = ClockBehindKey(key);
+        if (PlayerPrefs.HasKey(behind)) PlayerPrefs.DeleteKey(behind);
+    }
 
     // ----- calendar dates: a start, a last claim, a last show -----
 
+    /// <summary>Beside a calendar date that lay ahead of the clock: the clock reading when that was first seen.</summary>
+    public const string ClockBehindSuffix = ":ClockBehindSince";
+
+    public static string ClockBehindKey(string key) => key + ClockBehindSuffix;
+
     /// <summary>
-    /// The one rule for the game's calendar dates: a stored date ahead of <paramref name="now"/> counts as now. It
-    /// was written while the clock ran ahead and was then put back; read as it stands it would stretch its period by
-    /// however far the clock had gone. The date is stored as now (logged once, by that repair), so its period runs
-    /// from here.
+    /// The one rule for the game's calendar dates (a claim, a start, a show). A stored date ahead of
+    /// <paramref name="now"/> was written while the clock ran ahead, or the clock has since been put back. Either
+    /// way the date itself is kept as it was written: rewriting it to now would let the clock, moved back and then
+    /// forward again, make every claim due once more. Until the clock reaches the date again, its period runs from
+    /// the first reading that found the clock behind it (kept beside the date, logged once), so a clock that was
+    /// ahead for a while and is right again holds a reward back for one period at most; once the clock reaches
+    /// the date, the date counts again.
     /// </summary>
     public static DateTime NotAfter(string key, DateTime value, DateTime now, string logPrefix)
     {
-        if (value <= now) return value;
-        Log.Warning($"{logPrefix} Stored date \"{key}\" ({ToText(value)}) is ahead of the clock ({ToText(now)}); it counts as now");
-        Write(key, now);
+        var behindKey = ClockBehindKey(key);
+        if (value <= now)
+        {
+            if (PlayerPrefs.HasKey(behindKey)) PlayerPrefs.DeleteKey(behindKey);
+            return value;
+        }
+        // A clock put back further still counts from the earlier reading: the same rule, one level down.
+        if (TryParse(PlayerPrefs.GetString(behindKey, ""), out var since) && since <= now) return since;
+        Log.Warning($"{logPrefix} Stored date \"{key}\" ({ToText(value)}) is ahead of the clock ({ToText(now)}); until the clock reaches it, it counts as now");
+        PlayerPrefs.SetString(behindKey, ToText(now));
         return TryParse(ToText(now), out var stored) ? stored : now;
     }
 

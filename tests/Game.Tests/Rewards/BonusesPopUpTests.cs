@@ -226,4 +226,44 @@ public class BonusesPopUpTests : RewardsTest
         Seconds(0.3f);
         Assert.Equal("1 / 1", Bonuses.SpinRow.CounterText.Value);
     }
+    [Fact]
+    public void Ad_spins_taken_from_the_pop_up_with_the_free_spin_kept_in_hand_come_back_after_their_period()
+    {
+        Open();
+        for (int i = 0; i < 3; i++)
+        {
+            Press(Bonuses.SpinRow.PrimaryButton);
+            Ads.Watch();
+            LetTheWheelLand();
+            WheelPage.Hide();
+            Bonuses.Show();
+            Seconds(0.3f);
+        }
+        Assert.Equal("0 / 3", Bonuses.SpinRow.CounterText.Value);
+        Assert.Equal("3h 59 min", Bonuses.SpinRow.PrimaryText.Value);
+        Assert.True(Wheel.IsHasFreeSpin());
+
+        Clock.Advance(TimeSpan.FromHours(4));
+        Seconds(0.3f);
+        Assert.Equal("3 / 3", Bonuses.SpinRow.CounterText.Value);
+        Assert.True(Bonuses.SpinRow.IsPrimaryActive);
+        Assert.Equal("<sprite=0> FREE", Bonuses.SpinRow.PrimaryText.Value);
+        // The free spin stayed in hand all along, and is still one spin, not two.
+        Assert.Equal(1, PlayerPrefs.GetInt(FortuneWheel.FreeSpinKey, 1));
+
+        // A day later, all three taken again: the row renews again, it never stalls.
+        for (int i = 0; i < 3; i++)
+        {
+            Press(Bonuses.SpinRow.PrimaryButton);
+            Ads.Watch();
+            LetTheWheelLand();
+            WheelPage.Hide();
+            Bonuses.Show();
+            Seconds(0.3f);
+        }
+        Assert.Equal("0 / 3", Bonuses.SpinRow.CounterText.Value);
+        Clock.Advance(TimeSpan.FromDays(1));
+        Seconds(0.3f);
+        Assert.Equal("3 / 3", Bonuses.SpinRow.CounterText.Value);
+    }
 }

@@ -39,7 +39,9 @@ public class FutureDatesTests : GameTest
 
         Assert.Equal(PiggyBank.Period, bank.GetTimeRemains());
         Assert.True(Logs.Contains("ahead of the clock", LogLevel.Warning));
-        Assert.Equal(InvariantDates.ToText(Clock.UtcNow), Prefs.GetString(PiggyBank.BankStartDateKey));
+        // The start stays as written; the clock reading beside it is what the period runs from.
+        Assert.Equal(InvariantDates.ToText(Clock.UtcNow + Ahead), Prefs.GetString(PiggyBank.BankStartDateKey));
+        Assert.Equal(InvariantDates.ToText(Clock.UtcNow), Prefs.GetString(InvariantDates.ClockBehindKey(PiggyBank.BankStartDateKey)));
         // The period now runs out on time, and what was collected in it goes with it.
         Clock.Advance(PiggyBank.Period);
         Assert.Equal(PiggyBank.Period, bank.GetTimeRemains());
@@ -112,24 +114,33 @@ public class FutureDatesTests : GameTest
         var noAds = new NoAdsOffer(CoroutinesOwner.Create(), new StoreTests.FakePurchases());
 
         Assert.True(noAds.LastShowDate <= Clock.Now);
-        Assert.Equal(InvariantDates.ToText(Clock.Now), Prefs.GetString(NoAdsOffer.LastShowDateKey));
+        Assert.Equal(InvariantDates.ToText(Clock.Now), Prefs.GetString(InvariantDates.ClockBehindKey(NoAdsOffer.LastShowDateKey)));
         // The ad breaks counted on that day are today's: the cap still holds.
         Assert.False(_rig.Advertising.IsAdBreakReady());
-        Assert.Equal(InvariantDates.ToText(Clock.Now.Date), Prefs.GetString(AdvertisingSystem.LastShownInterDateKey));
+        Assert.Equal(InvariantDates.ToText(Clock.Now.Date + Ahead), Prefs.GetString(AdvertisingSystem.LastShownInterDateKey));
+        // The next day is a new day again.
+        Clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(_rig.Advertising.IsAdBreakReady());
     }
 
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, false)]
     [InlineData(1, true)]
-    public void The_rule_takes_only_dates_after_now(int secondsAhead, bool repaired)
+    public void The_rule_takes_only_dates_after_now(int secondsAhead, bool ahead)
     {
         var now = new DateTime(2026, 4, 2, 9, 30, 0);
         var stored = now.AddSeconds(secondsAhead);
         InvariantDates.Write("SomeDate", stored);
         var read = InvariantDates.ReadNotAfter("SomeDate", now, InvariantDates.Epoch, "[Test]");
-        Assert.Equal(repaired ? now : stored, read);
-        Assert.Equal(InvariantDates.ToText(repaired ? now : stored), Prefs.GetString("SomeDate"));
-        Assert.Equal(repaired, Logs.Contains("\"SomeDate\"", LogLevel.Warning));
+        Assert.Equal(ahead ? now : stored, read);
+        Assert.Equal(InvariantDates.ToText(stored), Prefs.GetString("SomeDate"));
+        Assert.Equal(ahead, Prefs.HasKey(InvariantDates.ClockBehindKey("SomeDate")));
+        Assert.Equal(ahead, Logs.Contains("\"SomeDate\"", LogLevel.Warning));
+
+        // Read again later, still behind the date: it counts from the first reading, and is not logged again.
+        var later = InvariantDates.ReadNotAfter("SomeDate", now.AddMilliseconds(900), InvariantDates.Epoch, "[Test]");
+        Assert.Equal(ahead ? now : stored, later);
+        Assert.Equal(ahead ? 1 : 0, Logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("\"SomeDate\"")));
     }
 }
