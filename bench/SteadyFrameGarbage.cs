@@ -24,9 +24,22 @@ public static class SteadyFrameGarbage
         {
             var paint = new MinigamePaintBenchmarks();
             paint.Setup();
-            // One long stroke: a new stroke every 240 frames, as the benchmark paints.
+            // Strokes of 240 frames, as the benchmark paints: the frames of a stroke are measured; lifting the pen,
+            // making the part blank again and starting the next stroke are not steady frames and are told apart.
             int n = 0;
-            return (() => { if (++n % 240 == 0) paint.NewStroke(); paint.PaintFrame(); }, paint.Cleanup);
+            return (() =>
+            {
+                if (++n % 240 == 0)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    paint.NewStroke();
+                    long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                    _excluded += spent;
+                    _strokeStarts += spent;
+                    _strokes++;
+                }
+                else paint.PaintFrame();
+            }, paint.Cleanup);
         });
         Measure("the lobby left alone", frames, types, results, () =>
         {
@@ -38,16 +51,23 @@ public static class SteadyFrameGarbage
         return 0;
     }
 
+    // Bytes of work between steady frames (a new stroke) that a measure leaves out.
+    private static long _excluded;
+    private static long _strokeStarts, _strokes;
+
     private static void Measure(string what, int frames, bool types, List<string> results, Func<(Action Frame, Action Cleanup)> setup)
     {
         var (frame, cleanup) = setup();
         try
         {
             for (int i = 0; i < 600; i++) frame();
+            _excluded = _strokes = _strokeStarts = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++) frame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - _excluded;
             results.Add($"{what}: {bytes / (double)frames:0.##} B a frame over {frames} frames ({bytes} B; target 0)");
+            if (_strokes > 0) results.Add($"    between strokes (pen up, part cleared, pen down; stamps beyond the pool are new objects): {_strokeStarts / _strokes / 1024.0:0.#} KB a stroke");
+            _strokes = _strokeStarts = 0;
             if (!types) return;
             using var listener = new AllocationTypes();
             for (int i = 0; i < frames * 50; i++) frame();

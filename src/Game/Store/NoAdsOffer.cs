@@ -120,10 +120,11 @@ public sealed class NoAdsOffer
     /// <summary>Counts run time each second while the window is open, written when the window ends; stops then.</summary>
     private IEnumerator CountTime()
     {
+        var second = new WaitForSeconds(1f);
         while (IsDiscountStarted && !IsDiscountExpired)
         {
             var from = Clock.UtcNow;
-            yield return new WaitForSeconds(1f);
+            yield return second;
             var elapsed = Clock.UtcNow - from;
             if (elapsed <= TimeSpan.Zero) continue;
             _unsaved += elapsed;
