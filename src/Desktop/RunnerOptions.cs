@@ -32,7 +32,8 @@ public sealed class RunnerOptions
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
         "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
         "  --demo minigame[:P] play the drawing minigame on its own, on minigame picture P (default mg_cupcake)\n" +
-        "  --script NAME      play scripted input: drag-one-sticker, finish-picture, open-second-picture or draw-custom-sticker\n" +
+        "  --script NAME      play scripted input: drag-one-sticker, finish-picture, open-second-picture, draw-custom-sticker\n" +
+        "                     or assemble-device-sticker\n" +
         "  --dev-overlay      open the developer overlay once the services start; F12 shows or hides it\n" +
         "  --help             show this text";
 
@@ -73,8 +74,8 @@ public sealed class RunnerOptions
                     break;
                 case "--script":
                     o.Script = Value();
-                    if (o.Script is not ("drag-one-sticker" or "finish-picture" or "open-second-picture" or "draw-custom-sticker"))
-                    { error = "--script needs a script name: drag-one-sticker, finish-picture, open-second-picture or draw-custom-sticker"; return null; }
+                    if (o.Script is not ("drag-one-sticker" or "finish-picture" or "open-second-picture" or "draw-custom-sticker" or "assemble-device-sticker"))
+                    { error = "--script needs a script name: drag-one-sticker, finish-picture, open-second-picture, draw-custom-sticker or assemble-device-sticker"; return null; }
                     break;
                 case "--size":
                     var size = Value();

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Xml.Linq;
 using SDK.Utility;
 
-// The tools keep their data folder and log sink in statics.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side, each worker with its own copy of the engine and the game (see SideBySideFramework).
+[assembly: Xunit.TestFramework("Testing.SideBySideFramework", "BuildTools.Tests")]
 
 namespace BuildTools.Tests;
 

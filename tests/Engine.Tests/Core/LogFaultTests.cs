@@ -1,5 +1,7 @@
 namespace Engine.Tests.Core;
 
+// Replaces the console, which the whole process shares.
+[Collection(Testing.ProcessWide.Name)]
 public sealed class LogFaultTests
 {
     private sealed class BrokenWriter : TextWriter

@@ -5,7 +5,7 @@ using Engine;
 using Engine.UI;
 using _Pelmora.UserInterface.Screens;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 public class BalloonTests : Play2Test
 {

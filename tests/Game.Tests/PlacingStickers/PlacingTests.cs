@@ -5,7 +5,7 @@ using _Pelmora.Gameplay;
 using _Pelmora.Systems;
 using Engine;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 public class PlacingTests : PlayTest
 {

@@ -12,7 +12,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 /// <summary>
 /// The whole game, headless, for a player who has never played: the first launch opens the first picture with the

@@ -4,7 +4,7 @@ using _Pelmora.Data;
 using _Pelmora.Gameplay;
 using Engine;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 public class AreaTests : Play2Test
 {

@@ -5,7 +5,7 @@ using _Pelmora.Tools;
 using Engine;
 using Engine.UI;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 public class BoosterButtonTests : Play2Test
 {

@@ -7,7 +7,7 @@ using _Pelmora.StateMachine.States;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 public class GameplayStateTests : PlayTest
 {

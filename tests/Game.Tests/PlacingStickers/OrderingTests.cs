@@ -5,7 +5,7 @@ using _Pelmora.Data;
 using _Pelmora.Gameplay;
 using Engine;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 public class OrderingTests : PlayTest
 {

@@ -3,7 +3,7 @@ using Vector3 = System.Numerics.Vector3;
 using _Pelmora.Gameplay;
 using Engine;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 public class GameAreaTests : PlayTest
 {

@@ -6,7 +6,7 @@ using _Pelmora.Systems;
 using Engine;
 using SDK.Monetization.Ads;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 public class GameplayTimersTests : Play2Test
 {

@@ -23,7 +23,7 @@ using SDK.Analytics;
 using SDK.Monetization.Ads;
 using StoreModel = _Pelmora.Store.Store;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 /// <summary>
 /// The scene of play without the boot: the camera with its controller, the pages of play under a canvas, the
@@ -50,7 +50,8 @@ public abstract class PlayTest : GameTest
     protected readonly ReferenceContainer References;
     protected readonly SeededRandom Random = new(Seed);
 
-    private static readonly string DataDir = Path.Combine(Path.GetTempPath(), "pelmora-play-tests-" + Environment.ProcessId);
+    // The worker's folder, kept across its tests like the content cache in it (a test's downloads may outlive it).
+    private static readonly string DataDir = Testing.WorkerDataFolder.Folder;
 
     protected PlayTest()
     {
@@ -78,6 +79,7 @@ public abstract class PlayTest : GameTest
         PlayScene.BuildPages(pagesRoot);
         ShopPages.BuildPages(pagesRoot);
         RewardPages.Build(pagesRoot);
+        LobbyPages.BuildVipPages(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 
@@ -120,7 +122,8 @@ public abstract class PlayTest : GameTest
         c.Bind<AdvertisingSystem>().FromInstance(new AdvertisingSystem(Ads, RemoteConfig)).AsSingle();
         c.Bind<EntitlementService>().AsSingle();
         c.Bind<IEntitlements>().FromMethod(x => x.Resolve<EntitlementService>()).AsSingle();
-        c.Bind<IPurchaseService>().To<PurchaseStandIn>().AsSingle();
+        c.Bind<PurchaseStandIn>().AsSingle();
+        c.Bind<IPurchaseService>().FromMethod(x => PurchaseFlow.Over(x.Resolve<PurchaseStandIn>(), x.Resolve<UISystem>(), x.Resolve<IRoutineHost>())).AsSingle();
         c.Bind<PauseSystem>().AsSingle();
         c.Bind<OffersSystem>().AsSingle();
         c.Bind<AdsPauseSystem>().AsSingle();
@@ -135,6 +138,7 @@ public abstract class PlayTest : GameTest
         c.Bind<_Pelmora.DailyBonuses.DailyBonusSystem>().AsSingle();
         c.Bind<InGameEventsSystem>().AsSingle();
         c.Bind<IPlayRandom>().FromInstance(Random).AsSingle();
+        c.Bind<RunState>().AsSingle();
         c.InjectScene(World.Current!.SceneManager.ActiveScene);
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
 

@@ -10,9 +10,9 @@ using _Pelmora.Systems;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 using Engine.UI;
-using Game.Tests.Play;
+using Game.Tests.PlacingStickers;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 /// <summary>
 /// The play scene of <see cref="PlayTest"/> with the tuning these tests start from: a passed tutorial, no balloon or

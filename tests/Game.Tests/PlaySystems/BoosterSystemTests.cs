@@ -6,7 +6,7 @@ using _Pelmora.Store;
 using _Pelmora.Tools;
 using Engine;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 public class BoosterSystemTests : Play2Test
 {

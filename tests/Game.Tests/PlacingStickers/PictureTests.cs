@@ -4,7 +4,7 @@ using _Pelmora.Data;
 using _Pelmora.Gameplay;
 using Engine;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 public class PictureTests : PlayTest
 {

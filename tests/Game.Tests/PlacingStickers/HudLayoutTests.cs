@@ -5,7 +5,7 @@ using _Pelmora.Gameplay;
 using Engine;
 using Engine.UI;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 /// <summary>
 /// The in-level page over every shipped picture at its starting view (the whole picture, as the level opens), at the

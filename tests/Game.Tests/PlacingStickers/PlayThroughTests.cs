@@ -11,7 +11,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.UI;
 
-namespace Game.Tests.Play;
+namespace Game.Tests.PlacingStickers;
 
 /// <summary>
 /// The whole game, headless: the main scene is built and boots as in the window; a new player lands in the first

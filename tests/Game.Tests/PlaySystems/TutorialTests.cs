@@ -9,7 +9,7 @@ using _Pelmora.UserInterface.Screens;
 using Engine;
 using SDK.Analytics;
 
-namespace Game.Tests.Play2;
+namespace Game.Tests.PlaySystems;
 
 public class TutorialTests : Play2Test
 {
