@@ -107,6 +107,7 @@ public sealed class MainGameInstaller : Installer
         if (_customStickerProvider != null) Container.Bind<CustomStickerProvider>().FromInstance(_customStickerProvider).AsSingle();
         if (_boosterSystem is BoosterSystem boosters) Container.Bind<BoosterSystem>().FromInstance(boosters).AsSingle();
         Container.Bind<IPlayRandom>().FromMethod(_ => new PlayRandom()).AsSingle();
+        Container.Bind<RunState>().AsSingle();
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
     }
 

@@ -79,6 +79,7 @@ public abstract class PlayTest : GameTest
         PlayScene.BuildPages(pagesRoot);
         ShopPages.BuildPages(pagesRoot);
         RewardPages.Build(pagesRoot);
+        LobbyPages.BuildVipPages(pagesRoot);
         UI = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
 
@@ -136,6 +137,7 @@ public abstract class PlayTest : GameTest
         c.Bind<_Pelmora.DailyBonuses.DailyBonusSystem>().AsSingle();
         c.Bind<InGameEventsSystem>().AsSingle();
         c.Bind<IPlayRandom>().FromInstance(Random).AsSingle();
+        c.Bind<RunState>().AsSingle();
         c.InjectScene(World.Current!.SceneManager.ActiveScene);
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
 

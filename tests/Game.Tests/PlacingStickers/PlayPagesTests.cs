@@ -1,5 +1,6 @@
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
+using _Pelmora.Data;
 using _Pelmora.Systems;
 using _Pelmora.Tools;
 using _Pelmora.UserInterface.Screens;
@@ -73,6 +74,32 @@ public class PlayPagesTests : PlayTest
         // The bubble goes after five seconds; the badge stays for the run.
         Host.Step(5 * 60 + 5);
         Assert.False(Screen.StoreNotifyMessage.ActiveSelf);
+        Assert.True(Screen.StoreNotifyDot.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_free_stars_notice_waits_for_the_shop_button_it_points_at()
+    {
+        PlayerPrefs.DeleteKey(PrefsKeys.TutorialPassed);
+        OpenPicture("garden");
+        EnterGameplay();
+        Host.Step(30);
+        Assert.True(Screen.IsShopButtonHidden);
+        Assert.True(Screen.IsDailyStarsReady());
+        Assert.False(Screen.StoreNotifyMessage.ActiveSelf);
+        Assert.False(Screen.StoreNotifyDot.ActiveSelf);
+
+        // Shown while the button is there, then the button hidden again: the notice goes with it.
+        Screen.HideShopButton(false);
+        Host.Step(20);
+        Assert.True(Screen.StoreNotifyMessage.ActiveSelf);
+        Screen.HideShopButton(true);
+        Assert.False(Screen.StoreNotifyMessage.ActiveSelf);
+        Host.Step(20);
+        Assert.False(Screen.StoreNotifyMessage.ActiveSelf);
+        Screen.HideShopButton(false);
+        Host.Step(20);
+        Assert.True(Screen.StoreNotifyMessage.ActiveSelf);
         Assert.True(Screen.StoreNotifyDot.ActiveSelf);
     }
 
