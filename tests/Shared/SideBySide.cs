@@ -25,8 +25,8 @@ namespace Testing;
 /// <para>
 /// What a worker cannot hold apart is the process itself: environment variables, the console, the current
 /// directory, a window of the native library. Tests that change those belong to <see cref="ProcessWide"/>, which
-/// runs one test at a time after everything else. The number of workers is xunit's maxParallelThreads (the number
-/// of cores unless set, for example <c>dotnet test -- xUnit.MaxParallelThreads=4</c>).
+/// runs one test at a time after everything else. The number of workers is xunit's maxParallelThreads when set
+/// (<c>dotnet test -- xUnit.MaxParallelThreads=4</c>), else one per core as far as the free memory allows.
 /// </para>
 /// </summary>
 public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
@@ -66,7 +66,28 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
 
         private WorkerPool Pool => _pool ??= new WorkerPool(
             ((IReflectionAssemblyInfo)TestAssembly.Assembly).Assembly.Location,
-            ExecutionOptions.MaxParallelThreads() is > 0 and var n ? n : Environment.ProcessorCount);
+            ExecutionOptions.MaxParallelThreads() is > 0 and var n ? n : DefaultWorkers());
+
+        /// <summary>
+        /// A worker per core, as far as the memory free at the start allows: a worker of the whole game holds a few
+        /// hundred megabytes (its own content caches), and a machine shared with other test runs may have little.
+        /// </summary>
+        private static int DefaultWorkers()
+        {
+            const long perWorker = 384L << 20;
+            int cores = Environment.ProcessorCount;
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/meminfo"))
+                {
+                    if (!line.StartsWith("MemAvailable:", StringComparison.Ordinal)) continue;
+                    var kb = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+                    return (int)Math.Clamp(kb * 1024 / perWorker, 2, cores);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+            return cores;
+        }
 
         protected override string GetTestFrameworkEnvironment() => base.GetTestFrameworkEnvironment() + $" [side by side: {Pool.Size} workers]";
 
