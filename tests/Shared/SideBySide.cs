@@ -225,14 +225,14 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         : XunitTestCaseRunner(testCase, name, skip, constructorArguments, arguments, bus, aggregator, cancellation)
     {
         protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus messageBus, Type testClass, object[] constructorArguments, MethodInfo testMethod, object[] testMethodArguments, string skipReason, IReadOnlyList<BeforeAfterTestAttribute> beforeAfterAttributes, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource) =>
-            new(test, messageBus, worker.Map(testClass), worker.Translate(constructorArguments), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
+            new(test, messageBus, worker.Map(testClass), worker.Fixtures(constructorArguments, aggregator), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
     }
 
     private sealed class TheoryRunner(Worker worker, IXunitTestCase testCase, string name, string skip, object[] constructorArguments, IMessageSink diagnostics, IMessageBus bus, ExceptionAggregator aggregator, CancellationTokenSource cancellation)
         : XunitTheoryTestCaseRunner(testCase, name, skip, constructorArguments, diagnostics, bus, aggregator, cancellation)
     {
         protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus messageBus, Type testClass, object[] constructorArguments, MethodInfo testMethod, object[] testMethodArguments, string skipReason, IReadOnlyList<BeforeAfterTestAttribute> beforeAfterAttributes, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource) =>
-            new(test, messageBus, worker.Map(testClass), worker.Translate(constructorArguments), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
+            new(test, messageBus, worker.Map(testClass), worker.Fixtures(constructorArguments, aggregator), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
     }
 
     /// <summary>Reports a test that threw Xunit.SkipException as skipped, as the skippable facts' own runner does.</summary>
@@ -331,6 +331,20 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
             // The same file loaded twice: its methods keep their metadata tokens.
             const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
             return declaring.GetMethods(all).Single(m => m.MetadataToken == method.MetadataToken);
+        }
+
+        /// <summary>
+        /// The test class's constructor arguments. xunit's own (an output helper) pass as they are; a class or
+        /// collection fixture of this repository's types would be the runner's copy, shared by every worker, so it
+        /// fails the test with what to do instead.
+        /// </summary>
+        public object[] Fixtures(object[] arguments, ExceptionAggregator aggregator)
+        {
+            foreach (var a in arguments)
+                if (a != null && Map(a.GetType()) != a.GetType())
+                    aggregator.Add(new InvalidOperationException(
+                        $"{a.GetType().Name}: class and collection fixtures are not shared into the test workers; keep what tests share in a static of the test class (statics are the worker's own)"));
+            return arguments;
         }
 
         /// <summary>Test data made by the runner (theory rows), as values of this worker's types.</summary>
