@@ -26,7 +26,8 @@ namespace Testing;
 /// What a worker cannot hold apart is the process itself: environment variables, the console, the current
 /// directory, a window of the native library. Tests that change those belong to <see cref="ProcessWide"/>, which
 /// runs one test at a time after everything else. The number of workers is xunit's maxParallelThreads when set
-/// (<c>dotnet test -- xUnit.MaxParallelThreads=4</c>), else one per core as far as the free memory allows.
+/// (<c>dotnet test -- xUnit.MaxParallelThreads=4</c>), else one per core as far as the free memory allows, and no
+/// more than the assembly's own <c>[assembly: CollectionBehavior(MaxParallelThreads = N)]</c>.
 /// </para>
 /// </summary>
 public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
@@ -66,7 +67,14 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
 
         private WorkerPool Pool => _pool ??= new WorkerPool(
             ((IReflectionAssemblyInfo)TestAssembly.Assembly).Assembly.Location,
-            ExecutionOptions.MaxParallelThreads() is > 0 and var n ? n : DefaultWorkers());
+            ExecutionOptions.MaxParallelThreads() is > 0 and var n ? n
+            : AssemblyMaxParallelThreads() is > 0 and var m ? Math.Min(m, DefaultWorkers())
+            : DefaultWorkers());
+
+        /// <summary>A test assembly whose tests each load the machine heavily names fewer: [assembly: CollectionBehavior(MaxParallelThreads = N)].</summary>
+        private int AssemblyMaxParallelThreads() =>
+            TestAssembly.Assembly.GetCustomAttributes(typeof(CollectionBehaviorAttribute)).FirstOrDefault()
+                ?.GetNamedArgument<int>(nameof(CollectionBehaviorAttribute.MaxParallelThreads)) ?? 0;
 
         /// <summary>
         /// A worker per core, as far as the memory free at the start allows: a worker of the whole game holds a few
