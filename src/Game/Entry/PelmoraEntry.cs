@@ -30,6 +30,9 @@ public sealed class PelmoraEntry : IGameEntry
         });
     }
 
+    /// <summary>The window runner's call: simulated ads are drawn over the game.</summary>
+    public void UseWindowFaces() => WindowFaces.Install();
+
     public void Start(World world)
     {
         var options = LaunchOptions.Current;
@@ -41,8 +44,6 @@ public sealed class PelmoraEntry : IGameEntry
             settings = ShellSettings.Load();
         }
         Configure(settings, options);
-        // Legal links, the store page and the support mail open in the system's programs in a window run.
-        if (!options.Headless && Application.UrlOpener is LoggingUrlOpener) Application.UrlOpener = new DesktopUrlOpener();
         world.SceneManager.RegisterScene(MainScene.SceneName, scene => MainScene.Build(scene, settings));
         world.SceneManager.LoadScene(MainScene.SceneName);
         if (options.DevOverlay) DevOverlayOpener.Create();

@@ -122,7 +122,8 @@ public abstract class PlayTest : GameTest
         c.Bind<AdvertisingSystem>().FromInstance(new AdvertisingSystem(Ads, RemoteConfig)).AsSingle();
         c.Bind<EntitlementService>().AsSingle();
         c.Bind<IEntitlements>().FromMethod(x => x.Resolve<EntitlementService>()).AsSingle();
-        c.Bind<IPurchaseService>().To<PurchaseStandIn>().AsSingle();
+        c.Bind<PurchaseStandIn>().AsSingle();
+        c.Bind<IPurchaseService>().FromMethod(x => PurchaseFlow.Over(x.Resolve<PurchaseStandIn>(), x.Resolve<UISystem>(), x.Resolve<IRoutineHost>())).AsSingle();
         c.Bind<PauseSystem>().AsSingle();
         c.Bind<OffersSystem>().AsSingle();
         c.Bind<AdsPauseSystem>().AsSingle();
