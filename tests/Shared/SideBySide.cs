@@ -399,3 +399,15 @@ public sealed class ProcessWide
 {
     public const string Name = "Process-wide";
 }
+
+/// <summary>The test assembly runs under <see cref="SideBySideFramework"/>: without it, tests side by side would share every static.</summary>
+public sealed class SideBySideFrameworkTests
+{
+    [Fact]
+    public void Each_test_runs_in_a_worker_with_its_own_copy_of_the_test_assembly()
+    {
+        var context = AssemblyLoadContext.GetLoadContext(typeof(SideBySideFrameworkTests).Assembly);
+        Assert.NotSame(AssemblyLoadContext.Default, context);
+        Assert.StartsWith("test worker ", context!.Name);
+    }
+}
