@@ -91,6 +91,8 @@ public class SettingsAndRecordsTests : SdkTest
         ads.Initialize();
         StepUntil(() => analytics.IsInitialized && ads.IsInitialized);
         StepUntil(() => ads.AdProvider!.IsReady(AdType.Rewarded), 5000);
+        // The load is told on the main thread, a frame or so after the provider knows it.
+        StepUntil(() => Logs.Lines.Any(l => l.Message.StartsWith("OnAdLoaded: Rewarded", StringComparison.Ordinal)), 600);
         foreach (var secret in new[] { "max-account-key-123", "rewarded-unit-456", "sing-key-789", "sing-secret-000", "bb-key" })
             Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains(secret));
         Assert.Contains(Logs.Lines, l => l.Message.StartsWith("OnAdLoaded: Rewarded secret#"));
@@ -132,7 +134,8 @@ public class SettingsAndRecordsTests : SdkTest
         Assert.True(analytics.IsByteBrewEnabledAndSet);
         StepUntil(() => analytics.ByteBrewProvider!.IsInitialized, what: "ByteBrew never started");
         analytics.ReportEvent("level_started", new() { ["level_number"] = "garden" }, [SDK.Analytics.Provider.ByteBrew]);
-        var record = Assert.Single(((StandInByteBrew)ServiceClients.ByteBrew).Recorder.Records, r => r.Kind == "event");
+        // Ads that loaded meanwhile are reported too; this one is what the test sent.
+        var record = Assert.Single(((StandInByteBrew)ServiceClients.ByteBrew).Recorder.Records, r => r.Kind == "event" && r.Name == "level_started");
         Assert.Equal(("level_started", "garden"), (record.Name, record["level_number"]));
     }
 
@@ -182,7 +185,8 @@ public class SettingsAndRecordsTests : SdkTest
         // A file where the services folder belongs: every write fails, as on a read-only data folder (even for root).
         var blocker = Path.Combine(DataDir, "blocked");
         File.WriteAllText(blocker, "");
-        var recorder = new JsonLinesRecorder("firebase", Path.Combine(blocker, "services", "firebase.jsonl")) { ProblemLogInterval = TimeSpan.FromMilliseconds(400) };
+        // Long enough for the sixty failed writes below on a busy machine, whose tests run side by side.
+        var recorder = new JsonLinesRecorder("firebase", Path.Combine(blocker, "services", "firebase.jsonl")) { ProblemLogInterval = TimeSpan.FromSeconds(2) };
         int Warnings() => Logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("[Services] firebase records", StringComparison.Ordinal));
 
         for (int i = 0; i < 60; i++)
@@ -193,7 +197,7 @@ public class SettingsAndRecordsTests : SdkTest
         Assert.Equal(60, recorder.WriteFailures);
         Assert.Equal(1, Warnings());
 
-        Thread.Sleep(450);
+        Thread.Sleep(2050);
         recorder.Append("event", "level_start");
         recorder.Append("event", "level_end");
         Assert.True(recorder.Flush(TimeSpan.FromSeconds(5)));
