@@ -190,6 +190,9 @@ public sealed class Bootstrapper : Behaviour
             if ((inPlay || state is StateMachine.States.Lobby) && !covered)
             {
                 Log.Info($"[Boot] Ready for input after {ProcessClock.SecondsSinceStartText} s ({(inPlay ? "picture" : "lobby")})");
+                // A frame later the first page has been drawn: what it keeps on the graphics device.
+                await MainThread.NextFrame();
+                TextureMemory.LogUploaded(inPlay ? "the first picture" : "the lobby");
                 return;
             }
             await MainThread.NextFrame();

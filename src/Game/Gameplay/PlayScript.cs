@@ -65,6 +65,7 @@ public sealed class PlayScript : Behaviour
         yield return new WaitUntil(() => !CurtainShown);
         var art = _levelsLoader!.CurrentLevel!;
         Log.Info($"[Script] Picture \"{art.Id}\" in play; resident memory {ResidentMegabytes()} MB");
+        TextureMemory.LogUploaded("the picture");
 
         int wanted = _script == FinishPicture ? int.MaxValue : 1;
         float idleSince = Time.UnscaledTime;
