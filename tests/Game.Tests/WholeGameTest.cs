@@ -39,6 +39,9 @@ public abstract class WholeGameTest : IDisposable
         Directory.CreateDirectory(_dataDir);
         DataFolder.Path = _dataDir;
         _store = CreateStore(_dataDir);
+        // The texts a test reads are the English ones whatever the machine's language; a game that never chose a
+        // language would take the system's at its first start.
+        _store.SetString(_Pelmora.Localization.LocalizationSystem.CurrentLanguageKey, "en");
         ContentFolder.Path = Repo.Content;
         _Pelmora.Tools.ContentFiles.Root = Repo.Content;
         Network.Mode = NetworkMode.Online;

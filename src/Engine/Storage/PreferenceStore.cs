@@ -336,8 +336,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             MoveAside();
             return false;
         }
-        // A torn save at the end is replaced by a whole file at the next save, never added to.
-        whole = length == bytes.Length;
+        // A torn save at the end is replaced by a whole file at the next save, never added to; so is a file written
+        // by an older game without end lines, whose end could not tell a torn addition from a whole one.
+        whole = length == bytes.Length && bytes.AsSpan().EndsWith("\n# end\n"u8);
         _fileLength = _baseLength = bytes.Length;
         return true;
     }

@@ -160,6 +160,8 @@ public sealed class Bootstrapper : Behaviour
             var curtain = _referenceContainer.LevelLoaderScreen;
             curtain.Show();
             curtain.OnLoadPosition += ContinueLaunchGame;
+            // The first picture's atlas is read and decoded while the curtain closes.
+            _game.PrepareFirstLevel();
         }
         else
         {
