@@ -42,7 +42,7 @@ public static class WindowComparison
     private static double PlainLoop(int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "plain");
         Raylib.SetTargetFPS(0);
         var img = SpriteScene.MakeTexture().Image;

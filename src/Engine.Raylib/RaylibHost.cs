@@ -9,7 +9,12 @@ public sealed class RaylibHostOptions
     public int Width { get; init; } = Screen.DefaultWidth;
     public int Height { get; init; } = Screen.DefaultHeight;
     public int TargetFps { get; init; } = 60;
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// Multisampling, off unless asked for: every sprite, glyph and panel brings its smooth edge in its texture's
+    /// alpha, which multisampling leaves as it is, while a software GL driver keeps four samples of colour and of
+    /// depth and stencil for every pixel of the window (16 MB at 540x960) and shades each of them.
+    /// </summary>
+    public bool Msaa { get; init; }
     public bool Resizable { get; init; } = true;
 }
 

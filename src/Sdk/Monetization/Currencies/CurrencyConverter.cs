@@ -28,10 +28,11 @@ public sealed class CurrencyConverter
         public decimal inverseRate;
     }
 
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // Made at the first download: a start that reads the built-in rates never loads the HTTP stack.
+    private static readonly Lazy<HttpClient> Http = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
-    };
+    });
 
     internal static readonly JsonSerializerOptions TableJson = new()
     {
@@ -197,7 +198,7 @@ public sealed class CurrencyConverter
         cts.CancelAfter(timeout);
         try
         {
-            using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseContentRead, cts.Token);
+            using var response = await Http.Value.GetAsync(url, HttpCompletionOption.ResponseContentRead, cts.Token);
             if (!response.IsSuccessStatusCode)
                 return (null, $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}");
             return (await response.Content.ReadAsStringAsync(cts.Token), null);
