@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap (stencil state and depth-stencil render buffers), taken from the GL
-/// library raylib's context already uses. Every entry point is looked up once, after the window exists; when the
-/// library or a function is missing <see cref="Available"/> is false and callers draw without stencil.
+/// The few OpenGL calls raylib does not wrap (stencil state, depth-stencil render buffers, a texture's single
+/// levels), taken from the GL library raylib's context already uses. Every entry point is looked up once, after the
+/// window exists; when the library or a function is missing <see cref="Available"/> is false and callers draw without
+/// stencil.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -41,6 +42,10 @@ internal static unsafe class GlNative
     public static delegate* unmanaged<int, int, int, int, int, int, void*, void> ReadPixels;
     public static delegate* unmanaged<int, int, void> PixelStorei;
     public const int Rgba = 0x1908, UnsignedByte = 0x1401, PackAlignment = 0x0D05;
+    public static delegate* unmanaged<int, uint, void> BindTexture;
+    public static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D;
+    public static delegate* unmanaged<int, int, int, void> TexParameteri;
+    public const int Texture2D = 0x0DE1, Rgba8 = 0x8058, TextureMaxLevel = 0x813D, UnpackAlignment = 0x0CF5, TextureBinding2D = 0x8069;
 
     /// <summary>True once every function was found (call after the GL context is current).</summary>
     public static bool Available
@@ -76,6 +81,9 @@ internal static unsafe class GlNative
             GetError = (delegate* unmanaged<int>)Get("glGetError");
             ReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Get("glReadPixels");
             PixelStorei = (delegate* unmanaged<int, int, void>)Get("glPixelStorei");
+            BindTexture = (delegate* unmanaged<int, uint, void>)Get("glBindTexture");
+            TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Get("glTexImage2D");
+            TexParameteri = (delegate* unmanaged<int, int, int, void>)Get("glTexParameteri");
             _available = true;
         }
         catch (EntryPointNotFoundException e)

@@ -307,7 +307,7 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend, ITextureMe
             if (h != null) UnloadHandle(h);
             h ??= new Handle();
             // The first upload is the picture alone; its smaller levels are made on another thread (a software GL
-            // driver makes them far slower) and replace it a frame or two later.
+            // driver makes them far slower) and join it a frame or two later.
             uint id;
             fixed (byte* p = img.Pixels) id = Rlgl.LoadTexture(p, img.Width, img.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             h.Texture = new RlTexture { Id = id, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -376,7 +376,10 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend, ITextureMe
         finally { Raylib.UnloadImage(whole); }
     }
 
-    /// <summary>The levels of a texture being made on another thread, in native memory freed once they are uploaded.</summary>
+    /// <summary>
+    /// The levels below level 0 of a texture, made on another thread from the pixels of its first upload, in native
+    /// memory freed once they are uploaded: the picture itself is never copied.
+    /// </summary>
     private sealed class MipBuild
     {
         public readonly WeakReference<Texture> Owner;
@@ -401,11 +404,11 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend, ITextureMe
             int w = Width, h = Height;
             Chain = Task.Run(() =>
             {
-                int bytes = MipChain.ChainBytes(w, h);
-                var chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
-                try { MipChain.BuildInto(pixels, w, h, new Span<byte>(chain, bytes)); }
-                catch { System.Runtime.InteropServices.NativeMemory.Free(chain); throw; }
-                return (IntPtr)chain;
+                int bytes = MipChain.SmallerLevelBytes(w, h);
+                var levels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes);
+                try { MipChain.BuildSmallerInto(pixels, w, h, new Span<byte>(levels, bytes)); }
+                catch { System.Runtime.InteropServices.NativeMemory.Free(levels); throw; }
+                return (IntPtr)levels;
             });
         }
 
@@ -413,6 +416,23 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend, ITextureMe
 
         /// <summary>Whether the texture still shows the pixels the levels were made from.</summary>
         public bool StillWanted => Owner.TryGetTarget(out var t) && t.Version == Version && t.BackendHandle == Handle && Handle.Texture.Id == LevelZero;
+
+        /// <summary>Puts the levels below level 0 into the texture that holds level 0 (bound to the GL's 2D target).</summary>
+        public void Upload()
+        {
+            var at = (byte*)Chain.Result;
+            GlNative.PixelStorei(GlNative.UnpackAlignment, 1);
+            int w = Width, h = Height;
+            for (int level = 1; level < Levels; level++)
+            {
+                w = Math.Max(1, w / 2);
+                h = Math.Max(1, h / 2);
+                GlNative.TexImage2D(GlNative.Texture2D, level, GlNative.Rgba8, w, h, 0, GlNative.Rgba, GlNative.UnsignedByte, at);
+                at += (long)w * h * 4;
+            }
+            GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMaxLevel, Levels - 1);
+            GlNative.PixelStorei(GlNative.UnpackAlignment, 4);
+        }
 
         public void Free()
         {
@@ -445,10 +465,16 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend, ITextureMe
             try
             {
                 if (!build.StillWanted || !build.Owner.TryGetTarget(out var owner)) continue;
-                uint id = Rlgl.LoadTexture((void*)build.Chain.Result, build.Width, build.Height, PixelFormat.UncompressedR8G8B8A8, build.Levels);
-                if (id == 0) continue;
-                Raylib.UnloadTexture(build.Handle.Texture);
-                build.Handle.Texture = new RlTexture { Id = id, Width = build.Width, Height = build.Height, Mipmaps = build.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Rlgl.DrawRenderBatchActive();
+                if (GlNative.Available)
+                {
+                    // Into the same texture: the driver keeps room for the levels beside the picture it already holds.
+                    Rlgl.EnableTexture(build.LevelZero);
+                    build.Upload();
+                    Rlgl.DisableTexture();
+                }
+                else Raylib.GenTextureMipmaps(ref build.Handle.Texture);
+                build.Handle.Texture.Mipmaps = build.Levels;
                 ApplySampling(build.Handle, owner, owner.FilterMode != FilterMode.Point);
             }
             finally { build.Free(); }

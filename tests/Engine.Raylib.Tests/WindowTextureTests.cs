@@ -68,4 +68,33 @@ public class WindowTextureTests
         Assert.True(lit > 200, $"{lit} bright pixels");
         Assert.False(page.HasPixels);
     }
+
+    [Fact]
+    public void A_picture_drawn_much_smaller_than_its_size_samples_the_levels_that_joined_it()
+    {
+        VirtualDisplay.Ensure();
+        using var host = new RaylibHost(new RaylibHostOptions { Width = 270, Height = 480, TargetFps = 0 });
+        // Red and blue squares of two pixels: every smaller level is purple, the picture itself nowhere is.
+        var img = new Image(256, 256);
+        for (int y = 0; y < 256; y++)
+            for (int x = 0; x < 256; x++) img.SetPixel(x, y, ((x / 2) + (y / 2)) % 2 == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 255));
+        var texture = new Texture2D(img, mipMaps: true, name: "checks") { IsReadable = false, FilterMode = FilterMode.Trilinear };
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.OrthographicSize = 2.4f;
+        // 256 pixels in 0.4 units: 40 pixels on screen.
+        new GameObject("sprite").AddComponent<SpriteRenderer>().Sprite = Sprite.Create(texture, 640);
+        host.Frame();
+        for (int i = 0; i < 100 && host.Graphics.LevelsOf(texture) == 1; i++) { Thread.Sleep(5); host.Frame(); }
+        Assert.Equal(MipChain.LevelCount(256, 256), host.Graphics.LevelsOf(texture));
+
+        host.Graphics.RequestScreenshot();
+        host.Frame();
+        var shot = host.Graphics.CaptureScreen()!;
+        for (int y = 240 - 15; y <= 240 + 15; y += 5)
+            for (int x = 135 - 15; x <= 135 + 15; x += 5)
+            {
+                var c = shot.GetPixel(x, y);
+                Assert.True(Math.Abs(c.R - 128) < 24 && Math.Abs(c.B - 128) < 24 && c.G < 16, $"({x}, {y}) is {c}");
+            }
+    }
 }

@@ -54,15 +54,33 @@ public static class MipChain
     {
         if (width <= 0 || height <= 0 || pixels.Length < width * height * 4) throw new ArgumentException($"{pixels.Length} bytes do not hold {width}x{height} pixels");
         if (chain.Length < ChainBytes(width, height)) throw new ArgumentException($"{chain.Length} bytes do not hold the levels of {width}x{height} pixels");
-        pixels[..(width * height * 4)].CopyTo(chain);
-        int from = 0;
+        int top = width * height * 4;
+        pixels[..top].CopyTo(chain);
+        BuildSmallerInto(chain[..top], width, height, chain[top..]);
+    }
+
+    /// <summary>Bytes of the levels below level 0, laid one after another.</summary>
+    public static int SmallerLevelBytes(int width, int height) => ChainBytes(width, height) - width * height * 4;
+
+    /// <summary>
+    /// Writes the levels below level 0 into <paramref name="levels"/> (at least <see cref="SmallerLevelBytes"/> long),
+    /// level 1 first, reading level 0 from <paramref name="pixels"/>: for a texture whose level 0 is uploaded already,
+    /// so the picture is never held twice.
+    /// </summary>
+    public static void BuildSmallerInto(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> levels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length < width * height * 4) throw new ArgumentException($"{pixels.Length} bytes do not hold {width}x{height} pixels");
+        if (levels.Length < SmallerLevelBytes(width, height)) throw new ArgumentException($"{levels.Length} bytes do not hold the smaller levels of {width}x{height} pixels");
+        ReadOnlySpan<byte> above = pixels;
+        int at = 0;
         int w = width, h = height;
         while (w > 1 || h > 1)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            int to = from + w * h * 4;
-            Halve(chain, from, w, h, to, nw, nh);
-            from = to;
+            var level = levels.Slice(at, nw * nh * 4);
+            Halve(above, w, h, level, nw, nh);
+            above = level;
+            at += level.Length;
             w = nw;
             h = nh;
         }
@@ -70,13 +88,13 @@ public static class MipChain
 
     // Runs once per upload over every pixel: compiled optimised from its first call.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void Halve(Span<byte> span, int from, int w, int h, int to, int nw, int nh)
+    private static void Halve(ReadOnlySpan<byte> span, int w, int h, Span<byte> into, int nw, int nh)
     {
         for (int y = 0; y < nh; y++)
         {
             int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
-            int row0 = from + y0 * w * 4, row1 = from + y1 * w * 4;
-            int dst = to + y * nw * 4;
+            int row0 = y0 * w * 4, row1 = y1 * w * 4;
+            int dst = y * nw * 4;
             for (int x = 0; x < nw; x++, dst += 4)
             {
                 int x0 = Math.Min(2 * x, w - 1) * 4, x1 = Math.Min(2 * x + 1, w - 1) * 4;
@@ -86,17 +104,17 @@ public static class MipChain
                 if (alpha == 0)
                 {
                     // Nothing shows here: keep the plain average so sampling between levels stays smooth.
-                    span[dst] = (byte)((span[a] + span[b] + span[c] + span[d] + 2) >> 2);
-                    span[dst + 1] = (byte)((span[a + 1] + span[b + 1] + span[c + 1] + span[d + 1] + 2) >> 2);
-                    span[dst + 2] = (byte)((span[a + 2] + span[b + 2] + span[c + 2] + span[d + 2] + 2) >> 2);
-                    span[dst + 3] = 0;
+                    into[dst] = (byte)((span[a] + span[b] + span[c] + span[d] + 2) >> 2);
+                    into[dst + 1] = (byte)((span[a + 1] + span[b + 1] + span[c + 1] + span[d + 1] + 2) >> 2);
+                    into[dst + 2] = (byte)((span[a + 2] + span[b + 2] + span[c + 2] + span[d + 2] + 2) >> 2);
+                    into[dst + 3] = 0;
                     continue;
                 }
                 int half = alpha >> 1;
-                span[dst] = (byte)((span[a] * aa + span[b] * ba + span[c] * ca + span[d] * da + half) / alpha);
-                span[dst + 1] = (byte)((span[a + 1] * aa + span[b + 1] * ba + span[c + 1] * ca + span[d + 1] * da + half) / alpha);
-                span[dst + 2] = (byte)((span[a + 2] * aa + span[b + 2] * ba + span[c + 2] * ca + span[d + 2] * da + half) / alpha);
-                span[dst + 3] = (byte)((alpha + 2) >> 2);
+                into[dst] = (byte)((span[a] * aa + span[b] * ba + span[c] * ca + span[d] * da + half) / alpha);
+                into[dst + 1] = (byte)((span[a + 1] * aa + span[b + 1] * ba + span[c + 1] * ca + span[d + 1] * da + half) / alpha);
+                into[dst + 2] = (byte)((span[a + 2] * aa + span[b + 2] * ba + span[c + 2] * ca + span[d + 2] * da + half) / alpha);
+                into[dst + 3] = (byte)((alpha + 2) >> 2);
             }
         }
     }

@@ -23,6 +23,20 @@ public class MipChainTests
             Assert.Equal(new byte[] { 10, 20, 30, 255 }, chain[i..(i + 4)]);
     }
 
+    [Theory]
+    [InlineData(7, 5)]
+    [InlineData(64, 16)]
+    public void The_smaller_levels_alone_are_the_whole_chain_without_its_picture(int width, int height)
+    {
+        var random = new Random(width * 31 + height);
+        var pixels = new byte[width * height * 4];
+        random.NextBytes(pixels);
+        var chain = MipChain.Build(pixels, width, height);
+        var levels = new byte[MipChain.SmallerLevelBytes(width, height)];
+        MipChain.BuildSmallerInto(pixels, width, height, levels);
+        Assert.Equal(chain[(width * height * 4)..], levels);
+    }
+
     [Fact]
     public void Transparent_pixels_lend_no_colour_to_the_smaller_levels()
     {
