@@ -41,6 +41,9 @@ public sealed class PelmoraEntry : IGameEntry
             settings = ShellSettings.Load();
         }
         Configure(settings, options);
+        // Every report and every value, for a maintainer following one: off in a player's log.
+        Log.DebugEnabled = settings.DebugLog;
+        if (settings.DebugLog) Log.Info($"[Boot] Debug lines are on (\"debugLog\" of {ShellSettings.FileName})");
         // Legal links, the store page and the support mail open in the system's programs in a window run.
         if (!options.Headless && Application.UrlOpener is LoggingUrlOpener) Application.UrlOpener = new DesktopUrlOpener();
         world.SceneManager.RegisterScene(MainScene.SceneName, scene => MainScene.Build(scene, settings));

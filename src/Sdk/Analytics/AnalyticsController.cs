@@ -316,6 +316,7 @@ public sealed partial class AnalyticsController : SDKController
             if (Array.IndexOf(eventReportingProviders, id) >= 0 && Contains(targets, id))
                 provider.ReportEvent(key, parameters);
 
+        // One line per report: a maintainer turns them on when following the reports, they are not the run's story.
         var line = new StringBuilder(64).Append("Analytics report event ").Append(key);
         AppendParameters(line, parameters);
         line.Append(" to: ");
@@ -327,7 +328,9 @@ public sealed partial class AnalyticsController : SDKController
             line.Append(t);
             first = false;
         }
-        Log.Info(line.ToString());
+        // A report no registered provider takes went nowhere, and says so.
+        if (first) line.Append("none");
+        Log.Debug(line.ToString());
     }
 
     private static bool Contains(IReadOnlyList<Provider> list, Provider p)
@@ -361,7 +364,7 @@ public sealed partial class AnalyticsController : SDKController
         }
         var line = new StringBuilder("Analytics report GA design event: ").Append(key);
         AppendParameters(line, parameters);
-        Log.Info(line.ToString());
+        Log.Debug(line.ToString());
     }
 
     public void ReportDesignEvent(string key, Dictionary<string, object>? parameters) => ReportDesignEvent(key, 0f, parameters);
@@ -403,7 +406,7 @@ public sealed partial class AnalyticsController : SDKController
                 targets.Add(t);
         if (targets.Count == 0) return;
         foreach (var t in targets) send(Providers[t]);
-        Log.Info(logPrefix() + string.Join(",", targets));
+        Log.Debug(logPrefix() + string.Join(",", targets));
     }
 
     public void SetCustomKey(string key, string value)
@@ -477,7 +480,7 @@ public sealed partial class AnalyticsController : SDKController
             if (autoReportRevenueConverter)
                 debug.Append($" Convert currency queries: {CurrencyConvert.SuccessConvertQueries}/{CurrencyConvert.ConvertQueries}");
             SetCustomKey("ReportAdRevenue", debug.ToString());
-            Log.Info("ReportAdRevenue: " + debug);
+            Log.Debug("ReportAdRevenue: " + debug);
         }
         catch (Exception e)
         {
