@@ -93,6 +93,7 @@ public static class Program
                 DevOverlay = options.DevOverlay,
             };
             IGameEntry entry = options.Demo == "ui" ? new UiDemoEntry()
+                : options.Demo == "trace" ? new TraceDemoEntry()
                 : options.Demo != null && options.Demo.StartsWith("minigame", StringComparison.Ordinal)
                 ? new MinigameDemoEntry(options.Demo.Length > "minigame:".Length ? options.Demo["minigame:".Length..] : null)
                 : options.Demo != null
@@ -219,16 +220,26 @@ public static class Program
             : new RaylibHost();
         _window = host;
         if (_quitRequested) host.RequestClose();
-        // Links open in the player's browser only from the real window; headless runs just log them.
-        Application.UrlOpener = new DesktopUrlOpener();
         // A window taken away from outside ends the process inside the window library: save on the way out.
         RaylibHost.WindowLost += SaveBeforeExit;
-        StartEntry(entry, host.World);
+        StartInWindow(entry, host);
         host.Run(options.Frames, options.Screenshot);
         _window = null;
         Log.Info($"[Boot] Window closed after {host.FrameCount} frames");
         if (options.Screenshot != null && !File.Exists(options.Screenshot)) return 1;
         return 0;
+    }
+
+    /// <summary>
+    /// Starts the entry in a window: links open in the player's browser, and the entry puts up the drawn faces of
+    /// the outside services (headless runs keep the ones that answer by themselves and only log links).
+    /// </summary>
+    internal static void StartInWindow(IGameEntry entry, RaylibHost host)
+    {
+        Application.UrlOpener = new DesktopUrlOpener();
+        try { entry.UseWindowFaces(); }
+        catch (Exception e) { Log.Exception(e, $"[Boot] {entry.GetType().Name} could not put up its window faces"); }
+        StartEntry(entry, host.World);
     }
 
     private static void SaveBeforeExit()

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Xml.Linq;
 using SDK.Utility;
 
-// The tools keep their data folder and log sink in statics.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side, each worker with its own copy of the engine and the game (see SideBySideFramework).
+[assembly: Xunit.TestFramework("Testing.SideBySideFramework", "BuildTools.Tests")]
 
 namespace BuildTools.Tests;
 
@@ -142,6 +142,21 @@ public sealed class BuildToolsTests : IDisposable
         Assert.Throws<ArgumentException>(() => IO.DeleteDirrectoryFromAssets("/etc"));
         IO.DeleteDirrectoryFromAssets("Copy");
         Assert.False(Directory.Exists(Path.Combine(_data, "Copy")));
+    }
+
+    [Theory]
+    [InlineData("Extra/Copy")]
+    [InlineData("Extra")]
+    [InlineData("Extra/Sub/../Sub/Deeper")]
+    public void A_folder_is_never_copied_into_itself(string target)
+    {
+        var before = Directory.GetFileSystemEntries(Path.Combine(_data, "Extra"), "*", SearchOption.AllDirectories).Order().ToArray();
+        Assert.Equal(1, Program.Main(["--data-dir", _data, "copy", "Extra", target]));
+        Assert.Equal(before, Directory.GetFileSystemEntries(Path.Combine(_data, "Extra"), "*", SearchOption.AllDirectories).Order().ToArray());
+        Assert.Contains(_log, l => l.Message.Contains("inside it"));
+        // A sibling whose name only begins like the source is no sub-folder of it.
+        Assert.Equal(0, Program.Main(["--data-dir", _data, "copy", "Extra", "ExtraCopy"]));
+        Assert.True(File.Exists(Path.Combine(_data, "ExtraCopy", "Sub", "b.txt")));
     }
 
     [Fact]

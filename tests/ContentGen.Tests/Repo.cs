@@ -1,4 +1,5 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side, each worker with its own copy of the engine and the game (see SideBySideFramework).
+[assembly: Xunit.TestFramework("Testing.SideBySideFramework", "ContentGen.Tests")]
 
 namespace ContentGen.Tests;
 

@@ -121,7 +121,8 @@ public sealed class RunnerFaultTests : IDisposable
     [Fact]
     public void ASecondCopyWithAWindowShowsWhyItStops()
     {
-        var display = VirtualDisplay.Ensure();
+        using var screen = VirtualDisplay.Start();
+        var display = screen.Name;
         var data = Path.Combine(_dir, "window");
         using var first = StartFirstCopy(data);
         try
@@ -148,7 +149,8 @@ public sealed class RunnerFaultTests : IDisposable
         Assert.Contains("cannot use its data folder", err);
         Assert.Contains(notAFolder, err);
 
-        var display = VirtualDisplay.Ensure();
+        using var screen = VirtualDisplay.Start();
+        var display = screen.Name;
         var shot = Path.Combine(_dir, "unusable.png");
         (code, _, err) = Run($"--frames 20 --screenshot \"{shot}\" --data-dir \"{notAFolder}\"", display);
         Assert.True(code == 1, err);

@@ -91,6 +91,8 @@ public sealed class RunnerTests : IDisposable
     [InlineData("effects")]
     [InlineData("minigame")]
     [InlineData("minigame:mg_donut")]
+    [InlineData("minigame:mg_rocket")]
+    [InlineData("trace")]
     public void DemoPagesDrawWithoutErrors(string demo)
     {
         var shot = Path.Combine(_dir, demo.Replace(':', '_') + ".png");
@@ -146,7 +148,8 @@ public sealed class RunnerTests : IDisposable
     [Fact]
     public void WindowRunUnderADisplayWritesANonBlankScreenshot()
     {
-        var display = VirtualDisplay.Ensure();
+        using var screen = VirtualDisplay.Start();
+        var display = screen.Name;
         var shot = Path.Combine(_dir, "window.png");
         var (code, _, err) = Run($"--frames 60 --screenshot \"{shot}\" --data-dir \"{Path.Combine(_dir, "wdata")}\"", display);
         Assert.True(code == 0, err);
@@ -161,7 +164,8 @@ public sealed class RunnerTests : IDisposable
     [InlineData("kill", "The connection to the display was lost; saving and quitting")]
     public async Task A_window_taken_away_from_outside_ends_the_run_cleanly_with_the_progress_saved(string how, string said)
     {
-        var display = VirtualDisplay.Ensure();
+        using var screen = VirtualDisplay.Start();
+        var display = screen.Name;
         var data = Path.Combine(_dir, "gone-" + how);
         var psi = new ProcessStartInfo("dotnet", $"\"{Exe}\" --data-dir \"{data}\"")
         {
@@ -218,7 +222,8 @@ public sealed class RunnerTests : IDisposable
     [Fact]
     public void A_window_run_prints_only_the_games_own_log_lines()
     {
-        var display = VirtualDisplay.Ensure();
+        using var screen = VirtualDisplay.Start();
+        var display = screen.Name;
         var data = Path.Combine(_dir, "console");
         var (code, output, err) = Run($"--frames 60 --data-dir \"{data}\"", display);
         Assert.True(code == 0, err);

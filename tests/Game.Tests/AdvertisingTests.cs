@@ -114,6 +114,23 @@ public class AdvertisingSystemTests : GameTest
     }
 
     [Fact]
+    public void A_rewarded_request_waits_for_its_outcome_and_one_that_put_nothing_on_screen_waits_for_none()
+    {
+        _rig.Advertising.ShowRewarded(() => { }, () => { });
+        Assert.True(_rig.Advertising.IsRewardedPending);
+        _rig.Ads.Watch();
+        Assert.False(_rig.Advertising.IsRewardedPending);
+
+        _rig.Ads.ShowStarts = false;
+        var calls = new List<string>();
+        _rig.Advertising.ShowRewarded(() => calls.Add("watched"), () => calls.Add("closed"));
+        Assert.False(_rig.Advertising.IsRewardedPending);
+        // A later outcome belongs to no request.
+        _rig.Ads.Watch();
+        Assert.Empty(calls);
+    }
+
+    [Fact]
     public void Banner_and_app_open_follow_their_switches()
     {
         Remote(banner: false, appOpen: false);

@@ -88,7 +88,7 @@ public class PiggyBankTests : GameTest
         Assert.Equal(0, Prefs.GetInt(PiggyBank.BankSessionKey));
         Assert.Equal("01/01/2026 12:00:00", Prefs.GetString(PiggyBank.BankStartDateKey));
         var stored = Prefs.GetString(PiggyBank.RewardsKey);
-        Assert.StartsWith("[{\"_booster\":0,\"_count\":1,\"Booster\":0,\"Count\":1},{", stored);
+        Assert.Equal("[{\"_booster\":0,\"_count\":1},{\"_booster\":1,\"_count\":2},{\"_booster\":2,\"_count\":3}]", stored);
         Assert.DoesNotContain(" ", stored);
         Assert.Equal(new BoosterReward(BoosterName.Number, 3), bank.ShowReward(2));
     }
@@ -270,6 +270,27 @@ public class PiggyBankTests : GameTest
     {
         var rewards = PiggyBank.ReadRewards("[{\"_booster\":2,\"_count\":5,\"Booster\":0,\"Count\":1}]");
         Assert.Equal(new[] { new BoosterReward(BoosterName.Number, 5) }, rewards);
+    }
+
+    [Fact]
+    public void Rewards_stored_with_every_member_twice_read_back_and_are_kept_until_the_next_draw()
+    {
+        Prefs.SetInt(PiggyBank.BankSessionKey, 0);
+        Prefs.SetString(PiggyBank.BankStartDateKey, InvariantDates.ToText(Clock.UtcNow));
+        const string doubled = "[{\"_booster\":2,\"_count\":4,\"Booster\":2,\"Count\":4},{\"_booster\":1,\"_count\":2,\"Booster\":1,\"Count\":2},{\"_booster\":0,\"_count\":7,\"Booster\":0,\"Count\":7}]";
+        Prefs.SetString(PiggyBank.RewardsKey, doubled);
+
+        var bank = NewBank();
+        Assert.Equal(new BoosterReward(BoosterName.Number, 4), bank.ShowReward(0));
+        Assert.Equal(new BoosterReward(BoosterName.Compass, 7), bank.ShowReward(2));
+        Assert.Equal(doubled, Prefs.GetString(PiggyBank.RewardsKey));
+
+        // The next draw stores the one form, which reads back the same.
+        bank.SkipTime(PiggyBank.Period);
+        var stored = Prefs.GetString(PiggyBank.RewardsKey);
+        Assert.DoesNotContain("\"Booster\"", stored);
+        Assert.DoesNotContain("\"Count\"", stored);
+        Assert.Equal(Enumerable.Range(0, 3).Select(bank.ShowReward), PiggyBank.ReadRewards(stored)!);
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public class StoreTests : GameTest
     public sealed class FakePurchases : IPurchaseService
     {
         public readonly List<(string Id, Action<bool> Done)> Requests = new();
-        public void Purchase(string productId, Action<bool> onComplete) => Requests.Add((productId, onComplete));
+        public void Purchase(string productId, Action<PurchaseResult> onAnswer, bool discounted = false) =>
+            Requests.Add((productId, bought => onAnswer(bought ? PurchaseResult.Bought : PurchaseResult.Failed)));
     }
 
     public StoreTests()
@@ -170,20 +171,12 @@ public class StoreTests : GameTest
     }
 
     [Fact]
-    public void The_custom_flow_goes_through_the_no_ads_purchase_and_reports_the_bundle()
+    public void The_custom_flow_goes_through_the_no_ads_purchase()
     {
-        string? bundle = null;
-        Action<string> onTry = b => bundle = b;
-        PelmoraEvents.OnTryBuyBundle += onTry;
         bool done = false;
-        try
-        {
-            _store.BuyProduct(Product(StoreProduct.NoAdsOfferId, BuyMethode.Custom, 0, new ProductInfo(ProductType.RemoveAds)), () => done = true);
-            _store.BuyProduct(Product("other_custom", BuyMethode.Custom, 0, new ProductInfo(ProductType.RemoveAds)), () => done = true);
-        }
-        finally { PelmoraEvents.OnTryBuyBundle -= onTry; }
+        _store.BuyProduct(Product(StoreProduct.NoAdsOfferId, BuyMethode.Custom, 0, new ProductInfo(ProductType.RemoveAds)), () => done = true);
+        _store.BuyProduct(Product("other_custom", BuyMethode.Custom, 0, new ProductInfo(ProductType.RemoveAds)), () => done = true);
 
-        Assert.Equal(StoreProduct.NoAdsOfferId, bundle);
         var request = Assert.Single(_purchases.Requests);
         Assert.Equal(StoreProduct.NoAdsOfferId, request.Id);
         request.Done(false);

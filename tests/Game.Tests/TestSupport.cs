@@ -113,6 +113,13 @@ public sealed class FakeAds : IAdsGateway
     public event Action? RewardedFailed;
 
     public void Show(string placement, string location, string place) => Shown.Add((placement, location, place));
+    /// <summary>Whether a show puts an ad on screen; off, it is asked for and nothing appears (as without a loaded ad).</summary>
+    public bool ShowStarts { get; set; } = true;
+    public bool TryShow(string placement, string location, string place)
+    {
+        Show(placement, location, place);
+        return ShowStarts;
+    }
     public void Hide(string placement) => Hidden.Add(placement);
     /// <summary>Whether a rewarded ad is loaded; tests switch it off to see the not-ready roads.</summary>
     public bool Ready { get; set; } = true;

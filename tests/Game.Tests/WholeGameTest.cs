@@ -7,6 +7,19 @@ using Engine.Hosting;
 
 namespace Game.Tests;
 
+// Writing a test that runs side by side with the others (every test project runs its tests at once, see
+// tests/Shared/SideBySide.cs):
+// - The engine's and the game's statics are your worker's alone (the current world, the clock, the store, the phrase
+//   table, the event hubs, the log's listeners): set them as a test needs, and put back what a later test in the
+//   same worker would trip over, as before. Tests of one class run at once too, in other workers. What tests share
+//   lives in a static of the test class (it is the worker's own), not in a class or collection fixture.
+// - What lies outside the process's assemblies is shared by every test: the file system and the network. Give each
+//   test its own data folder (a fresh temp directory, as below), never a fixed path or a fixed port (listen on port 0).
+// - A test that changes what the whole process shares (an environment variable, the console, the current directory,
+//   a native window of this process) goes into the non-parallel collection: [Collection(Testing.ProcessWide.Name)].
+//   A window of a child process gets a display of its own: VirtualDisplay.Start().
+// - Never time a test by the wall clock: step frames and move the headless clock; a busy machine runs each test slower.
+
 /// <summary>
 /// The whole game, headless: the main scene is built and boots as in the window, with its own data folder, an
 /// in-memory preference store kept across launches, and a seeded random source.

@@ -78,7 +78,7 @@ public sealed class ConfigTests : IDisposable
         Assert.Equal("Minigame/Pictures", global.LevelsResourcesPath);
         Assert.Equal("Minigame/Pictures/sub/mg_fish", global.TemplatePath("mg_fish", "sub"));
         c.GetLevelNames(global.LevelsResourcesPath);
-        Assert.Equal("mg_cupcake\nmg_donut\nmg_fish\n", c.levelNames);
+        Assert.Equal("mg_cupcake\nmg_donut\nmg_fish\nmg_rocket\n", c.levelNames);
         Assert.Empty(logs.Errors);
     }
 

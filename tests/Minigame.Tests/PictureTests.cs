@@ -144,7 +144,9 @@ public class PictureTests
         });
         Assert.Equal("Sticker mask not included! Dravik area unrestricted.", error);
         Assert.Equal(Picture.Step.Sticker, picture.CurrentStep);
-        Assert.All(picture.Parts, p => Assert.Equal(Part.Appearance.Solid, p.CurrentAppearance));
+        // The places show as silhouettes; the lamination layers wait hidden for the lamination, as on a regular picture.
+        Assert.All(picture.Parts.Where(p => p.Step != Picture.Step.Lamination), p => Assert.Equal(Part.Appearance.Solid, p.CurrentAppearance));
+        Assert.All(picture.Parts.Where(p => p.Step == Picture.Step.Lamination), p => Assert.Equal(0f, p.Renderer!.Color.A));
         picture.ShowStickerPlaceholder(picture.Parts.First(p => p.Step == Picture.Step.Sticker), 1);
         Assert.Null(picture.StickerPlaceholder);
 

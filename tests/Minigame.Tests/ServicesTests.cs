@@ -40,6 +40,7 @@ public class ServicesTests
     public void VibrationKeepsItsSwitchAndPulsesThroughTheEnginesHaptics()
     {
         using var host = Fixtures.Host();
+        Haptics.Device = new HapticsDevice(HasVibrator: true, HasAmplitudeControl: true, ApiLevel: 30);
         Vibration.Init(Prefs);
         Assert.True(Vibration.Enabled);
         Assert.Equal(1, PlayerPrefs.GetInt("Dravik/vibration"));
@@ -58,6 +59,32 @@ public class ServicesTests
         Assert.Empty(Haptics.Requests);
         Vibration.Enabled = true;
         Assert.Equal(0, Vibration.AndroidVersion);
+    }
+
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 24, false)]
+    [InlineData(true, 30, true)]
+    public void VibrationAnswersWhatTheDeviceHas(bool motor, int apiLevel, bool modern)
+    {
+        using var host = Fixtures.Host();
+        // A fresh world is a desktop: no motor.
+        Assert.False(Vibration.HasVibrator());
+        Haptics.Device = new HapticsDevice(motor, HasAmplitudeControl: modern, apiLevel);
+        Vibration.Init(Prefs);
+        Vibration.Enabled = true;
+        Haptics.ClearRecord();
+
+        Vibration.VibratePeek();
+        Vibration.VibrateNope();
+        Vibration.Cancel();
+
+        Assert.Equal(motor, Vibration.HasVibrator());
+        Assert.Equal(modern, AndroidVibration.UseModernAPI);
+        Assert.Equal(modern, AndroidVibration.HasAmplitudeControl);
+        if (!motor) { Assert.Empty(Haptics.Requests); return; }
+        Assert.Equal(new[] { HapticKind.Constant, HapticKind.Pattern, HapticKind.Stop }, Haptics.Requests.Select(r => r.Kind));
+        Assert.Equal(0.02f, Haptics.Requests[0].Duration, 4);
     }
 
     [Fact]

@@ -84,4 +84,35 @@ public class UtilityTests
         image.SetTransparency(0.01f);
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.01f), image.Color);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAwaitedRequestResumesWhetherItEndsBeforeOrAfterTheContinuationIsGiven(bool endsFirst)
+    {
+        // No synchronisation context: the request's end is reported on a worker thread, as in a plain program.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            var request = new TaskCompletionSource();
+            var awaiter = new WebRequestOperation(request.Task).GetAwaiter();
+            int resumed = 0;
+            if (endsFirst)
+            {
+                request.SetResult();
+                // Give the worker time to report the end before the continuation is stored.
+                Thread.Sleep(200);
+                awaiter.OnCompleted(() => Interlocked.Increment(ref resumed));
+            }
+            else
+            {
+                awaiter.OnCompleted(() => Interlocked.Increment(ref resumed));
+                request.SetResult();
+            }
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref resumed) > 0, TimeSpan.FromSeconds(5)), "the await never resumed");
+            Thread.Sleep(50);
+            Assert.Equal(1, Volatile.Read(ref resumed));
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
 }

@@ -4,7 +4,8 @@ using SDK.Clients;
 using SDK.StandIns;
 using SDK.Utility;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side, each worker with its own copy of the engine and the game (see SideBySideFramework).
+[assembly: Xunit.TestFramework("Testing.SideBySideFramework", "Sdk.Tests")]
 
 namespace SDK.Tests;
 

@@ -23,12 +23,24 @@ public static class IO
 
     public static bool IsDirectoryExist(string folderPath) => Directory.Exists(folderPath);
 
-    /// <summary>Copies every file of the source into the target (replacing what is there), then each sub-folder the same way.</summary>
+    /// <summary>
+    /// Copies every file of the source into the target (replacing what is there), then each sub-folder the same way.
+    /// A target that is the source or lies inside it is refused: the copy would copy itself again and again.
+    /// </summary>
     public static void CopyAll(DirectoryInfo source, DirectoryInfo target)
+    {
+        var from = Path.TrimEndingDirectorySeparator(Path.GetFullPath(source.FullName)) + Path.DirectorySeparatorChar;
+        var to = Path.TrimEndingDirectorySeparator(Path.GetFullPath(target.FullName)) + Path.DirectorySeparatorChar;
+        if (to.StartsWith(from, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
+            throw new ArgumentException($"Cannot copy '{source.FullName}' into '{target.FullName}', which is inside it");
+        CopyInto(source, target);
+    }
+
+    private static void CopyInto(DirectoryInfo source, DirectoryInfo target)
     {
         Directory.CreateDirectory(target.FullName);
         foreach (var file in source.GetFiles()) file.CopyTo(Path.Combine(target.FullName, file.Name), true);
-        foreach (var sub in source.GetDirectories()) CopyAll(sub, target.CreateSubdirectory(sub.Name));
+        foreach (var sub in source.GetDirectories()) CopyInto(sub, target.CreateSubdirectory(sub.Name));
     }
 
     public static void DeleteFile(string filePath)

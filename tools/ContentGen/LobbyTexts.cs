@@ -25,7 +25,6 @@ public static class LobbyTexts
         ("lobby.restart", "Play again", "Neu spielen", "Jugar otra vez"),
         ("lobby.unlock-all-normal", "Unlock every picture", "Alle Bilder freischalten", "Desbloquea todas las imágenes"),
         ("lobby.unlock-all-hard", "Unlock every hard mode", "Alle schweren Modi freischalten", "Desbloquea todos los modos difíciles"),
-        ("lobby.unlock-all-price", "US$ 9.99", "9,99 €", "9,99 €"),
         ("vip.held-title", "You are VIP!", "Du bist VIP!", "¡Eres VIP!"),
         ("vip.held-description", "Every VIP picture is yours. Enjoy!", "Alle VIP-Bilder gehören dir. Viel Spaß!", "Todas las imágenes VIP son tuyas. ¡Disfrútalas!"),
         ("vip.price-week", "{0} per week", "{0} pro Woche", "{0} por semana"),

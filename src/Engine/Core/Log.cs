@@ -58,14 +58,16 @@ public static class Log
     /// <summary>Appends to the file from now on; throws when the file cannot be opened at all.</summary>
     public static void OpenFile(string path)
     {
+        bool replacedLink;
         lock (FileLock)
         {
             CloseFileLocked();
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            _file = OpenWriter(path);
+            _file = OpenWriter(path, out replacedLink);
             _filePath = path;
             _closedPath = null;
         }
+        if (replacedLink) Warning($"[Log] {path} was a link to a file outside the data folder; the log is written to a file of its own instead");
     }
 
     /// <summary>Writes to <paramref name="writer"/> as if it were the log file (tests give one that fails).</summary>
@@ -86,8 +88,11 @@ public static class Log
         _lostLines = 0;
     }
 
-    private static StreamWriter OpenWriter(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+    // A link planted in place of the log is not followed out of the data folder, as no file of the game's is.
+    private static StreamWriter OpenWriter(string path, out bool replacedLink) =>
+        new(DataFolder.OpenAppend(path, out replacedLink), new UTF8Encoding(false)) { AutoFlush = true };
+
+    private static StreamWriter OpenWriter(string path) => OpenWriter(path, out _);
 
     private static void Write(LogLevel level, string message)
     {

@@ -10,6 +10,13 @@ public interface IGameEntry
     /// </summary>
     void Prepare() { }
 
+    /// <summary>
+    /// Called by the window runner before <see cref="Start"/>: the entry puts up the drawn faces of what stands in
+    /// for the outside world (simulated ads, a store's purchase sheet, a page for links nothing here can open).
+    /// Headless runs and tests keep the faces that answer by themselves.
+    /// </summary>
+    void UseWindowFaces() { }
+
     void Start(World world);
 }
 

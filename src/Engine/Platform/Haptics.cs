@@ -9,6 +9,15 @@ public enum HapticKind { Preset, Emphasis, Constant, Pattern, Stop }
 public sealed record HapticRequest(HapticKind Kind, HapticPreset Preset, float Amplitude, float Frequency, float Duration, long[]? PatternMilliseconds, bool Played);
 
 /// <summary>
+/// What the device's vibration motor can do, as its platform reports it: a desktop has none. The API level is the
+/// phone system's (0 elsewhere); systems before 26 only know the plain on-off vibration.
+/// </summary>
+public readonly record struct HapticsDevice(bool HasVibrator, bool HasAmplitudeControl, int ApiLevel)
+{
+    public static readonly HapticsDevice None = new(false, false, 0);
+}
+
+/// <summary>
 /// Haptics. A desktop has no vibration motor, so requests are recorded (and logged) but nothing is played. The record
 /// belongs to the current world, so each test starts with an empty one.
 /// </summary>
@@ -19,6 +28,7 @@ public static class Haptics
         public readonly List<HapticRequest> Requests = new();
         public readonly List<HapticReceiver> Receivers = new();
         public bool Enabled = true;
+        public HapticsDevice Device = HapticsDevice.None;
     }
 
     private static State? _detached;
@@ -46,6 +56,16 @@ public static class Haptics
             return true;
         }
         set => Current.Enabled = value;
+    }
+
+    /// <summary>
+    /// The motor of the device the game runs on; none on a desktop, which is all the hosts here are. Kept per world,
+    /// so a test can stand in for a phone without touching others.
+    /// </summary>
+    public static HapticsDevice Device
+    {
+        get => Current.Device;
+        set => Current.Device = value;
     }
 
     /// <summary>The requests made in this world, oldest first, played or not; a long run keeps the last 1000.</summary>

@@ -215,15 +215,9 @@ public sealed partial class AnalyticsSystem
 
     private void OnShopBonusGift() => Event("shop_bonus_gift", G);
 
-    private void OnTryBuyBundle(string productId)
-    {
-        foreach (var (key, index) in _bundles)
-        {
-            if (!string.Equals(key, productId, StringComparison.OrdinalIgnoreCase)) continue;
-            Design("iap_purchase", new Dictionary<string, object> { ["value"] = index });
-            return;
-        }
-    }
+    // A purchase is worth what the store charged for it, whichever product it was.
+    private void OnPurchaseCharged(string productId, double price, string currency) =>
+        Design("iap_purchase", new Dictionary<string, object> { ["value"] = price });
 
     private void OnNoAdsOpen()
     {
@@ -342,7 +336,7 @@ public sealed partial class AnalyticsSystem
         Hook<int, int>(h => PelmoraEvents.OnDailyReward += h, h => PelmoraEvents.OnDailyReward -= h, OnDailyReward);
         Hook(h => PelmoraEvents.OnCoffeeBreak += h, h => PelmoraEvents.OnCoffeeBreak -= h, OnCoffeeBreak);
         Hook(h => PelmoraEvents.OnCloseLevelClick += h, h => PelmoraEvents.OnCloseLevelClick -= h, OnCloseLevelClick);
-        Hook<string>(h => PelmoraEvents.OnTryBuyBundle += h, h => PelmoraEvents.OnTryBuyBundle -= h, OnTryBuyBundle);
+        Hook<string, double, string>(h => PelmoraEvents.OnPurchaseCharged += h, h => PelmoraEvents.OnPurchaseCharged -= h, OnPurchaseCharged);
         Hook<string, bool>(h => PelmoraEvents.OnTutorialStep += h, h => PelmoraEvents.OnTutorialStep -= h, OnTutorialStep);
         Hook(h => PelmoraEvents.OnNoInternet += h, h => PelmoraEvents.OnNoInternet -= h, OnNoInternet);
         Hook(h => PelmoraEvents.OnRewardWheelAd += h, h => PelmoraEvents.OnRewardWheelAd -= h, OnRewardWheelAd);

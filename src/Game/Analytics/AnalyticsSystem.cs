@@ -43,15 +43,6 @@ public sealed partial class AnalyticsSystem : Behaviour
 
     private AnalyticsController _controller = null!;
     private AdsController _adsController = null!;
-    private readonly Dictionary<string, int> _bundles = new()
-    {
-        ["remove_ads"] = 1,
-        ["bundle_small"] = 2,
-        ["bundle_medium"] = 3,
-        ["bundle_big"] = 4,
-        ["remove_ads_up"] = 5,
-        ["no_ads_offer"] = 6,
-    };
     // Made with the component, not at the end of its creation step: a launch report made at once by an already
     // initialised controller must go to Firebase only, not to every provider.
     private readonly Provider[] _commonProviders = [Provider.Firebase];

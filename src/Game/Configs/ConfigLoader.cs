@@ -315,7 +315,10 @@ public static class ConfigLoader
             if (p == null || string.IsNullOrEmpty(p.Id)) { error("A purchase product has no id"); continue; }
             if (!ids.Add(p.Id)) error($"Purchase product '{p.Id}' is configured twice; the first counts");
             p.Grants ??= Array.Empty<Entitlement>();
+            if (p.Amount < 0 || p.RegularAmount < 0) error($"Purchase product '{p.Id}' has a negative amount");
         }
         if (purchases.DelaySeconds < 0) { error($"Purchase delay {purchases.DelaySeconds} s is negative"); purchases.DelaySeconds = 0; }
+        if (purchases.AnswerWait != purchases.AnswerWaitSeconds)
+            error(string.Create(CultureInfo.InvariantCulture, $"Purchase answer wait {purchases.AnswerWaitSeconds} s is not a positive number; the game waits {purchases.AnswerWait} s"));
     }
 }

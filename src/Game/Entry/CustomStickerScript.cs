@@ -15,12 +15,18 @@ namespace _Pelmora.Entry;
 
 /// <summary>
 /// A smoke script for the window: "draw-custom-sticker" waits for the lobby, opens the first picture with a custom
-/// sticker by a tap on its tile, drops that sticker on its outline, draws it in the minigame with the pointer
-/// (<see cref="MinigamePlayer"/>) and reports whether the drawing came back into its place and onto the disk.
+/// sticker drawn in the minigame by a tap on its tile, drops that sticker on its outline, draws it in the minigame
+/// with the pointer (<see cref="MinigamePlayer"/>) and reports whether the drawing came back into its place and onto
+/// the disk. "assemble-device-sticker" does the same with the first picture whose custom sticker is a device,
+/// assembled piece by piece.
 /// </summary>
 public sealed class CustomStickerScript : Behaviour
 {
     public const string DrawCustomSticker = "draw-custom-sticker";
+    public const string AssembleDeviceSticker = "assemble-device-sticker";
+
+    /// <summary>Whether the sticker this run makes is a device (else a drawing).</summary>
+    private bool _device;
 
     private UISystem? _uiSystem;
     private IGameStateMachine? _machine;
@@ -35,8 +41,9 @@ public sealed class CustomStickerScript : Behaviour
     /// <summary>Adds the script when the runner was asked for it.</summary>
     public static void CreateIfAsked(Transform parent)
     {
-        if (Engine.Hosting.LaunchOptions.Current.Script != DrawCustomSticker) return;
-        new GameObject("CustomStickerScript", parent).AddComponent<CustomStickerScript>();
+        var script = Engine.Hosting.LaunchOptions.Current.Script;
+        if (script is not (DrawCustomSticker or AssembleDeviceSticker)) return;
+        new GameObject("CustomStickerScript", parent).AddComponent<CustomStickerScript>()._device = script == AssembleDeviceSticker;
     }
 
     [Inject]
@@ -55,7 +62,7 @@ public sealed class CustomStickerScript : Behaviour
     protected override void Start()
     {
         if (_uiSystem == null) return;
-        Log.Info($"[Script] Waiting for the lobby to run \"{DrawCustomSticker}\"");
+        Log.Info($"[Script] Waiting for the lobby to run \"{(_device ? AssembleDeviceSticker : DrawCustomSticker)}\"");
         StartCoroutine(Run());
     }
 
@@ -64,7 +71,7 @@ public sealed class CustomStickerScript : Behaviour
         yield return OpenPicture();
         var art = _levelsLoader!.CurrentLevel;
         if (art == null) { Finish(); yield break; }
-        var sticker = art.NotPlacedStickers.FirstOrDefault(s => s.Type == StickerType.Custom);
+        var sticker = art.NotPlacedStickers.FirstOrDefault(s => s.Type == StickerType.Custom && IsWanted(s.MinigameLevelId));
         if (sticker == null) { Fail($"\"{art.Id}\" has no custom sticker left to place"); yield break; }
         // The stickers before it in the play order go first, as the tray (and a first-play tutorial) offers them.
         for (int guard = 0; guard < 20 && art.NotPlacedStickers.Count > 0 && art.NotPlacedStickers[0] != sticker; guard++)
@@ -111,9 +118,10 @@ public sealed class CustomStickerScript : Behaviour
         var levels = _uiSystem!.LevelsScreen;
         yield return ScriptMouse.WaitForLobby(_uiSystem, _machine!, _references!);
         yield return ScriptMouse.AnswerLobbyPopUps(_uiSystem);
-        var level = _gameConfig!.Levels.FirstOrDefault(l => !l.Placeholder && l.CustomStickerIds.Count > 0);
+        var level = _gameConfig!.Levels.FirstOrDefault(l => !l.Placeholder && l.CustomStickerIds.Any(IsWanted));
         var tile = level == null ? null : levels.LevelItems.FirstOrDefault(t => t.LevelId == level.LevelId);
-        if (level == null || tile == null) { Fail("no picture with a custom sticker in the lobby"); yield break; }
+        if (level == null || tile == null) { Fail($"no picture with a custom {(_device ? "device" : "drawing")} in the lobby"); yield break; }
+        yield return BringIntoView((RectTransform)tile.Transform);
         var at = ((RectTransform)tile.Transform).WorldRect.Center;
         Log.Info($"[Script] Tapping the tile of \"{level.LevelId}\"");
         yield return ScriptMouse.Click(at);
@@ -127,6 +135,28 @@ public sealed class CustomStickerScript : Behaviour
         var camera = _gameArea!.Camera;
         var centre = ScreenOf(camera, _levelsLoader.CurrentLevel!.WholeArtBounds.Center);
         yield return ScriptMouse.ZoomOut(centre);
+    }
+
+    /// <summary>Drags the level list, as a player does, until the tile stands in the middle of the screen.</summary>
+    private static IEnumerator BringIntoView(RectTransform tile)
+    {
+        var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        for (int i = 0; i < 12; i++)
+        {
+            float off = centre.Y - tile.WorldRect.Center.Y;
+            if (MathF.Abs(off) < Screen.Height * 0.25f) yield break;
+            float step = Math.Clamp(off, -Screen.Height * 0.3f, Screen.Height * 0.3f);
+            yield return ScriptMouse.Drag(centre, centre + new Vector2(0, step));
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+
+    /// <summary>Whether a minigame picture is of the kind this run makes: a device, or a picture to draw.</summary>
+    private bool IsWanted(string? minigameLevelId)
+    {
+        var name = _Dravik.Content.PictureTemplates.DefaultFolder + "/" + minigameLevelId;
+        return CustomStickerProvider.IsBuiltInPicture(minigameLevelId) && _Dravik.Content.PictureTemplates.ReadData(name) is { } data
+            && data.Type == (_device ? nameof(_Dravik.Gameplay.Picture.Type.Device) : nameof(_Dravik.Gameplay.Picture.Type.Regular));
     }
 
     // A first-play tutorial lights a button (a booster) to press before the next sticker: it is pressed.

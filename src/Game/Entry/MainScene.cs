@@ -113,6 +113,7 @@ public static class MainScene
         var uiSystem = pagesRoot.GameObject.AddComponent<UISystem>();
         var curtain = ShellPages.BuildCurtain(canvas.Transform);
         UserInterface.Elements.SaveProblemBanner.Build(canvas.Transform);
+        UserInterface.Elements.Toast.Build(canvas.Transform);
 
         // ---- the shell's components ----
         var systems = new GameObject("Systems");

@@ -10,8 +10,9 @@ namespace _Pelmora.Entry;
 /// <summary>
 /// Plays the drawing minigame to its end with the pointer, the way a player does: holds the pointer down until each
 /// outline is traced, picks the first colour and paints each area in zigzag strokes, drops the first choice of each
-/// sticker slot on its place, lowers the laminator, peels the film and presses Done. Smoke scripts and whole-game
-/// tests run it as a routine; it reports what it does through <see cref="Report"/>.
+/// sticker slot on its place (or, on a device picture, drags each piece onto its place), lowers the laminator, peels
+/// the film and presses Done. Smoke scripts and whole-game tests run it as a routine; it reports what it does through
+/// <see cref="Report"/>.
 /// </summary>
 public sealed class MinigamePlayer
 {
@@ -60,6 +61,13 @@ public sealed class MinigamePlayer
             yield return PaintPart();
             if (Succeeded == false) yield break;
             yield return Frames(90);
+        }
+        if (Picture is { CurrentType: Picture.Type.Device, CurrentStep: Picture.Step.Sticker })
+        {
+            yield return Frames(60);
+            yield return Assemble();
+            if (Succeeded == false) yield break;
+            yield return Frames(30);
         }
         while (Picture is { CurrentStep: Picture.Step.Sticker })
         {
@@ -129,6 +137,23 @@ public sealed class MinigamePlayer
         yield return Click(Main.DoneButton);
     }
 
+    private IEnumerator Assemble()
+    {
+        foreach (var piece in Picture!.DevicePieces().Where(p => !p.IsCompleted).ToList())
+        {
+            var place = piece.Part;
+            if (place == null) { Fail($"{piece} has no place"); yield break; }
+            // Held over its place until the piece, which trails the pointer, has caught up.
+            yield return Drag(ScreenOf(piece.Transform.Position), ScreenOf(place.Transform.Position), 20, hold: 30);
+            if (!piece.IsCompleted) { Fail($"{piece} did not snap onto its place"); yield break; }
+            yield return Frames(10);
+        }
+        Report($"Assembled \"{_manager.CurrentLevelId}\"");
+        yield return Until(() => Main.DoneButton.GameObject.ActiveInHierarchy, "Done after the last piece");
+        if (Succeeded == false) yield break;
+        yield return Click(Main.DoneButton);
+    }
+
     private IEnumerator Laminate()
     {
         var laminator = GameObject.FindObjectOfType<Laminator>();
@@ -170,7 +195,7 @@ public sealed class MinigamePlayer
         yield return null;
     }
 
-    private static IEnumerator Drag(Vector2 from, Vector2 to, int frames)
+    private static IEnumerator Drag(Vector2 from, Vector2 to, int frames, int hold = 0)
     {
         Input.System.Enqueue(InputEvent.Down(from));
         yield return null;
@@ -181,6 +206,7 @@ public sealed class MinigamePlayer
         }
         Input.System.Enqueue(InputEvent.Move(to));
         yield return null;
+        for (int i = 0; i < hold; i++) yield return null;
         Input.System.Enqueue(InputEvent.Up(to));
         yield return null;
     }

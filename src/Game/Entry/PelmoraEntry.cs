@@ -30,6 +30,9 @@ public sealed class PelmoraEntry : IGameEntry
         });
     }
 
+    /// <summary>The window runner's call: simulated ads are drawn over the game.</summary>
+    public void UseWindowFaces() => WindowFaces.Install();
+
     public void Start(World world)
     {
         var options = LaunchOptions.Current;
@@ -44,8 +47,6 @@ public sealed class PelmoraEntry : IGameEntry
         // Every report and every value, for a maintainer following one: off in a player's log.
         Log.DebugEnabled = settings.DebugLog;
         if (settings.DebugLog) Log.Info($"[Boot] Debug lines are on (\"debugLog\" of {ShellSettings.FileName})");
-        // Legal links, the store page and the support mail open in the system's programs in a window run.
-        if (!options.Headless && Application.UrlOpener is LoggingUrlOpener) Application.UrlOpener = new DesktopUrlOpener();
         world.SceneManager.RegisterScene(MainScene.SceneName, scene => MainScene.Build(scene, settings));
         world.SceneManager.LoadScene(MainScene.SceneName);
         if (options.DevOverlay) DevOverlayOpener.Create();

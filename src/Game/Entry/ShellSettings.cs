@@ -49,14 +49,20 @@ public sealed class ShellSettings
     /// </summary>
     public static ShellSettings Load()
     {
+        string? local = null;
+        try { local = DataFolder.Combine(FileName); } catch (ArgumentException) { }
+        return Load(local);
+    }
+
+    /// <summary>As <see cref="Load()"/>, with the override read from <paramref name="localFile"/>.</summary>
+    public static ShellSettings Load(string? localFile)
+    {
         // Both files are optional: without them the defaults hold.
         var settings = new ShellSettings();
         var shipped = "config/" + FileName;
         if (ContentFiles.Exists(shipped) && ContentFiles.ReadText(shipped) is { } text)
             settings = Over(settings, SettingsFile.ParseObject(text, FileName, "content", LogPrefix), "content");
-        string? local = null;
-        try { local = DataFolder.Combine(FileName); } catch (ArgumentException) { }
-        return Over(settings, SettingsFile.ReadObject(local, FileName, LogPrefix), local ?? FileName);
+        return Over(settings, SettingsFile.ReadObject(localFile, FileName, LogPrefix), localFile ?? FileName);
     }
 
     private const string LogPrefix = "[Boot]";

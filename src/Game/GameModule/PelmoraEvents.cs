@@ -42,7 +42,8 @@ public static class PelmoraEvents
     public static event Action<int, int>? OnDailyReward;
     public static event Action? OnCoffeeBreak;
     public static event Action? OnCloseLevelClick;
-    public static event Action<string>? OnTryBuyBundle;
+    /// <summary>A real-money purchase went through: the product, the amount the store charged and its currency.</summary>
+    public static event Action<string, double, string>? OnPurchaseCharged;
     public static event Action<string, bool>? OnTutorialStep;
     public static event Action? OnNoInternet;
     public static event Action? OnRewardWheelAd;
@@ -101,7 +102,7 @@ public static class PelmoraEvents
     public static void InvokeDailyReward(int day, int multiplier) => OnDailyReward?.Invoke(day, multiplier);
     public static void InvokeCoffeeBreak() => OnCoffeeBreak?.Invoke();
     public static void InvokeCloseLevelClick() => OnCloseLevelClick?.Invoke();
-    public static void InvokeTryBuyBundle(string bundleName) => OnTryBuyBundle?.Invoke(bundleName);
+    public static void InvokePurchaseCharged(string productId, double price, string currency) => OnPurchaseCharged?.Invoke(productId, price, currency);
     public static void InvokeTutorialStep(string step, bool start) => OnTutorialStep?.Invoke(step, start);
     public static void InvokeNoInternet() => OnNoInternet?.Invoke();
     public static void InvokeRewardWheelAd() => OnRewardWheelAd?.Invoke();

@@ -9,8 +9,15 @@ namespace _Pelmora.Gameplay;
 /// </summary>
 public static class PlayMemory
 {
+    /// <summary>
+    /// Off in tests that run side by side: a full compacting collection stops every thread of the process, so one
+    /// test's picture would stall all the others.
+    /// </summary>
+    public static bool CollectsAfterLoad { get; set; } = true;
+
     public static void CollectAfterLoad()
     {
+        if (!CollectsAfterLoad) return;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

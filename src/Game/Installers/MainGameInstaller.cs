@@ -88,7 +88,9 @@ public sealed class MainGameInstaller : Installer
         Container.Bind<RemoteConfigContainer>().AsSingle();
         Container.Bind<EntitlementService>().AsSingle();
         Container.Bind<IEntitlements>().FromMethod(c => c.Resolve<EntitlementService>()).AsSingle();
-        Container.Bind<IPurchaseService>().To<PurchaseStandIn>().AsSingle();
+        Container.Bind<PurchaseStandIn>().AsSingle();
+        // The game buys through its own flow over the store: the player sees waiting, thanks and failures.
+        Container.Bind<IPurchaseService>().FromMethod(c => PurchaseFlow.Over(c.Resolve<PurchaseStandIn>(), c.Resolve<UISystem>(), c.Resolve<IRoutineHost>())).AsSingle();
         Container.Bind<DailyBonusSystem>().AsSingle().NonLazy();
         Container.Bind<PauseSystem>().AsSingle().NonLazy();
         Container.Bind<InGameEventsSystem>().AsSingle().NonLazy();
@@ -107,6 +109,7 @@ public sealed class MainGameInstaller : Installer
         if (_customStickerProvider != null) Container.Bind<CustomStickerProvider>().FromInstance(_customStickerProvider).AsSingle();
         if (_boosterSystem is BoosterSystem boosters) Container.Bind<BoosterSystem>().FromInstance(boosters).AsSingle();
         Container.Bind<IPlayRandom>().FromMethod(_ => new PlayRandom()).AsSingle();
+        Container.Bind<RunState>().AsSingle();
         LevelPictureFactory.Builder ??= ArtBuilder.Build;
     }
 

@@ -19,6 +19,15 @@ public sealed class AdsControllerGateway : IAdsGateway
 
     public void Show(string placement, string location, string place) => _controller.Show(placement, location, place);
 
+    public bool TryShow(string placement, string location, string place)
+    {
+        var p = _controller.IsInitialized ? _controller.GetPlacement(placement) : null;
+        if (p == null) return false;
+        bool started = false;
+        _controller.Show(p, () => started = true, location, place);
+        return started;
+    }
+
     public void Hide(string placement)
     {
         var p = _controller.GetPlacement(placement);

@@ -7,6 +7,12 @@ namespace _Pelmora.Services;
 public interface IAdsGateway
 {
     void Show(string placement, string location, string place);
+    /// <summary>As <see cref="Show"/>; false when no ad went on screen (not ready, held back), so no outcome will come.</summary>
+    bool TryShow(string placement, string location, string place)
+    {
+        Show(placement, location, place);
+        return true;
+    }
     void Hide(string placement);
     /// <summary>Whether the placement's ad would show now (initialised, enabled, out of its cool-down, loaded).</summary>
     bool IsReady(string placement) => true;

@@ -100,14 +100,18 @@ public sealed class NoAdsOffer
     public void SkipTime(TimeSpan timeSpan) => TimePassed += timeSpan;
 
     /// <summary>
-    /// Buys the no-ads product with real money; <paramref name="onBought"/> runs once if the purchase completes.
+    /// Buys the no-ads product with real money, at its offer price while the discount runs; <paramref name="onBought"/>
+    /// runs once if the purchase completes.
     /// </summary>
     public void Purchase(Action onBought)
     {
-        _purchases.Purchase(StoreProduct.NoAdsOfferId, bought =>
+        bool done = false;
+        _purchases.Purchase(StoreProduct.NoAdsOfferId, result =>
         {
-            if (bought) onBought?.Invoke();
-        });
+            if (result != PurchaseResult.Bought || done) return;
+            done = true;
+            onBought?.Invoke();
+        }, discounted: IsDiscountRunning);
     }
 
     /// <summary>Counts run time each second while the window is open, writing it every few seconds; stops when it ends.</summary>

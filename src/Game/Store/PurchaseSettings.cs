@@ -30,11 +30,33 @@ public sealed class PurchaseSettings
         [JsonInclude, JsonPropertyName("price")] public string Price = "";
         /// <summary>The price before a discount, when the product is on sale; empty otherwise.</summary>
         [JsonInclude, JsonPropertyName("regularPrice")] public string RegularPrice = "";
+        /// <summary>The amount <see cref="Price"/> charges, in <see cref="Currency"/>.</summary>
+        [JsonInclude, JsonPropertyName("amount")] public decimal Amount;
+        /// <summary>The amount <see cref="RegularPrice"/> charges; the regular price is <see cref="Amount"/> when unset.</summary>
+        [JsonInclude, JsonPropertyName("regularAmount")] public decimal? RegularAmount;
+        /// <summary>The currency of the amounts (ISO 4217).</summary>
+        [JsonInclude, JsonPropertyName("currency")] public string Currency = "USD";
+
+        /// <summary>What the store charges: the offer price while discounted, else the regular one.</summary>
+        public StorePrice PriceOf(bool discounted) =>
+            discounted || string.IsNullOrEmpty(RegularPrice)
+                ? new StorePrice(Price, Amount, Currency)
+                : new StorePrice(RegularPrice, RegularAmount ?? Amount, Currency);
     }
 
     [JsonInclude, JsonPropertyName("outcome")] public Outcome Result = Outcome.Complete;
     /// <summary>Real seconds before the answer arrives.</summary>
     [JsonInclude, JsonPropertyName("delaySeconds")] public float DelaySeconds = 1f;
+    /// <summary>
+    /// Real seconds the game waits for the store's answer after the player confirmed, before it says the store did
+    /// not answer and gives the button back.
+    /// </summary>
+    [JsonInclude, JsonPropertyName("answerWaitSeconds")] public float AnswerWaitSeconds = DefaultAnswerWaitSeconds;
+
+    public const float DefaultAnswerWaitSeconds = 30f;
+
+    /// <summary>The wait the game keeps: <see cref="AnswerWaitSeconds"/> when it is a positive number, else the default.</summary>
+    public float AnswerWait => float.IsFinite(AnswerWaitSeconds) && AnswerWaitSeconds > 0 ? AnswerWaitSeconds : DefaultAnswerWaitSeconds;
     [JsonInclude, JsonPropertyName("products")] public Product[] Products = Array.Empty<Product>();
 
     public Product? Find(string productId) => Products.FirstOrDefault(p => p.Id == productId);
@@ -63,6 +85,12 @@ public sealed class PurchaseSettings
             Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "[Purchase] Delay {0} s in {1} is outside 0 to {2} s; {3} s is used", DelaySeconds, source, MaxDelaySeconds, defaults.DelaySeconds));
             DelaySeconds = defaults.DelaySeconds;
+        }
+        if (!(AnswerWaitSeconds > 0 && AnswerWaitSeconds <= MaxDelaySeconds))
+        {
+            Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "[Purchase] Answer wait {0} s in {1} is outside 0 to {2} s; {3} s is used", AnswerWaitSeconds, source, MaxDelaySeconds, defaults.AnswerWait));
+            AnswerWaitSeconds = defaults.AnswerWait;
         }
     }
 }

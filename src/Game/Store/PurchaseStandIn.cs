@@ -8,14 +8,25 @@ using SDK.StandIns;
 namespace _Pelmora.Store;
 
 /// <summary>
-/// The desktop has no app store: purchases complete, fail or never answer as the settings say, after a short
-/// real-time delay, and a completed purchase grants the product's entitlements and ownership. The shipped settings
-/// can be overridden by "purchases.json" in the data folder (read again when it changes), and every request and
-/// answer is appended to services/purchases.jsonl there.
+/// The desktop has no app store: a purchase first shows the store's sheet (<see cref="Sheet"/>: the product, its
+/// price, Buy and Cancel); once the player buys, it completes, fails or never answers as the settings say, after a
+/// short real-time delay, and a completed purchase grants the product's entitlements and ownership. Without a
+/// connection the store cannot be reached and the purchase fails. The shipped settings can be overridden by
+/// "purchases.json" in the data folder (read again when it changes), and every request and answer is appended to
+/// services/purchases.jsonl there.
 /// </summary>
 public sealed class PurchaseStandIn : IPurchaseService
 {
     public const string RecordName = "purchases";
+
+    /// <summary>
+    /// The sheet new stand-ins show; a window run puts up a drawn one. Without one the player confirms at once, as
+    /// a host without a window answers.
+    /// </summary>
+    public static IPurchaseSheet? DefaultSheet { get; set; }
+
+    /// <summary>This stand-in's sheet.</summary>
+    public IPurchaseSheet Sheet { get; set; } = DefaultSheet ?? new ConfirmingPurchaseSheet();
 
     private readonly PurchaseSettings _shipped;
     private readonly EntitlementService _entitlements;
@@ -51,6 +62,8 @@ public sealed class PurchaseStandIn : IPurchaseService
 
     public string PriceText(string productId) => Settings.Find(productId)?.Price ?? "";
 
+    public StorePrice? PriceOf(string productId, bool discounted = false) => Settings.Find(productId)?.PriceOf(discounted);
+
     public string RegularPriceText(string productId)
     {
         var product = Settings.Find(productId);
@@ -58,16 +71,23 @@ public sealed class PurchaseStandIn : IPurchaseService
         return string.IsNullOrEmpty(product.RegularPrice) ? product.Price : product.RegularPrice;
     }
 
-    public void Purchase(string productId, Action<bool> onComplete)
+    public void Purchase(string productId, Action<bool> onComplete) => Purchase(productId, IPurchaseService.WhetherBought(onComplete));
+
+    public void Purchase(string productId, Action<PurchaseResult> onAnswer, bool discounted = false)
     {
         bool answered = false;
-        void Answer(bool bought, string result)
+        void Tell(PurchaseResult result)
+        {
+            try { onAnswer?.Invoke(result); }
+            catch (Exception e) { Log.Exception(e, $"[Purchase] Answer to '{productId}' failed"); }
+        }
+        void Answer(PurchaseResult result, string recorded)
         {
             if (answered) return;
             answered = true;
-            Recorder.Append("purchase", "answer", Field.Of("product", productId), Field.Of("result", result), Field.Of("bought", bought));
-            try { onComplete?.Invoke(bought); }
-            catch (Exception e) { Log.Exception(e, $"[Purchase] Completion of '{productId}' failed"); }
+            Recorder.Append("purchase", "answer", Field.Of("product", productId), Field.Of("result", recorded),
+                Field.Of("bought", result == PurchaseResult.Bought));
+            Tell(result);
         }
 
         var settings = Settings;
@@ -76,33 +96,60 @@ public sealed class PurchaseStandIn : IPurchaseService
         {
             Recorder.Append("purchase", "request", Field.Of("product", productId), Field.Of("outcome", "UnknownProduct"));
             Log.Error($"[Purchase] Unknown product '{productId}'");
-            Answer(false, "unknown_product");
+            Answer(PurchaseResult.Failed, "unknown_product");
             return;
         }
-        var outcome = product.Result ?? settings.Result;
-        Recorder.Append("purchase", "request", Field.Of("product", productId), Field.Of("outcome", outcome), Field.Of("price", product.Price));
-        Log.Info($"[Purchase] Buying '{productId}' ({outcome})");
-        if (outcome == PurchaseSettings.Outcome.NoAnswer) return;
-
-        void Finish()
+        if (!Network.IsReachable)
         {
-            if (outcome == PurchaseSettings.Outcome.Complete)
-            {
-                _entitlements.SetOwned(productId);
-                foreach (var e in product.Grants) _entitlements.Grant(e);
-                Log.Info($"[Purchase] '{productId}' bought");
-                Answer(true, "complete");
-            }
-            else
-            {
-                Log.Warning($"[Purchase] '{productId}' failed");
-                Answer(false, "fail");
-            }
+            Recorder.Append("purchase", "request", Field.Of("product", productId), Field.Of("outcome", "Offline"));
+            Log.Warning($"[Purchase] No connection: the store cannot sell '{productId}' now");
+            Answer(PurchaseResult.Failed, "offline");
+            return;
+        }
+        var price = product.PriceOf(discounted);
+        try { Sheet.Show(new PurchaseSheetRequest(productId, PurchaseFlow.Title(productId), price.Text), Decided); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[Purchase] The store's sheet for '{productId}' failed; nothing was bought");
+            Answer(PurchaseResult.Failed, "sheet_failed");
         }
 
-        var world = World.Current;
-        if (world == null) { Finish(); return; }
-        world.Coroutines.StartDetached(After(settings.DelaySeconds, Finish));
+        void Decided(bool buy)
+        {
+            if (answered) return;
+            if (!buy)
+            {
+                Recorder.Append("purchase", "request", Field.Of("product", productId), Field.Of("outcome", "Cancelled"), Field.Of("price", price.Text));
+                Log.Info($"[Purchase] '{productId}' cancelled on the store's sheet");
+                Answer(PurchaseResult.Cancelled, "cancelled");
+                return;
+            }
+            var outcome = product.Result ?? settings.Result;
+            Recorder.Append("purchase", "request", Field.Of("product", productId), Field.Of("outcome", outcome), Field.Of("price", price.Text));
+            Log.Info($"[Purchase] Buying '{productId}' at {price.Text} ({outcome})");
+            Tell(PurchaseResult.Pending);
+            if (outcome == PurchaseSettings.Outcome.NoAnswer) return;
+
+            void Finish()
+            {
+                if (outcome == PurchaseSettings.Outcome.Complete)
+                {
+                    _entitlements.SetOwned(productId);
+                    foreach (var e in product.Grants) _entitlements.Grant(e);
+                    Log.Info($"[Purchase] '{productId}' bought");
+                    Answer(PurchaseResult.Bought, "complete");
+                }
+                else
+                {
+                    Log.Warning($"[Purchase] '{productId}' failed");
+                    Answer(PurchaseResult.Failed, "fail");
+                }
+            }
+
+            var world = World.Current;
+            if (world == null) { Finish(); return; }
+            world.Coroutines.StartDetached(After(settings.DelaySeconds, Finish));
+        }
     }
 
     private static IEnumerator After(float seconds, Action action)

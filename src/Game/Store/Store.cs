@@ -86,7 +86,6 @@ public sealed class Store
         _currentProduct = deal.Product;
         if (deal.Product.ID != StoreProduct.NoAdsOfferId) return;
         _noAdsOffer.Purchase(() => OnSuccessDeal(deal));
-        PelmoraEvents.InvokeTryBuyBundle(deal.Product.ID);
     }
 
     /// <summary>The product of the latest purchase request.</summary>

@@ -1,7 +1,9 @@
 using _Pelmora.RemoteConfig;
 using _Pelmora.Services;
 using _Pelmora.Tools;
+using _Pelmora.UserInterface.Elements;
 using Engine;
+using Engine.UI;
 using SDK.Monetization.Ads;
 
 namespace _Pelmora.Systems;
@@ -24,6 +26,9 @@ public sealed class AdvertisingSystem
     private readonly RemoteConfigContainer _remoteConfigContainer;
     private Action? _rewardedWatched;
     private Action? _rewardedClosed;
+    // The rewarded request waiting for its outcome (0: none); each request has its own number.
+    private int _pendingRequest;
+    private int _rewardedRequest;
 
     public AdvertisingSystem(AdsController adsController, RemoteConfigContainer remoteConfigContainer)
         : this(new AdsControllerGateway(adsController), remoteConfigContainer)
@@ -42,18 +47,29 @@ public sealed class AdvertisingSystem
     /// <summary>The wrapped ads controller, for subscribing to its own events.</summary>
     public AdsController? Controller => _adsController;
 
-    /// <summary>Shows a rewarded ad; the outcome goes to this request's callbacks, replacing any earlier request's.</summary>
+    /// <summary>
+    /// Shows a rewarded ad; the outcome goes to this request's callbacks, replacing any earlier request's. The button
+    /// whose press asked stays busy until the outcome, so one press asks once.
+    /// </summary>
     public void ShowRewarded(string location, string place, Action? onWatched, Action? onClosed)
     {
         _rewardedWatched = onWatched;
         _rewardedClosed = onClosed;
-        _ads.Show(RewardedPlacement, location ?? "", place ?? "");
+        int request = ++_rewardedRequest;
+        _pendingRequest = request;
+        if (!_ads.TryShow(RewardedPlacement, location ?? "", place ?? ""))
+        {
+            // Nothing went on screen, so no outcome will come: the request is over (its callbacks are not run).
+            if (_pendingRequest == request) ClearPending();
+            return;
+        }
+        BusyMark.Hold(Button.Clicking, () => _pendingRequest == request);
     }
 
     public void ShowRewarded(Action? onWatched, Action? onClosed) => ShowRewarded("", "", onWatched, onClosed);
 
     /// <summary>A rewarded ad was asked for and neither of its outcomes has come yet.</summary>
-    public bool IsRewardedPending => _rewardedWatched != null || _rewardedClosed != null;
+    public bool IsRewardedPending => _pendingRequest != 0;
 
     /// <summary>Whether a rewarded ad would show now; pages dim or refuse their ad buttons without one.</summary>
     public bool IsRewardedReady() => _ads.IsReady(RewardedPlacement);
@@ -62,17 +78,22 @@ public sealed class AdvertisingSystem
     private void OnRewardedWatched()
     {
         var watched = _rewardedWatched;
-        _rewardedWatched = null;
-        _rewardedClosed = null;
+        ClearPending();
         watched?.Invoke();
     }
 
     private void OnRewardedClosed()
     {
         var closed = _rewardedClosed;
+        ClearPending();
+        closed?.Invoke();
+    }
+
+    private void ClearPending()
+    {
         _rewardedWatched = null;
         _rewardedClosed = null;
-        closed?.Invoke();
+        _pendingRequest = 0;
     }
 
     /// <summary>Whether an ad break may be offered now: switched on and under today's cap.</summary>

@@ -258,16 +258,18 @@ public sealed class PiggyBank
         return stage >= 0 && stage < stages.Length ? stages[stage] : 0;
     }
 
+    /// <summary>
+    /// One object per stage with the booster's number and the count, under the members every reader of this key
+    /// takes. Lists stored with each member twice (under its property name as well) still read back.
+    /// </summary>
     internal static string WriteRewards(BoosterReward[] rewards)
     {
-        var sb = new StringBuilder(rewards.Length * 48 + 2);
+        var sb = new StringBuilder(rewards.Length * 28 + 2);
         sb.Append('[');
         for (int i = 0; i < rewards.Length; i++)
         {
             if (i > 0) sb.Append(',');
-            int b = (int)rewards[i].Booster, c = rewards[i].Count;
-            sb.Append("{\"_booster\":").Append(b).Append(",\"_count\":").Append(c)
-              .Append(",\"Booster\":").Append(b).Append(",\"Count\":").Append(c).Append('}');
+            sb.Append("{\"_booster\":").Append((int)rewards[i].Booster).Append(",\"_count\":").Append(rewards[i].Count).Append('}');
         }
         return sb.Append(']').ToString();
     }

@@ -73,6 +73,8 @@ public sealed class NodeData
     [JsonPropertyName("color")] public string Color { get; set; } = "#FFFFFFFF";
     [JsonPropertyName("active")] public bool Active { get; set; } = true;
     [JsonPropertyName("layer")] public string Layer { get; set; } = "";
+    /// <summary>How the sprite meets the picture's masks ("VisibleInsideMask" keeps it within a device's mask); none when absent.</summary>
+    [JsonPropertyName("maskInteraction")] public string? MaskInteraction { get; set; }
     [JsonPropertyName("part")] public PartData? Part { get; set; }
     [JsonPropertyName("puzzle")] public PuzzleData? Puzzle { get; set; }
     [JsonPropertyName("puzzleItem")] public PuzzleItemData? PuzzleItem { get; set; }

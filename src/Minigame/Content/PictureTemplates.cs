@@ -138,6 +138,11 @@ public static class PictureTemplates
             renderer.SortingLayerName = string.IsNullOrEmpty(node.SortingLayer) ? "Default" : node.SortingLayer;
             renderer.SortingOrder = node.SortingOrder;
             renderer.Color = ParseColor(node.Color, errors);
+            if (node.MaskInteraction != null)
+            {
+                if (Enum.TryParse<SpriteMaskInteraction>(node.MaskInteraction, out var interaction)) renderer.MaskInteraction = interaction;
+                else errors.Add($"node '{node.Name}' has an unknown mask interaction '{node.MaskInteraction}'");
+            }
         }
         if (node.Part != null) BuildPart(go, node.Part, renderer, errors);
         if (node.Puzzle != null)

@@ -13,6 +13,7 @@ public sealed partial class GameManager
     public const string PickAColor = "minigame.pick-color";
     public const string TapToStart = "minigame.tap-to-start";
     public const string PickAColorHint = "minigame.hint.pick-color";
+    public const string DeviceHint = "minigame.hint.device";
     public const float LaminationSeconds = 1.5f;
     public const float CompletionDelay = 1f;
     public const float MarkerLinger = 0.5f;
@@ -122,6 +123,11 @@ public sealed partial class GameManager
                     SetOnce(DravikPrefsKeys.FirstPickColor);
                 }
                 break;
+            case Picture.Step.Sticker when picture.CurrentType == Picture.Type.Device:
+                // A device is assembled from the pieces lying by the picture, not from the picker.
+                _mainScreen.SetStickerOptions(null);
+                FocusOnDevice(picture);
+                break;
             case Picture.Step.Sticker:
                 _mainScreen.SetStickerOptions(picture.GetCurrentStickerOptions());
                 var all = picture.Parts.Select(p => p.Renderer).OfType<SpriteRenderer>().ToArray();
@@ -135,17 +141,7 @@ public sealed partial class GameManager
                 }
                 break;
             case Picture.Step.Lamination:
-                if (IsLaminatorEnabled)
-                {
-                    _laminationScreen.SetProgressbar(LaminatorSkin as ConfigAssets.LaminatorConfig);
-                    ui.Open(_laminationScreen, 0);
-                    _laminator.Show();
-                }
-                else
-                {
-                    ui.Open(_laminationScreen, 0);
-                    Invoke(nameof(ShowFilmDelayed), ShowFilmDelayed, 0.1f);
-                }
+                OpenLamination();
                 break;
         }
         if (!firstUndo)
@@ -157,6 +153,73 @@ public sealed partial class GameManager
         DravikEvents.InvokeLevelStep(CompletedLevelsCount, PictureName, picture.CompletedOncePartsCount + 1);
         OnboardingOnNextPart();
         _previousPart = part;
+    }
+
+    private void OpenLamination()
+    {
+        if (IsLaminatorEnabled)
+        {
+            _laminationScreen.SetProgressbar(LaminatorSkin as ConfigAssets.LaminatorConfig);
+            ui.Open(_laminationScreen, 0);
+            _laminator.Show();
+        }
+        else
+        {
+            ui.Open(_laminationScreen, 0);
+            Invoke(nameof(ShowFilmDelayed), ShowFilmDelayed, 0.1f);
+        }
+    }
+
+    /// <summary>
+    /// The picture has nothing more to do in its step: a device is assembled, and its places complete as a placed
+    /// sticker's does (so Done, then the lamination, follow as on a regular picture); a picture that ran past its last
+    /// step without a lamination part to show the lamination screen gets that screen all the same.
+    /// </summary>
+    private void PictureComplete()
+    {
+        var picture = CurrentPicture;
+        if (picture == null) return;
+        if (picture.CurrentType == Picture.Type.Device && picture.CurrentStep == Picture.Step.Sticker)
+        {
+            var current = picture.CurrentPart;
+            foreach (var place in picture.DevicePlaces())
+                if (!ReferenceEquals(place, current)) place.IsCompleted = true;
+            if (current != null) current.IsCompleted = true;
+            _cam.Focus(_cam.StartSize, new Vector2(_cam.StartPosition.X, _cam.StartPosition.Y));
+            return;
+        }
+        if (picture.CurrentStep == Picture.Step.Lamination && !ui.ActiveScreens.Contains(_laminationScreen)) OpenLamination();
+    }
+
+    private void PieceSnapped() => _sound.PlaySound("drop_sticker");
+
+    /// <summary>
+    /// The whole device, its places and the pieces lying by it, framed as the assembly began: the framing stays put
+    /// while pieces move, so the ones still lying there keep their spots on the screen.
+    /// </summary>
+    private void FocusOnDevice(Picture picture)
+    {
+        if (_deviceFraming is { } framing && ReferenceEquals(framing.Picture, picture))
+        {
+            _cam.Focus(framing.Size, framing.Position);
+            return;
+        }
+        var renderers = picture.Parts.Select(p => p.Renderer).Concat(picture.DevicePieces().Select(p => p.Renderer))
+            .OfType<SpriteRenderer>().ToArray();
+        if (renderers.Length == 0) return;
+        _cam.Focus(renderers, 0);
+        _deviceFraming = (picture, _cam.FocusSize, _cam.FocusPosition);
+    }
+
+    private (Picture Picture, float Size, Vector2 Position)? _deviceFraming;
+
+    /// <summary>Pieces can be picked up only while the main screen is the one open; a piece in the hand is let go first.</summary>
+    private void HoldPuzzles(bool allowed)
+    {
+        var picture = CurrentPicture;
+        if (picture == null || picture.CurrentType != Picture.Type.Device) return;
+        foreach (var puzzle in picture.Puzzles.Select(s => s?.Puzzle).OfType<Puzzle>())
+            if (!puzzle.IsDragging && puzzle.Enabled != allowed) puzzle.Enabled = allowed;
     }
 
     private void ShowIndicator(bool show)
@@ -618,6 +681,12 @@ public sealed partial class GameManager
         finally { picture.OnUndo -= Undone; }
         // The picture has nothing to undo in some steps (the lamination); only an undo that happened is reported.
         if (!undone) return;
+        if (picture.CurrentType == Picture.Type.Device && !picture.IsAssembled && picture.CurrentStep == Picture.Step.Sticker)
+        {
+            // A piece taken back: there is something to assemble again before Done.
+            _mainScreen.ShowDoneButton(false);
+            FocusOnDevice(picture);
+        }
         _sound.PlaySound("undo");
         DravikEvents.InvokeUndoAction(CompletedLevelsCount, PictureName, picture.CurrentStep.ToString(), (picture.CurrentPart?.Index ?? 0) + 1);
     }
@@ -670,6 +739,9 @@ public sealed partial class GameManager
                 DravikEvents.InvokeTutorialStep("completed_lines");
                 DravikEvents.InvokeTutorialStep("first_painted");
                 _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialPickColor);
+                break;
+            case Picture.Step.Sticker when picture.CurrentType == Picture.Type.Device:
+                _mainScreen.Hint(DeviceHint);
                 break;
             case Picture.Step.Sticker when index <= 0:
                 DravikEvents.InvokeTutorialStep("completed_painted");

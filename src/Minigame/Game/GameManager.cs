@@ -276,6 +276,8 @@ public sealed partial class GameManager : Behaviour
         picture.OnNextStep += NextStep;
         picture.OnCompletePart += CompletePart;
         picture.OnUndo += MovePenToStartOutline;
+        picture.OnComplete += PictureComplete;
+        foreach (var puzzle in picture.Puzzles.Select(s => s?.Puzzle).OfType<Puzzle>()) puzzle.OnSnap += PieceSnapped;
         CurrentPicture = picture;
         picture.Init(_outlinePool, _config.SolidMaterial, _config, _areaDrawer, PictureLoaded);
     }
@@ -304,6 +306,8 @@ public sealed partial class GameManager : Behaviour
         picture.OnNextStep -= NextStep;
         picture.OnCompletePart -= CompletePart;
         picture.OnUndo -= MovePenToStartOutline;
+        picture.OnComplete -= PictureComplete;
+        foreach (var puzzle in picture.Puzzles.Select(s => s?.Puzzle).OfType<Puzzle>()) puzzle.OnSnap -= PieceSnapped;
         _mainScreen.OnHome -= Home;
         GameObject.Destroy(picture.GameObject);
         CurrentPicture = null;
@@ -505,6 +509,7 @@ public sealed partial class GameManager : Behaviour
         }
         if (_wired) HandleInput(mainOpen);
         ControlDrawOutlineInput();
+        HoldPuzzles(mainOpen && !IsLoadingLevel);
     }
 
     private void DrawingSounds()

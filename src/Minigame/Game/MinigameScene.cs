@@ -118,7 +118,8 @@ public static class MinigameScene
         manager.glare = glare;
         manager.indicator = indicator;
         manager._world = world.Transform;
-        manager.levels = config.GetLevelSet(Configuration.RegularSetId, false)?.levels ?? Array.Empty<LevelConfig>();
+        // The regular levels with the device levels among them: the save data keeps a record for each.
+        manager.levels = config.GetLevelSet(Configuration.RegularSetId, true)?.levels ?? Array.Empty<LevelConfig>();
 
         var container = new DiContainer();
         new ProjectInstaller { sound = sound, gameData = gameData, config = config }.Install(container);

@@ -217,7 +217,8 @@ public sealed class Part : Behaviour, IDrawableLine
     private void HandleNextStep(Picture.Step step)
     {
         if (_picture == null) return;
-        if (_picture.CurrentType == Picture.Type.Device)
+        // A device's lamination layers stay hidden until its lamination shows them, as on a regular picture.
+        if (_picture.CurrentType == Picture.Type.Device && Step != Picture.Step.Lamination)
         {
             CurrentAppearance = Appearance.Solid;
             SetTransparency(1);

@@ -204,7 +204,10 @@ public sealed partial class Picture : Behaviour
 
     public void NextStep()
     {
-        currentStepIndex = CurrentType == Type.Device ? (int)Step.Sticker : currentStepIndex + 1;
+        // A device is assembled in its Sticker step; once every stage is, its lamination follows as on a regular picture.
+        currentStepIndex = CurrentType == Type.Device && !(currentStepIndex >= (int)Step.Sticker && IsAssembled)
+            ? (int)Step.Sticker
+            : currentStepIndex + 1;
         if (currentStepIndex < StepCount)
         {
             CurrentStep = (Step)currentStepIndex;
@@ -220,12 +223,25 @@ public sealed partial class Picture : Behaviour
         Raise(OnComplete, "OnComplete");
     }
 
+    /// <summary>A device picture whose every puzzle stage is done (never one without stages).</summary>
+    public bool IsAssembled => CurrentType == Type.Device && Puzzles.Length > 0 && Puzzles.All(s => s != null && s.IsCompleted);
+
     /// <summary>A device picture is finished once every puzzle stage is; it says so once.</summary>
     private void CheckDeviceCompletion()
     {
-        if (CurrentType != Type.Device || _completed || Puzzles.Length == 0) return;
-        if (Puzzles.All(s => s != null && s.IsCompleted)) Complete();
+        if (CurrentType != Type.Device || _completed) return;
+        if (IsAssembled) Complete();
     }
+
+    /// <summary>The places of a device: its Sticker step's parts and every part a stage's piece fills.</summary>
+    public IEnumerable<Part> DevicePlaces() =>
+        Parts.Where(p => p != null && p.Step == Step.Sticker)
+            .Concat(Puzzles.Where(s => s != null).SelectMany(s => s.Puzzle != null ? s.Puzzle.Puzzles.Where(i => i != null).Select(i => i.Part) : s.Parts))
+            .OfType<Part>().Distinct();
+
+    /// <summary>The pieces of a device's puzzle stages.</summary>
+    public IEnumerable<PuzzleItem> DevicePieces() =>
+        Puzzles.Where(s => s?.Puzzle != null).SelectMany(s => s.Puzzle!.Puzzles).Where(i => i != null);
 
     public void NextPart()
     {
@@ -404,6 +420,8 @@ public sealed partial class Picture : Behaviour
 
     private void UndoDevice()
     {
+        // Once assembled and on to its lamination, a device is not taken apart again (as a regular picture's lamination undoes nothing).
+        if (currentStepIndex > (int)Step.Sticker) return;
         var stage = Puzzle;
         if (stage != null)
         {
@@ -431,7 +449,12 @@ public sealed partial class Picture : Behaviour
                     break;
             }
         }
-        if (_completed && !Puzzles.All(s => s != null && s.IsCompleted)) _completed = false;
+        if (_completed && !IsAssembled)
+        {
+            // Taken apart again: its places wait for their pieces once more (quietly, as every undo clears completion).
+            _completed = false;
+            foreach (var place in DevicePlaces()) place.IsCompleted = false;
+        }
         Raise(OnUndo, "OnUndo");
     }
 

@@ -74,45 +74,42 @@ public static class Vibration
 }
 
 /// <summary>
-/// The bridge from the minigame's pulses to the device's vibration motor, which here is the engine's haptics
-/// (played where the platform has a motor, recorded otherwise). Set up once when the application starts.
+/// The bridge from the minigame's pulses to the device's vibration motor, which here is the engine's haptics. It
+/// answers what the platform really has (the engine's <see cref="Haptics.Device"/>): without a motor every call does
+/// nothing, and a system before API 26 takes the plain on-off vibration.
 /// </summary>
 public static class AndroidVibration
 {
     public const int k_ModernAPIVersion = 26;
-    private static bool s_UseModernAPI;
-    private static bool s_HasAmplitudeControl;
-    private static bool s_HasVibrator;
-    private static int s_DefaultAmplitude;
     private static bool s_Initialised;
 
-    public static bool HasVibrator => s_HasVibrator;
-    public static bool HasAmplitudeControl => s_HasAmplitudeControl;
+    // Read from the engine each time rather than kept: the device belongs to the running world.
+    private static HapticsDevice Device => Haptics.Device;
+    public static bool HasVibrator => Device.HasVibrator;
+    public static bool HasAmplitudeControl => Device.HasVibrator && Device.HasAmplitudeControl;
+    public static bool UseModernAPI => Device.ApiLevel >= k_ModernAPIVersion;
 
     public static void Initialise()
     {
         if (s_Initialised) return;
         s_Initialised = true;
-        s_UseModernAPI = true;
-        s_HasVibrator = true;
-        s_HasAmplitudeControl = true;
-        s_DefaultAmplitude = 255;
         Log.Info(string.Format("Android Vibration support: Use modern API:{0}, Supports vibration:{1}, Supports Amplitude Control:{2}",
-            s_UseModernAPI, s_HasVibrator, s_HasAmplitudeControl));
+            UseModernAPI, HasVibrator, HasAmplitudeControl));
     }
 
     public static void CreateOneShot(long duration, int amplitude)
     {
-        if (!s_HasVibrator) return;
-        if (amplitude == -1) amplitude = s_DefaultAmplitude;
-        if (!s_UseModernAPI) { LegacyVibrate(duration); return; }
-        Haptics.PlayConstant(Math.Clamp(amplitude, 0, 255) / 255f, 0.5f, Math.Max(0, duration) / 1000f);
+        if (!HasVibrator) return;
+        if (!UseModernAPI) { LegacyVibrate(duration); return; }
+        // −1 is the motor's own default strength: full strength where it cannot be set.
+        float strength = amplitude < 0 || !HasAmplitudeControl ? 1f : Math.Clamp(amplitude, 0, 255) / 255f;
+        Haptics.PlayConstant(strength, 0.5f, Math.Max(0, duration) / 1000f);
     }
 
     public static void CreateWaveform(long[] timings, int repeat)
     {
-        if (!s_HasVibrator) return;
-        if (!s_UseModernAPI) { LegacyVibrate(timings, repeat); return; }
+        if (!HasVibrator) return;
+        if (!UseModernAPI) { LegacyVibrate(timings, repeat); return; }
         Haptics.PlayPattern(timings);
     }
 
@@ -120,16 +117,16 @@ public static class AndroidVibration
 
     public static void LegacyVibrate(long duration)
     {
-        if (s_HasVibrator) Haptics.Vibrate(duration);
+        if (HasVibrator) Haptics.Vibrate(duration);
     }
 
     public static void LegacyVibrate(long[] pattern, int repeat)
     {
-        if (s_HasVibrator) Haptics.PlayPattern(pattern);
+        if (HasVibrator) Haptics.PlayPattern(pattern);
     }
 
     public static void Cancel()
     {
-        if (s_HasVibrator) Haptics.Stop();
+        if (HasVibrator) Haptics.Stop();
     }
 }

@@ -300,6 +300,8 @@ public sealed class WebRequestOperation
 /// <summary>Lets a <see cref="WebRequestOperation"/> be awaited.</summary>
 public sealed class WebRequestAwaiter : System.Runtime.CompilerServices.INotifyCompletion
 {
+    // Stands in the continuation's place once the request has ended, so a continuation stored after it runs at once.
+    private static readonly Action Ended = () => { };
     private readonly WebRequestOperation _operation;
     private Action? _continuation;
 
@@ -310,7 +312,20 @@ public sealed class WebRequestAwaiter : System.Runtime.CompilerServices.INotifyC
     }
 
     public bool IsCompleted => _operation.isDone;
-    public void OnCompleted(Action continuation) => _continuation = continuation;
+
+    // The request can end on another thread before or after the continuation is given: whichever of the two comes
+    // second runs it, exactly once.
+    public void OnCompleted(Action continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        if (ReferenceEquals(Interlocked.CompareExchange(ref _continuation, continuation, null), Ended)) continuation();
+    }
+
     public void GetResult() { }
-    private void OnRequestCompleted(WebRequestOperation _) => _continuation?.Invoke();
+
+    private void OnRequestCompleted(WebRequestOperation _)
+    {
+        var stored = Interlocked.Exchange(ref _continuation, Ended);
+        if (stored != null && !ReferenceEquals(stored, Ended)) stored();
+    }
 }

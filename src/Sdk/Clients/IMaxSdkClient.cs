@@ -71,6 +71,8 @@ public interface IMaxSdkClient
     void LoadAd(MaxAdFormat format, string adUnit);
     bool IsAdReady(MaxAdFormat format, string adUnit);
     void ShowAd(MaxAdFormat format, string adUnit);
+    /// <summary>Shows under a placement name (the game's name for where the ad is shown).</summary>
+    void ShowAd(MaxAdFormat format, string adUnit, string placement) => ShowAd(format, adUnit);
     void HideAd(MaxAdFormat format, string adUnit);
     void CreateBanner(string adUnit, MaxBannerPosition position);
     void SetBannerBackgroundColor(string adUnit, Engine.Color color);

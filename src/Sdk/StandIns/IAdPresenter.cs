@@ -14,14 +14,17 @@ public sealed class SimulatedAd
     public MaxAdFormat Format { get; }
     public string AdUnit { get; }
     public string Network { get; }
+    /// <summary>The game's name for where the ad is shown ("rewarded", "ad_break"); empty when none was given.</summary>
+    public string Placement { get; }
     public double CountdownSeconds { get; }
     public bool IsRewarded => Format == MaxAdFormat.Rewarded;
     public bool CountdownFinished { get; private set; }
     public bool IsClosed { get; private set; }
 
-    internal SimulatedAd(MaxAdFormat format, string adUnit, string network, double countdownSeconds,
+    internal SimulatedAd(MaxAdFormat format, string adUnit, string network, double countdownSeconds, string placement,
         Action<SimulatedAd> countdownFinished, Action<SimulatedAd> clicked, Action<SimulatedAd> closeRequested)
     {
+        Placement = placement;
         Format = format;
         AdUnit = adUnit;
         Network = network;

@@ -31,6 +31,11 @@ public sealed class JsonLinesRecorder
     public IReadOnlyList<ServiceRecord> Records => _memory?.ToArray() ?? [];
     public int WriteFailures => _writeFailures;
     private int _writeFailures;
+    /// <summary>Least time between two warnings about the same lasting write failure, as for the preference store.</summary>
+    public TimeSpan ProblemLogInterval { get; init; } = TimeSpan.FromMinutes(1);
+    // Pump side only (one pump runs at a time): failures since the last good write, and when the last warning went.
+    private int _failing;
+    private long _lastWarning;
 
     public JsonLinesRecorder(string service, string? filePath, bool keepInMemory = false)
     {
@@ -80,13 +85,20 @@ public sealed class JsonLinesRecorder
     {
         while (true)
         {
-            try { WriteQueued(); }
+            try
+            {
+                if (WriteQueued() && _failing > 0)
+                {
+                    Log.Info($"[Services] {Service} records written again after {_failing} failed writes");
+                    _failing = 0;
+                }
+            }
             catch (Exception e)
             {
                 // A full disk or a locked file loses these lines, never the game.
                 Interlocked.Increment(ref _writeFailures);
                 while (_queue.TryDequeue(out _)) { }
-                Log.Warning($"[Services] {Service} records cannot be written: {e.Message}");
+                Failed(e);
             }
             Volatile.Write(ref _pumping, 0);
             if (_queue.IsEmpty || Interlocked.CompareExchange(ref _pumping, 1, 0) != 0) break;
@@ -94,11 +106,30 @@ public sealed class JsonLinesRecorder
         lock (_idle) Monitor.PulseAll(_idle);
     }
 
-    private void WriteQueued()
+    // Every record of a run failing the same way (a read-only folder) would fill the log: said once, then at most
+    // once a minute while it lasts.
+    private void Failed(Exception e)
     {
-        if (_queue.IsEmpty) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_failing++ == 0)
+        {
+            _lastWarning = now;
+            Log.Warning($"[Services] {Service} records cannot be written: {e.Message}");
+        }
+        else if (System.Diagnostics.Stopwatch.GetElapsedTime(_lastWarning, now) >= ProblemLogInterval)
+        {
+            _lastWarning = now;
+            Log.Warning($"[Services] {Service} records still cannot be written ({_failing} writes failed): {e.Message}");
+        }
+    }
+
+    /// <summary>Writes what is queued; false when there was nothing.</summary>
+    private bool WriteQueued()
+    {
+        if (_queue.IsEmpty) return false;
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath!)!);
-        using var stream = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        using var stream = DataFolder.OpenAppend(FilePath!, out bool replacedLink);
+        if (replacedLink) Log.Warning($"[Services] {FilePath} was a link to a file outside the data folder; the records are written to a file of its own instead");
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { SkipValidation = true });
         while (_queue.TryDequeue(out var r))
         {
@@ -107,6 +138,7 @@ public sealed class JsonLinesRecorder
             stream.WriteByte((byte)'\n');
             json.Reset(stream);
         }
+        return true;
     }
 
     private static void Write(Utf8JsonWriter json, ServiceRecord r)

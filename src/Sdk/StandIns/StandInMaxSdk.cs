@@ -143,7 +143,9 @@ public sealed class StandInMaxSdk : IMaxSdkClient
         lock (_sync) return _units.TryGetValue((format, adUnit), out var u) && u.Loaded != null;
     }
 
-    public void ShowAd(MaxAdFormat format, string adUnit)
+    public void ShowAd(MaxAdFormat format, string adUnit) => ShowAd(format, adUnit, "");
+
+    public void ShowAd(MaxAdFormat format, string adUnit, string placement)
     {
         var fs = _settings.Format(format.ToString());
         if (format is MaxAdFormat.Banner or MaxAdFormat.MRec)
@@ -161,7 +163,7 @@ public sealed class StandInMaxSdk : IMaxSdkClient
             fail = info != null && _failShows[format] > 0;
             if (fail) _failShows[format]--;
         }
-        _recorder.Append("ad", "show", Field.Of("format", format), Field.Of("adUnit", adUnit));
+        _recorder.Append("ad", "show", Field.Of("format", format), Field.Of("adUnit", adUnit), Field.Of("placement", placement));
         if (info == null || fail)
         {
             var error = info == null ? new MaxErrorInfo(-24, "Ad not ready") : new MaxErrorInfo(-23, "Display failed on command");
@@ -181,7 +183,7 @@ public sealed class StandInMaxSdk : IMaxSdkClient
         RaisePaid(format, adUnit, info);
 
         bool rewardPending = false;
-        var ad = new SimulatedAd(format, adUnit, info.NetworkName, fs.CountdownSeconds,
+        var ad = new SimulatedAd(format, adUnit, info.NetworkName, fs.CountdownSeconds, placement ?? "",
             countdownFinished: a =>
             {
                 if (!a.IsRewarded || !fs.GrantReward) return;

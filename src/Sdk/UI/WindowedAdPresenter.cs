@@ -9,24 +9,50 @@ using SDK.StandIns;
 namespace SDK.UI;
 
 /// <summary>
-/// Draws the local mediation's simulated ads with the engine's UI: a full-window page over everything with the
-/// network's name, a countdown and, once it runs out, a close button (a rewarded ad says its reward is earned);
-/// "Learn more" counts as a click. Banners are a strip along the bottom, medium rectangles a box above it.
+/// Draws the local mediation's simulated ads with the engine's UI: a full-window page over everything that names the
+/// ad's format, its placement and network, counts down and has a close button; "Learn more" counts as a click. A
+/// rewarded ad can be closed at any time, but closing it before the countdown ends asks first and says that the
+/// reward is lost; other formats offer close once their countdown has run. Banners are a strip along the bottom,
+/// medium rectangles a box above it. The page's words come from <see cref="Texts"/> (English unless the host gives
+/// its own lookup).
 /// </summary>
 public sealed class WindowedAdPresenter : IAdPresenter
 {
     /// <summary>Above every page of the game.</summary>
     public const int SortingOrder = 30000;
 
+    /// <summary>A phrase of the page by key, with its English text; the host may answer in the player's language.</summary>
+    public delegate string TextLookup(string key, string english);
+
     private static readonly Color Backdrop = Color.FromHex("#0E1726").WithAlpha(0.97f);
     private static readonly Color Card = Color.FromHex("#1F2F4A");
     private static readonly Color Accent = Color.FromHex("#3D7EFF");
     private static readonly Color Muted = Color.FromHex("#9FB0C8");
+    private static readonly Color Warning = Color.FromHex("#FFC857");
+    private static readonly Color CloseColor = Color.FromHex("#FF6F91");
 
     private readonly Dictionary<SimulatedAd, GameObject> _pages = new();
     private readonly Dictionary<(MaxAdFormat, string), GameObject> _inline = new();
 
+    public WindowedAdPresenter(TextLookup? texts = null) => Texts = texts ?? ((_, english) => english);
+
+    public TextLookup Texts { get; }
+
     public int OpenPages => _pages.Count;
+
+    internal string Say(string key, string english)
+    {
+        try
+        {
+            var text = Texts(key, english);
+            return string.IsNullOrEmpty(text) ? english : text;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[Services] Ad page text '{key}' could not be looked up ({e.Message})");
+            return english;
+        }
+    }
 
     public void Show(SimulatedAd ad)
     {
@@ -39,23 +65,38 @@ public sealed class WindowedAdPresenter : IAdPresenter
         var backdrop = Rect("Backdrop", page, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         backdrop.GameObject.AddComponent<Image>().Color = Backdrop; // also swallows presses meant for the game
 
-        var card = Rect("Card", page, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 80), new(880, 900));
+        var card = Rect("Card", page, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 40), new(900, 1040));
         card.GameObject.AddComponent<Image>().Color = Card;
-        Label(card, "Tag", "Advertisement", 40, new(0, 1), new(1, 1), new(0, -70), new(-60, 80), Muted);
-        Label(card, "Network", ad.Network, 72, new(0, 1), new(1, 1), new(0, -200), new(-60, 120), Color.White);
-        Label(card, "Format", ad.IsRewarded ? "Watch to the end for your reward" : FormatName(ad.Format), 40,
-            new(0, 1), new(1, 1), new(0, -320), new(-60, 80), Muted);
-        var countdown = Label(card, "Countdown", "", 96, new(0, 0.5f), new(1, 0.5f), new(0, -20), new(-60, 140), Color.White);
+        Label(card, "Tag", Say("ads.page.tag", "Advertisement"), 40, new(0, 1), new(1, 1), new(0, -60), new(-60, 70), Muted);
+        Label(card, "Format", "<b>" + FormatName(ad.Format) + "</b>", 64, new(0, 1), new(1, 1), new(0, -160), new(-60, 100), Color.White);
+        var where = string.IsNullOrEmpty(ad.Placement) ? "" : Format(Say("ads.page.placement", "Placement: {0}"), ad.Placement);
+        Label(card, "Placement", where, 40, new(0, 1), new(1, 1), new(0, -250), new(-60, 70), Muted);
+        Label(card, "Network", ad.Network, 56, new(0, 1), new(1, 1), new(0, -350), new(-60, 90), Color.White);
+        var countdown = Label(card, "Countdown", "", 84, new(0, 0.5f), new(1, 0.5f), new(0, -40), new(-60, 130), Color.White);
+        var hint = Label(card, "Hint", ad.IsRewarded ? Say("ads.page.watch-to-end", "Watch to the end for your reward") : "", 40,
+            new(0, 0.5f), new(1, 0.5f), new(0, -150), new(-60, 70), Muted);
 
-        var learnMore = Button(card, "Learn More", "Learn more", new(0.5f, 0), new(0, 110), new(520, 130), Accent);
+        var learnMore = Button(card, "Learn More", Say("ads.page.learn-more", "Learn more"), new(0.5f, 0), new(0, 110), new(520, 130), Accent);
         learnMore.OnClick.AddListener(ad.Click);
 
-        var close = Button(page, "Close", "×", new(1, 1), new(-90, -90), new(120, 120), Color.FromHex("#FF6F91"));
-        close.OnClick.AddListener(ad.RequestClose);
-        close.GameObject.SetActive(false);
+        var close = Button(page, "Close", "×", new(1, 1), new(-90, -90), new(120, 120), CloseColor);
+
+        // Asked when a rewarded ad is closed before its end: the reward would be lost.
+        var leave = Rect("Leave", page, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        leave.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
+        var leaveCard = Rect("LeaveCard", leave, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0), new(860, 620));
+        leaveCard.GameObject.AddComponent<Image>().Color = Card;
+        Label(leaveCard, "LeaveTitle", "<b>" + Say("ads.page.leave-title", "Close the video?") + "</b>", 60, new(0, 1), new(1, 1), new(0, -90), new(-60, 100), Color.White);
+        Label(leaveCard, "LeaveText", Say("ads.page.leave-text", "If you close it now, you get no reward."), 44, new(0, 1), new(1, 1), new(0, -220), new(-80, 140), Warning);
+        var keep = Button(leaveCard, "Keep Watching", Say("ads.page.keep-watching", "Keep watching"), new(0.5f, 0), new(0, 230), new(600, 120), Accent);
+        var quit = Button(leaveCard, "Close Anyway", Say("ads.page.close-anyway", "Close without reward"), new(0.5f, 0), new(0, 85), new(600, 110), CloseColor);
+        leave.GameObject.SetActive(false);
 
         var view = root.AddComponent<SimulatedAdView>();
-        view.Begin(ad, countdown, close.GameObject);
+        view.Begin(this, ad, countdown, hint, close.GameObject, leave.GameObject);
+        close.OnClick.AddListener(view.OnClosePressed);
+        keep.OnClick.AddListener(view.KeepWatching);
+        quit.OnClick.AddListener(view.CloseWithoutReward);
         _pages[ad] = root;
     }
 
@@ -81,17 +122,24 @@ public sealed class WindowedAdPresenter : IAdPresenter
             ? Rect("Strip", page, new(0, 0), new(1, 0), new(0, 80), new(0, 160))
             : Rect("Box", page, new(0.5f, 0), new(0.5f, 0), new(0, 420), new(600, 500));
         box.GameObject.AddComponent<Image>().Color = Card;
-        Label(box, "Tag", banner ? "Advertisement · banner" : "Advertisement · medium rectangle", 36,
-            Vector2.Zero, Vector2.One, Vector2.Zero, new(-40, 0), Muted);
+        var tag = Say("ads.page.tag", "Advertisement") + " · " + (banner ? Say("ads.page.banner", "banner") : Say("ads.page.mrec", "medium rectangle"));
+        Label(box, "Tag", tag, 36, Vector2.Zero, Vector2.One, Vector2.Zero, new(-40, 0), Muted);
         _inline[key] = root;
     }
 
-    private static string FormatName(MaxAdFormat format) => format switch
+    private string FormatName(MaxAdFormat format) => format switch
     {
-        MaxAdFormat.AppOpen => "App-open ad",
-        MaxAdFormat.Interstitial => "Interstitial ad",
+        MaxAdFormat.Rewarded => Say("ads.page.rewarded", "Rewarded video"),
+        MaxAdFormat.AppOpen => Say("ads.page.app-open", "App-open ad"),
+        MaxAdFormat.Interstitial => Say("ads.page.interstitial", "Interstitial ad"),
         _ => format.ToString(),
     };
+
+    internal static string Format(string pattern, object value)
+    {
+        try { return string.Format(CultureInfo.CurrentCulture, pattern, value); }
+        catch (FormatException) { return pattern + " " + value; }
+    }
 
     private static GameObject NewCanvas(string name, int order)
     {
@@ -122,6 +170,9 @@ public sealed class WindowedAdPresenter : IAdPresenter
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = color;
         text.RaycastTarget = false;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = (int)MathF.Max(10, size * 0.5f);
+        text.ResizeTextMaxSize = (int)size;
         return text;
     }
 
@@ -130,34 +181,45 @@ public sealed class WindowedAdPresenter : IAdPresenter
         var rt = Rect(name, parent, anchor, anchor, position, size);
         rt.GameObject.AddComponent<Image>().Color = color;
         var button = rt.GameObject.AddComponent<Button>();
-        Label(rt, "Label", "<b>" + caption + "</b>", size.Y * 0.4f, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Color.White);
+        Label(rt, "Label", "<b>" + caption + "</b>", MathF.Min(size.Y * 0.4f, 56), Vector2.Zero, Vector2.One, Vector2.Zero, new(-30, 0), Color.White);
         return button;
     }
 }
 
-/// <summary>Runs a simulated ad's countdown on unscaled time and reveals its close button when it ends.</summary>
+/// <summary>
+/// Runs a simulated ad's countdown on unscaled time (held while the player is asked whether to leave a rewarded ad),
+/// shows close when the ad may be closed, and closes it when the player confirms.
+/// </summary>
 public sealed class SimulatedAdView : Behaviour
 {
+    private WindowedAdPresenter? _presenter;
     private SimulatedAd? _ad;
-    private Text? _countdown;
-    private GameObject? _close;
+    private Text? _countdown, _hint;
+    private GameObject? _close, _leave;
     private double _left;
 
     public double SecondsLeft => _left;
     public GameObject? CloseButton => _close;
+    /// <summary>The question shown when a rewarded ad is closed before its end.</summary>
+    public GameObject? LeavePrompt => _leave;
 
-    internal void Begin(SimulatedAd ad, Text countdown, GameObject close)
+    internal void Begin(WindowedAdPresenter presenter, SimulatedAd ad, Text countdown, Text hint, GameObject close, GameObject leave)
     {
+        _presenter = presenter;
         _ad = ad;
         _countdown = countdown;
+        _hint = hint;
         _close = close;
+        _leave = leave;
         _left = ad.CountdownSeconds;
         Refresh();
     }
 
     protected override void Update()
     {
-        if (_ad == null || _ad.CountdownFinished) return;
+        if (_ad == null || _ad.CountdownFinished || _ad.IsClosed) return;
+        // The video holds while the player decides whether to leave it.
+        if (_leave != null && _leave.ActiveSelf) return;
         _left -= Time.UnscaledDeltaTime;
         if (_left <= 0)
         {
@@ -167,15 +229,44 @@ public sealed class SimulatedAdView : Behaviour
         Refresh();
     }
 
-    private void Refresh()
+    /// <summary>The close button: a rewarded ad before its end asks first; otherwise the ad closes.</summary>
+    public void OnClosePressed()
     {
-        if (_ad == null || _countdown == null) return;
-        if (_ad.CountdownFinished || _left <= 0)
+        if (_ad == null || _ad.IsClosed) return;
+        if (_ad.IsRewarded && !_ad.CountdownFinished)
         {
-            _countdown.Value = _ad.IsRewarded ? "Reward earned!" : "Thanks for watching";
-            _close?.SetActive(true);
+            _leave?.SetActive(true);
             return;
         }
-        _countdown.Value = Math.Ceiling(_left).ToString(CultureInfo.InvariantCulture);
+        _ad.RequestClose();
+    }
+
+    public void KeepWatching() => _leave?.SetActive(false);
+
+    /// <summary>Leaves a rewarded ad before its end: it closes and earns nothing.</summary>
+    public void CloseWithoutReward()
+    {
+        if (_ad == null || _ad.IsClosed) return;
+        _leave?.SetActive(false);
+        Log.Info($"[Services] Simulated {_ad.Format} ad closed before its end: no reward");
+        _ad.RequestClose();
+    }
+
+    private void Refresh()
+    {
+        if (_ad == null || _countdown == null || _presenter == null) return;
+        bool done = _ad.CountdownFinished || _left <= 0;
+        // A rewarded ad can always be left (at the cost of its reward); others once their countdown has run.
+        _close?.SetActive(done || _ad.IsRewarded);
+        if (done)
+        {
+            _countdown.Value = _ad.IsRewarded ? _presenter.Say("ads.page.reward-earned", "Reward earned!") : _presenter.Say("ads.page.thanks", "Thanks for watching");
+            if (_hint != null) _hint.Value = _ad.IsRewarded ? _presenter.Say("ads.page.close-to-collect", "Close the video to collect it") : "";
+            return;
+        }
+        var seconds = Math.Ceiling(_left).ToString(CultureInfo.CurrentCulture);
+        _countdown.Value = _ad.IsRewarded
+            ? WindowedAdPresenter.Format(_presenter.Say("ads.page.reward-in", "Reward in {0} s"), seconds)
+            : WindowedAdPresenter.Format(_presenter.Say("ads.page.close-in", "Close in {0} s"), seconds);
     }
 }

@@ -160,6 +160,8 @@ public class AudioTests
     }
 }
 
+// Points PELMORA_CONTENT, an environment variable of the whole process, at its own folder.
+[Collection(Testing.ProcessWide.Name)]
 public class AudioResourceTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pelmora-audio-" + Guid.NewGuid().ToString("N"));

@@ -1,7 +1,8 @@
 using Engine;
 using Engine.Hosting;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side, each worker with its own copy of the engine and the game (see SideBySideFramework).
+[assembly: Xunit.TestFramework("Testing.SideBySideFramework", "Engine.Tests")]
 
 namespace Engine.Tests.Core;
 

@@ -1,5 +1,7 @@
 namespace Engine.Tests.Core;
 
+// Replaces the console, which the whole process shares.
+[Collection(Testing.ProcessWide.Name)]
 public sealed class LogFaultTests
 {
     private sealed class BrokenWriter : TextWriter
@@ -67,6 +69,48 @@ public sealed class LogFaultTests
             Log.DebugEnabled = was;
             Log.UseWriter(TextWriter.Null);
             Log.CloseFile();
+        }
+    }
+
+    [Fact]
+    public void ALogThatIsALinkOutOfItsFolderIsNotAppendedTo()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "pelmora-log-" + Guid.NewGuid().ToString("N"));
+        var outside = Path.Combine(Path.GetTempPath(), "pelmora-outside-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "pelmora.log");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(outside);
+            var target = Path.Combine(outside, "someone-elses.txt");
+            File.WriteAllText(target, "not the game's\n");
+            File.CreateSymbolicLink(path, target);
+            using var log = new LogCapture();
+            Log.OpenFile(path);
+            Log.Info("[Test] a line of the game");
+            Log.CloseFile();
+
+            Assert.Equal("not the game's\n", File.ReadAllText(target));
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Contains("[Test] a line of the game", File.ReadAllText(path));
+            Assert.True(log.Contains("link to a file outside", LogLevel.Warning));
+
+            // A link that stays inside the folder is the player's own arrangement and is followed.
+            var inside = Path.Combine(dir, "kept.log");
+            File.WriteAllText(inside, "");
+            File.Delete(path);
+            File.CreateSymbolicLink(path, inside);
+            Log.OpenFile(path);
+            Log.Info("[Test] through the inner link");
+            Log.CloseFile();
+            Assert.Contains("[Test] through the inner link", File.ReadAllText(inside));
+        }
+        finally
+        {
+            Log.UseWriter(TextWriter.Null);
+            Log.CloseFile();
+            Directory.Delete(dir, true);
+            Directory.Delete(outside, true);
         }
     }
 

@@ -83,7 +83,9 @@ public sealed class AnalyticsPlayThroughTests : WholeGameTest
         var firebase = Recorded("firebase");
         var byteBrew = Recorded("bytebrew");
         foreach (var name in new[] { "install_app", "terms_accepted", "level_start", "level_end" }) Assert.Contains(name, firebase);
-        foreach (var name in new[] { "first_interaction", "game_ready", "level_started", "level_steps", "level_completed" }) Assert.Contains(name, byteBrew);
+        // With the shipped values (no VIP page at a level start) the first picture is the first gameplay.
+        foreach (var name in new[] { "first_interaction", "game_ready", "engagement_first_gameplay", "level_started", "level_steps", "level_completed" })
+            Assert.Contains(name, byteBrew);
         Assert.Contains($"Started:normal/{firstLevel}", byteBrew);
         Assert.Contains($"Completed:normal/{firstLevel}", byteBrew);
         int total = built.LevelsLoader.CurrentLevel!.AllStickers.Count;
@@ -101,7 +103,7 @@ public sealed class AnalyticsPlayThroughTests : WholeGameTest
         Assert.True(firebase.Count(n => n == "start_app") == 1, string.Join(" ", firebase) + " || " + string.Join(" ", byteBrew));
         Assert.Single(firebase, n => n == "install_app");
         Assert.Single(firebase, n => n == "terms_accepted");
-        foreach (var once in new[] { "first_interaction", "game_ready", "engagement_first_ended" })
+        foreach (var once in new[] { "first_interaction", "game_ready", "engagement_first_gameplay", "engagement_first_ended" })
             Assert.True(byteBrew.Count(n => n == once) == 1, once + ": " + string.Join(" ", byteBrew));
         Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Exception);
     }

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using _Pelmora.Systems;
-using Game.Tests.Play;
+using Game.Tests.PlacingStickers;
 using Engine;
 using SDK.Analytics;
 using SDK.Analytics.Providers;

@@ -121,9 +121,9 @@ public sealed class HubReportTests : CatalogueTest
         ["free stars"] = C(PelmoraEvents.InvokeFreeStarsRewarded, g: ["reward_shop_free_stars"]),
         ["shop bonus multiplied"] = C(PelmoraEvents.InvokeMultiplyShopBonusGift, g: ["reward_shop_bonus"]),
         ["shop bonus"] = C(PelmoraEvents.InvokeShopBonusGift, g: ["shop_bonus_gift"]),
-        ["bundle in another case"] = C(() => PelmoraEvents.InvokeTryBuyBundle("NO_ADS_OFFER"), d: ["iap_purchase{value=6}"]),
-        ["bundle"] = C(() => PelmoraEvents.InvokeTryBuyBundle("bundle_big"), d: ["iap_purchase{value=4}"]),
-        ["unknown bundle"] = C(() => PelmoraEvents.InvokeTryBuyBundle("stars_1000")),
+        // A purchase is reported when the store has charged it, with what it charged.
+        ["purchase charged"] = C(() => PelmoraEvents.InvokePurchaseCharged("no_ads_offer", 2.99, "USD"), d: ["iap_purchase{value=2.99}"]),
+        ["vip charged"] = C(() => PelmoraEvents.InvokePurchaseCharged("annual_vip", 29.99, "USD"), d: ["iap_purchase{value=29.99}"]),
         ["no-ads offer opened"] = C(PelmoraEvents.InvokeNoAdsOpen, f: ["no_ads_open"], d: ["no_ads_open"]),
         ["no-ads bought"] = C(PelmoraEvents.InvokeNoAdsBought, f: ["no_ads_success"], d: ["no_ads_success"]),
         ["normal offer"] = C(PelmoraEvents.InvokeOfferNormalSuccess, f: ["offer_normal_success"], d: ["offer_normal_success"]),

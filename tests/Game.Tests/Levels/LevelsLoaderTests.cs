@@ -1,7 +1,7 @@
 using _Pelmora.Systems;
 using Engine;
 using Engine.Content;
-using Game.Tests.Play;
+using Game.Tests.PlacingStickers;
 
 namespace Game.Tests.Levels;
 

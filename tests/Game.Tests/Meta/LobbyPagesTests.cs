@@ -233,7 +233,7 @@ public class LobbyPagesTests : LobbyGameTest
         var page = UI.VipOfferScreen;
         page.Show(withTimer: false);
         _host!.Step(2);
-        var purchases = (PurchaseStandIn)_built.SceneContainer.Resolve<IPurchaseService>();
+        var purchases = _built.SceneContainer.Resolve<PurchaseStandIn>();
         string weekly = purchases.PriceText(VipOfferScreen.WeeklyProductId), annual = purchases.PriceText(VipOfferScreen.AnnualProductId);
         Assert.NotEqual(weekly, annual);
         var byTerm = page.OffersPanels.ToDictionary(c => c.Terms, c => c.PriceText!.Value);

@@ -311,6 +311,19 @@ public class LobbyRewardsAndShopTests : LobbyGameTest
         Assert.False(noAds.IsVisible);
     }
 
+    [Fact]
+    public void With_the_shipped_remote_values_the_no_ads_offer_stays_out_of_the_lobby()
+    {
+        LaunchIntoLobby(() => PlayerPrefs.SetInt(PrefsKeys.SessionNumber, 3), keepPopUps: true);
+        var daily = UI.DailyBonusScreen;
+        Assert.True(daily.IsVisible);
+        Tap(daily.ClaimButton.Transform);
+        StepUntil(() => !daily.IsVisible, "the calendar closing");
+        _host!.Step(300);
+        Assert.False(UI.NoAdsOfferScreen.IsVisible);
+        Assert.False(UI.VipOfferScreen.IsVisible);
+    }
+
     // ---- cheats ---------------------------------------------------------------------------------
 
     [Fact]

@@ -221,4 +221,29 @@ public class FortuneWheelPageTests : RewardsTest
         Assert.Equal(1, PlayerPrefs.GetInt(Gameplay.FortuneWheelTutorialKey, 0));
         Assert.True(Focus.IsVisible);
     }
+    [Theory]
+    [InlineData(531, 944)]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void The_tutorial_hand_points_at_the_spin_button_at_every_size_and_a_tap_on_its_fingertip_spins(int width, int height)
+    {
+        Host.ScreenSize = new System.Numerics.Vector2(width, height);
+        Host.Step(2);
+        PinWheelDraw(0.99);
+        Open();
+        WheelPage.ShowTutorial();
+        Host.Step(2);
+        var hand = (Engine.UI.RectTransform)WheelPage.TutorialHand.Transform;
+        var rect = hand.WorldRect;
+        var tip = new System.Numerics.Vector2(rect.XMin + hand.Pivot.X * rect.Width, rect.YMin + hand.Pivot.Y * rect.Height);
+        var button = WheelPage.SpinButton.RectTransform.WorldRect;
+        Assert.True(button.Contains(tip), $"the fingertip {tip} is off the spin button {button} at {width}x{height}");
+
+        Host.Tap(tip);
+        Host.Step(2);
+        Assert.True(Wheel.Spinning);
+        Assert.Equal("compass_1", Wheel.WinSection!.Name);
+    }
 }

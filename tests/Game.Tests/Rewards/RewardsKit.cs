@@ -4,7 +4,7 @@ using _Pelmora.Store;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 using Engine.UI;
-using Game.Tests.Play2;
+using Game.Tests.PlaySystems;
 using Wheel = _Pelmora.FortuneWheel.FortuneWheel;
 
 namespace Game.Tests.Rewards;

@@ -4,12 +4,24 @@ using Engine;
 namespace Game.Tests.Shell;
 
 /// <summary>shell.json in the data folder over the shipped one: every member checked on its own as it is read.</summary>
-public sealed class ShellSettingsTests : ShellTest
+public sealed class ShellSettingsTests : IDisposable
 {
+    // A folder of the test's own; nothing process-wide is changed, so tests beside it run undisturbed.
+    private readonly string DataDir = Path.Combine(Path.GetTempPath(), "pelmora-shell-settings", Guid.NewGuid().ToString("N"));
+    private string LocalFile => Path.Combine(DataDir, ShellSettings.FileName);
+
+    public ShellSettingsTests()
+    {
+        Directory.CreateDirectory(DataDir);
+        _Pelmora.Tools.ContentFiles.Root = Repo.Content;
+    }
+
+    public void Dispose() { try { Directory.Delete(DataDir, true); } catch (IOException) { } }
+
     private ShellSettings LoadWith(string json)
     {
-        File.WriteAllText(Path.Combine(DataDir, ShellSettings.FileName), json);
-        return ShellSettings.Load();
+        File.WriteAllText(LocalFile, json);
+        return ShellSettings.Load(LocalFile);
     }
 
     [Theory]
@@ -22,7 +34,7 @@ public sealed class ShellSettingsTests : ShellTest
     [InlineData("servicesWaitSeconds", "1e12")]
     public void A_number_out_of_its_range_is_logged_once_and_the_default_stands_in(string member, string value)
     {
-        var defaults = ShellSettings.Load();
+        var defaults = ShellSettings.Load(null);
         using var log = new LogCapture();
         var read = LoadWith($$"""{ "{{member}}": {{value}}, "contentUrl": "http://127.0.0.1:9/kept/" }""");
 

@@ -15,7 +15,9 @@ public abstract class ShellTest : GameTest
     private readonly IUrlOpener _previousOpener = Application.UrlOpener;
     private readonly string _previousDataFolder = DataFolder.Path;
     protected readonly LoggingUrlOpener Opened = new();
-    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "pelmora-shell-tests", Guid.NewGuid().ToString("N"));
+    // Below the worker's folder, which goes at the end of the run: the level downloads a boot starts outlive the
+    // test, and a folder taken away under them would have them fail into the log of the worker's next test.
+    protected readonly string DataDir = Path.Combine(Testing.WorkerDataFolder.Folder, "shell-tests", Guid.NewGuid().ToString("N"));
 
     protected ShellTest()
     {
@@ -35,7 +37,6 @@ public abstract class ShellTest : GameTest
         FacebookController.Client = null;
         ContentBundles.System = new ContentBundleSystem();
         DataFolder.Path = _previousDataFolder;
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
         SynchronizationContext.SetSynchronizationContext(_previousContext);
     }
 

@@ -4,7 +4,7 @@ using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 using Engine.UI;
-using Game.Tests.Play2;
+using Game.Tests.PlaySystems;
 using StoreModel = _Pelmora.Store.Store;
 
 namespace Game.Tests.Shop;
@@ -35,7 +35,7 @@ public abstract class ShopTest : Play2Test
     protected GameplayShopScreen Shop => UI.GameplayShopScreen;
     protected StoreModel Store => Resolve<StoreModel>();
     protected NoAdsOffer NoAds => Resolve<NoAdsOffer>();
-    protected PurchaseStandIn Purchases => (PurchaseStandIn)Resolve<IPurchaseService>();
+    protected PurchaseStandIn Purchases => Resolve<PurchaseStandIn>();
 
     /// <summary>Sets the purchase stand-in's outcome through the data folder's override file.</summary>
     protected void PurchaseOutcome(string outcome, float delaySeconds = 0.5f)

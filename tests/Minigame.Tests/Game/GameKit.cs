@@ -214,6 +214,44 @@ public sealed class GameKit : IDisposable
         }
     }
 
+    /// <summary>The pieces of the device picture's puzzle, in their authored order.</summary>
+    public IReadOnlyList<PuzzleItem> Pieces => Picture.DevicePieces().ToList();
+
+    /// <summary>
+    /// Presses on a piece where it lies, drags it to a world point, holds there until it has caught up with the
+    /// pointer, and lets go.
+    /// </summary>
+    public void DragPiece(PuzzleItem piece, Vector3 to, int frames = 20, int hold = 30)
+    {
+        var from = ScreenOf(piece.Transform.Position);
+        var target = ScreenOf(to);
+        Host.PointerDown(from);
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(from, target, i / (float)frames));
+            Host.Step();
+        }
+        Host.Step(hold);
+        Host.PointerUp(target);
+        Host.Step();
+    }
+
+    /// <summary>Drags every piece still lying beside the device onto its place, then presses Done.</summary>
+    public void FinishAssembly()
+    {
+        Assert.Equal(Picture.Type.Device, Picture.CurrentType);
+        foreach (var piece in Pieces.Where(p => !p.IsCompleted))
+        {
+            Settle(20);
+            DragPiece(piece, piece.Part!.Transform.Position);
+            Assert.True(piece.IsCompleted, $"{piece} did not snap onto its place");
+        }
+        Assert.True(Host.StepUntil(() => Main.DoneButton.GameObject.ActiveInHierarchy, 60), "Done did not show once the device was whole");
+        Click(Main.DoneButton);
+        Settle(30);
+    }
+
     /// <summary>A press lowers the laminator; the configuration lifts it when the lamination is over.</summary>
     public void Laminate()
     {

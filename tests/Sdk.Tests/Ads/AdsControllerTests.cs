@@ -370,6 +370,26 @@ public class AdsControllerTests : SdkTest
     }
 
     [Fact]
+    public void A_rewarded_ad_that_fails_to_open_ends_its_request_as_failed_once()
+    {
+        var ads = Boot();
+        UntilLoaded(ads, AdType.Rewarded);
+        Mediation.FailNextShows(MaxAdFormat.Rewarded, 1);
+        var outcome = new List<string>();
+        ads.OnRewarded += _ => outcome.Add("rewarded");
+        ads.OnRewardedFailed += _ => outcome.Add("failed");
+        ads.Show("rewarded", "shop", "free_stars");
+        StepSeconds(3);
+        Assert.Equal(new[] { "failed" }, outcome);
+
+        // A load failure later is no show that failed: nothing more is reported.
+        ServiceClients.Settings.Mediation.Formats["Rewarded"].FillRate = 0;
+        ads.Request("rewarded");
+        StepSeconds(3);
+        Assert.Equal(new[] { "failed" }, outcome);
+    }
+
+    [Fact]
     public void WaitingRequestReportsReadinessWithinItsTimeOut()
     {
         var ads = Boot();

@@ -177,6 +177,55 @@ public class SettingsAndRecordsTests : SdkTest
     }
 
     [Fact]
+    public void RecordsThatCannotBeWrittenAreWarnedOfOnceThenAtMostOncePerInterval()
+    {
+        // A file where the services folder belongs: every write fails, as on a read-only data folder (even for root).
+        var blocker = Path.Combine(DataDir, "blocked");
+        File.WriteAllText(blocker, "");
+        var recorder = new JsonLinesRecorder("firebase", Path.Combine(blocker, "services", "firebase.jsonl")) { ProblemLogInterval = TimeSpan.FromMilliseconds(400) };
+        int Warnings() => Logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("[Services] firebase records", StringComparison.Ordinal));
+
+        for (int i = 0; i < 60; i++)
+        {
+            recorder.Append("event", "level_start", Field.Of("level", i));
+            Assert.True(recorder.Flush(TimeSpan.FromSeconds(5)));
+        }
+        Assert.Equal(60, recorder.WriteFailures);
+        Assert.Equal(1, Warnings());
+
+        Thread.Sleep(450);
+        recorder.Append("event", "level_start");
+        recorder.Append("event", "level_end");
+        Assert.True(recorder.Flush(TimeSpan.FromSeconds(5)));
+        Assert.Equal(2, Warnings());
+        Assert.Contains(Logs.Lines, l => l.Message.Contains("still cannot be written"));
+
+        File.Delete(blocker);
+        recorder.Append("event", "level_end");
+        Assert.True(recorder.Flush(TimeSpan.FromSeconds(5)));
+        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("firebase records written again"));
+    }
+
+    [Fact]
+    public void ARecordFileThatIsALinkOutOfTheDataFolderIsNotAppendedTo()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "sdk-outside-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            File.WriteAllText(outside, "not the game's\n");
+            Directory.CreateDirectory(Path.Combine(DataDir, "services"));
+            var path = Path.Combine(DataDir, "services", "probe.jsonl");
+            File.CreateSymbolicLink(path, outside);
+            var recorder = JsonLinesRecorder.InDataFolder("probe");
+            recorder.Append("event", "level_start");
+            Assert.True(recorder.Flush(TimeSpan.FromSeconds(5)));
+            Assert.Equal("not the game's\n", File.ReadAllText(outside));
+            Assert.Single(File.ReadAllLines(path));
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
     public void RemoteValuesChangedInTheDataFolderReachTheGameWhileItRuns()
     {
         ServiceClients.Settings.Firebase.WatchIntervalSeconds = 0.5;

@@ -18,24 +18,37 @@ public static class MinigameContent
         var ids = new List<string>();
         foreach (var picture in MinigamePictures.All)
         {
-            var r = picture.Render();
-            Output.Write(Path.Combine(folder, "Pictures", picture.Id + ".json"), r.Template.ToJson() + "\n");
-            Output.Write(Path.Combine(folder, "Atlases", picture.Id + ".png"), r.AtlasPng);
-            Output.Write(Path.Combine(folder, "Atlases", picture.Id + ".json"), r.Atlas.ToJson() + "\n");
-            if (review != null) Output.Write(Path.Combine(review, "minigame", picture.Id + "_finished.png"), Output.Png(r.Finished));
-            r.Finished.Dispose();
+            WritePicture(folder, review, picture.Id, picture.Render());
             ids.Add(picture.Id);
+        }
+        var devices = new List<string>();
+        foreach (var device in MinigamePictures.Devices)
+        {
+            WritePicture(folder, review, device.Id, device.Render());
+            devices.Add(device.Id);
         }
         MinigameArt.Write(Path.Combine(folder, "Art"));
         MinigameUiArt.Write(Path.Combine(folder, "Art"));
         MinigamePhrases.Write(root);
         MinigameAudio.Write(Path.Combine(folder, "Audio"));
-        WriteAssets(folder, ids);
+        WriteAssets(folder, ids, devices);
     }
+
+    private static void WritePicture(string folder, string? review, string id, MinigamePicture.Result r)
+    {
+        Output.Write(Path.Combine(folder, "Pictures", id + ".json"), r.Template.ToJson() + "\n");
+        Output.Write(Path.Combine(folder, "Atlases", id + ".png"), r.AtlasPng);
+        Output.Write(Path.Combine(folder, "Atlases", id + ".json"), r.Atlas.ToJson() + "\n");
+        if (review != null) Output.Write(Path.Combine(review, "minigame", id + "_finished.png"), Output.Png(r.Finished));
+        r.Finished.Dispose();
+    }
+
+    /// <summary>How many regular levels come before each device level, counted from the device level before it.</summary>
+    private const int RegularLevelsBeforeDevice = 2;
 
     private static void Save(string path, object value) => Output.Write(path, JsonSerializer.Serialize(value, Json) + "\n");
 
-    private static void WriteAssets(string folder, List<string> levels)
+    private static void WriteAssets(string folder, List<string> levels, List<string> devices)
     {
         Save(Path.Combine(folder, "DravikGlobalConfig.json"), new
         {
@@ -51,6 +64,8 @@ public static class MinigameContent
             Save(Path.Combine(folder, "Skins", name + ".json"), new { kind = "Laminator", icon = name + "_icon", outline = name + "_outline", levelsToUnlock = name == MinigameArt.Laminators[0].Name ? 0 : 3 });
         foreach (var id in levels)
             Save(Path.Combine(folder, "Levels", id + ".json"), new { type = "Regular", lockedIcon = "", unlockedIcon = "", deviceLevels = 0, ready = true });
+        foreach (var id in devices)
+            Save(Path.Combine(folder, "Levels", id + ".json"), new { type = "Device", lockedIcon = "", unlockedIcon = "", deviceLevels = RegularLevelsBeforeDevice, ready = true });
 
         Save(Path.Combine(folder, "Configuration.json"), new
         {
@@ -106,7 +121,7 @@ public static class MinigameContent
             outlineOnboardingHint = "minigame.hint.outline",
             drawOnboardingHint = "minigame.hint.draw",
             stickerOnboardingHint = "minigame.hint.sticker",
-            levelSets = new[] { new { id = "Regular", levels = levels.ToArray() } },
+            levelSets = new[] { new { id = "Regular", levels = levels.ToArray() }, new { id = "Device", levels = devices.ToArray() } },
         });
     }
 }

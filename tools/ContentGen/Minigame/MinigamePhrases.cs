@@ -24,6 +24,7 @@ public static class MinigamePhrases
         ("minigame.hint.pick-color", "Pick a color", "Wähle eine Farbe", "Elige un color"),
         ("minigame.hint.draw", "Move the pen to fill the painting area", "Bewege den Stift, um die Fläche auszumalen", "Mueve el lápiz para pintar la zona"),
         ("minigame.hint.sticker", "Drag a sticker onto the picture", "Zieh einen Sticker auf das Bild", "Arrastra una pegatina al dibujo"),
+        ("minigame.hint.device", "Drag each piece onto its place", "Zieh jedes Teil an seinen Platz", "Arrastra cada pieza a su sitio"),
         ("minigame.perfect.awesome", "AWESOME", "KLASSE", "¡GENIAL!"),
         ("minigame.perfect.cool", "COOL", "COOL", "¡GUAY!"),
         ("minigame.perfect.amazing", "AMAZING", "WAHNSINN", "¡ASOMBROSO!"),

@@ -13,7 +13,7 @@ namespace ContentGen.Minigame;
 internal sealed class MinigamePicture
 {
     public const float PixelsPerUnit = 100f;
-    private const int Margin = 6;
+    internal const int Margin = 6;
     public const float OutlineWidthPx = 9f;
 
     public sealed record Area(string Name, int Index, List<Vector2> Outer, List<List<Vector2>> Holes);
@@ -41,7 +41,8 @@ internal sealed class MinigamePicture
         public required SKBitmap Finished { get; init; }
     }
 
-    private sealed record Sprite(string Name, int W, int H, Vector2 Center, Action<SKCanvas> Draw);
+    /// <summary>One atlas sprite: its pixel size, its centre in world units and how it is drawn (top-left origin).</summary>
+    internal sealed record Sprite(string Name, int W, int H, Vector2 Center, Action<SKCanvas> Draw);
 
     public Result Render()
     {
@@ -51,14 +52,14 @@ internal sealed class MinigamePicture
         {
             var (min, max) = MinigameShapes.Bounds(a.Outer);
             var s = SpriteFor(a.Name, min, max, c => DrawArea(c, a, min, max));
-            sprites.Add(s.Sprite);
+            sprites.Add(s);
             nodes.Add(new NodeData
             {
-                Name = a.Name, X = s.Sprite.Center.X, Y = s.Sprite.Center.Y, SortingLayer = "Draw", SortingOrder = a.Index,
+                Name = a.Name, X = s.Center.X, Y = s.Center.Y, SortingLayer = "Draw", SortingOrder = a.Index,
                 Part = new PartData
                 {
                     Step = "Draw", Index = a.Index,
-                    Collider = new[] { a.Outer }.Concat(a.Holes).Select(p => Flat(p, s.Sprite.Center)).ToList(),
+                    Collider = new[] { a.Outer }.Concat(a.Holes).Select(p => Flat(p, s.Center)).ToList(),
                 },
             });
         }
@@ -66,14 +67,14 @@ internal sealed class MinigamePicture
         {
             var (min, max) = MinigameShapes.Bounds(o.Path);
             var s = SpriteFor(o.Name, min, max, c => DrawOutline(c, o.Path, s0(min, max)));
-            sprites.Add(s.Sprite);
+            sprites.Add(s);
             nodes.Add(new NodeData
             {
-                Name = o.Name, X = s.Sprite.Center.X, Y = s.Sprite.Center.Y, SortingLayer = "Outline", SortingOrder = 10 + o.Index,
+                Name = o.Name, X = s.Center.X, Y = s.Center.Y, SortingLayer = "Outline", SortingOrder = 10 + o.Index,
                 Part = new PartData
                 {
                     Step = "Outline", Index = o.Index,
-                    Spline = new SplineData { Type = "Linear", Closed = true, Points = Flat(MinigameShapes.Resample(o.Path, 0.06f), s.Sprite.Center) },
+                    Spline = new SplineData { Type = "Linear", Closed = true, Points = Flat(MinigameShapes.Resample(o.Path, 0.06f), s.Center) },
                 },
             });
         }
@@ -92,15 +93,15 @@ internal sealed class MinigamePicture
         {
             var (min, max) = MinigameShapes.Bounds(l.Outer);
             var s = SpriteFor(l.Name, min, max, c => DrawLamination(c, l.Outer, s0(min, max)));
-            sprites.Add(s.Sprite);
+            sprites.Add(s);
             nodes.Add(new NodeData
             {
-                Name = l.Name, X = s.Sprite.Center.X, Y = s.Sprite.Center.Y, SortingLayer = "Lamination", SortingOrder = 30 + l.SubIndex,
+                Name = l.Name, X = s.Center.X, Y = s.Center.Y, SortingLayer = "Lamination", SortingOrder = 30 + l.SubIndex,
                 Part = new PartData { Step = "Lamination", Index = l.Index, SubIndex = l.SubIndex },
             });
         }
 
-        var (png, atlas, placed) = Pack(sprites);
+        var (png, atlas, placed) = Pack(Id, sprites);
         var template = new PictureTemplateData
         {
             Id = Id, Theme = Theme, Type = "Regular", Nodes = nodes,
@@ -114,17 +115,18 @@ internal sealed class MinigamePicture
 
     private static (Vector2 Min, Vector2 Max) s0(Vector2 min, Vector2 max) => (min, max);
 
-    private (Sprite Sprite, int Unused) SpriteFor(string name, Vector2 min, Vector2 max, Action<SKCanvas> draw)
+    /// <summary>A sprite covering the world box min..max with a margin; its pixels map to the world as <see cref="Px"/> says.</summary>
+    internal static Sprite SpriteFor(string name, Vector2 min, Vector2 max, Action<SKCanvas> draw)
     {
         int w = (int)MathF.Ceiling((max.X - min.X) * PixelsPerUnit) + 2 * Margin;
         int h = (int)MathF.Ceiling((max.Y - min.Y) * PixelsPerUnit) + 2 * Margin;
         // The node sits at the sprite's centre (the sprite's pivot), in world units.
         var center = new Vector2(min.X - Margin / PixelsPerUnit + w / (2 * PixelsPerUnit), max.Y + Margin / PixelsPerUnit - h / (2 * PixelsPerUnit));
-        return (new Sprite(name, w, h, center, draw), 0);
+        return new Sprite(name, w, h, center, draw);
     }
 
     /// <summary>World point to the sprite's pixels (top-left origin) for a sprite made from bounds min..max.</summary>
-    private static SKPoint Px(Vector2 p, Vector2 min, Vector2 max) =>
+    internal static SKPoint Px(Vector2 p, Vector2 min, Vector2 max) =>
         new((p.X - min.X) * PixelsPerUnit + Margin, (max.Y - p.Y) * PixelsPerUnit + Margin);
 
     private static SKPath PathOf(IEnumerable<List<Vector2>> contours, Vector2 min, Vector2 max)
@@ -139,7 +141,7 @@ internal sealed class MinigamePicture
         return path;
     }
 
-    private static float[] Flat(List<Vector2> points, Vector2 origin)
+    internal static float[] Flat(List<Vector2> points, Vector2 origin)
     {
         var f = new float[points.Count * 2];
         for (int i = 0; i < points.Count; i++)
@@ -179,7 +181,8 @@ internal sealed class MinigamePicture
         c.DrawPath(p, paint);
     }
 
-    private (byte[] Png, SpriteAtlasData Atlas, List<(Sprite S, int X, int Y)> Placed) Pack(List<Sprite> sprites)
+    /// <summary>Packs the sprites into the smallest atlas of 1024², 2048 × 1024 or 2048² that holds them, in a fixed order.</summary>
+    internal static (byte[] Png, SpriteAtlasData Atlas, List<(Sprite S, int X, int Y)> Placed) Pack(string id, List<Sprite> sprites)
     {
         foreach (var (w, h) in new[] { (1024, 1024), (2048, 1024), (2048, 2048) })
         {
@@ -207,13 +210,13 @@ internal sealed class MinigamePicture
                 }
                 canvas.Flush();
             }
-            var data = new SpriteAtlasData { Name = Id, Texture = Id + ".png", Width = w, Height = h };
+            var data = new SpriteAtlasData { Name = id, Texture = id + ".png", Width = w, Height = h };
             foreach (var (s, x, y) in placed)
                 data.Sprites.Add(new SpriteData { Name = s.Name, X = x, Y = y, Width = s.W, Height = s.H, PivotX = 0.5f, PivotY = 0.5f, PixelsPerUnit = PixelsPerUnit, Border = [0, 0, 0, 0] });
             data.Sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
             return (Output.Png(bitmap), data, placed);
         }
-        throw new InvalidOperationException($"Minigame picture '{Id}' does not fit a 2048 atlas");
+        throw new InvalidOperationException($"Minigame picture '{id}' does not fit a 2048 atlas");
     }
 
     /// <summary>"#RRGGBBAA" (the game's colour form; Skia reads eight digits with the alpha first).</summary>

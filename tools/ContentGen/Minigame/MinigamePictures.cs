@@ -10,6 +10,9 @@ internal static class MinigamePictures
 {
     public static IReadOnlyList<MinigamePicture> All => new[] { Cupcake(), Fish(), Donut() };
 
+    /// <summary>The device pictures: each is assembled from its pieces, then laminated.</summary>
+    public static IReadOnlyList<MinigameDevice> Devices => new[] { Rocket() };
+
     private static MinigamePicture.Choice C(string drawing, params string[] laminations) => new(drawing, laminations);
 
     /// <summary>Draws a sticker in a 100 × 100 design box scaled to its pixel size.</summary>
@@ -106,6 +109,47 @@ internal static class MinigamePictures
         p.Colors.Add(new() { C("#E0A96DFF", "#FFE6C4FF"), C("#C98B5AFF", "#F2D2B8FF"), C("#F2C98BFF", "#FFF0D6FF") });
         p.Colors.Add(new() { C("#FF7EB3FF", "#FFE0EEFF"), C("#6B3E26FF", "#D4A98CFF"), C("#8EE3F5FF", "#E0FAFFFF"), C("#FFFFFFFF", "#FFFFFFFF") });
         return p;
+    }
+
+    /// <summary>The space picture's big rocket, built piece by piece: flame and fins under the body, the nose and the window on it.</summary>
+    public static MinigameDevice Rocket()
+    {
+        var d = new MinigameDevice("mg_rocket", "rocket") { Origin = new Vector2(-1.6f, 3.5f), RestY = -3.9f };
+        var red = Hex("#E63946");
+        var white = Hex("#F1F1F1");
+        d.Pieces.Add(new("flame", "M21,84 C19,99 27,104 32,113 C37,104 45,99 43,84 Z", (c, o) =>
+        {
+            Fill(c, o, Hex("#FFB703"), 1.4f);
+            using var inner = Svg("M26,86 C25,96 29,100 32,105 C35,100 39,96 38,86 Z");
+            Flat(c, inner, Hex("#FFF3B0"));
+        }));
+        d.Pieces.Add(new("fin_left", "M19,54 C11,62 4,76 3,93 C9,89 14,88 20,88 Z", (c, o) => { Fill(c, o, red, 1.6f); Shine(c, o, 0.35f); }));
+        d.Pieces.Add(new("fin_right", "M45,54 C53,62 60,76 61,93 C55,89 50,88 44,88 Z", (c, o) => { Fill(c, o, red, 1.6f); Shine(c, o, 0.35f); }));
+        d.Pieces.Add(new("body", "M19,27 L45,27 C47,42 48,64 46,88 L18,88 C16,64 17,42 19,27 Z", (c, o) =>
+        {
+            Fill(c, o, white, 0f);
+            c.Save();
+            c.ClipPath(o, antialias: true);
+            using var band = Box(10, 76, 44, 6);
+            Flat(c, band, red);
+            c.Restore();
+            foreach (var y in new[] { 33f, 70f })
+                foreach (var x in new[] { 23f, 41f }) Dot(c, x, y, 1.1f, Hex("#B8B8C8"));
+            Shine(c, o, 0.45f);
+            Stroke(c, o, LineOf(white), 1.6f);
+        }));
+        d.Pieces.Add(new("nose", "M32,2 C41,9 45,18 46,29 L18,29 C19,18 23,9 32,2 Z", (c, o) => { Fill(c, o, red, 1.6f); Shine(c, o, 0.4f); }));
+        d.Pieces.Add(new("window", "M21.5,50 A10.5,10.5 0 1 0 42.5,50 A10.5,10.5 0 1 0 21.5,50 Z", (c, o) =>
+        {
+            Fill(c, o, Hex("#D9D9D9"), 1.4f);
+            using var glass = Circle(32, 50, 7.2f);
+            Round(c, glass, Hex("#8FD3FF"), 0.8f);
+            Glint(c, 29, 47, 3.4f);
+        }));
+        d.RestOrder.AddRange(["fin_left", "window", "body", "nose", "flame", "fin_right"]);
+        d.Sheens.Add(new("M6,66 L44,12 L54,18 L16,72 Z", 170));
+        d.Sheens.Add(new("M17,82 L54,30 L57,33 L20,85 Z", 140));
+        return d;
     }
 
     /// <summary>A quadratic Bezier from a through the control c to b, n + 1 points.</summary>

@@ -36,7 +36,8 @@ public static class SpaceTheme
             var l = new Layout(rng);
             l.Put(SpaceKinds.RingedPlanet, -2.4f, 4.5f, 1.6f);
             l.Put(SpaceKinds.Moon, 3.2f, 4.7f, 1.4f);
-            l.Put(SpaceKinds.Rocket, 0.6f, 3.6f, 2.0f);
+            // The big rocket is assembled by the player, piece by piece, in the minigame.
+            l.Put(SpaceKinds.Rocket, 0.6f, 3.6f, 2.0f).MinigameLevelId = "mg_rocket";
             l.Put(SpaceKinds.Astronaut, -3.0f, -4.6f, 1.4f);
             l.Put(SpaceKinds.Ufo, 2.6f, -4.7f, 1.1f);
             l.Scatter([SpaceKinds.Planet, SpaceKinds.Ufo, SpaceKinds.Satellite, SpaceKinds.Comet, SpaceKinds.Alien, SpaceKinds.RingedPlanet, SpaceKinds.Planet, SpaceKinds.Rocket, SpaceKinds.Satellite, SpaceKinds.Comet, SpaceKinds.Alien, SpaceKinds.Planet, SpaceKinds.Comet, SpaceKinds.Alien, SpaceKinds.Planet, SpaceKinds.RingedPlanet],

@@ -30,6 +30,7 @@ public sealed partial class Gameplay
     private float _noAdsCheckTimer;
     private bool _coffeeBreakAdPending;
     private bool _adErrorsSubscribed;
+    private bool _piggyHintShown;
 
     public float ShowAdTimer => _showAdTimer;
     public float CoffeeBreakCooldown => _coffeeBreakCooldown;
@@ -164,22 +165,42 @@ public sealed partial class Gameplay
         balloon.Activate(_remoteConfigContainer.AdBalloonLifeTime, booster, _adBalloonReward.Count);
     }
 
-    /// <summary>The piggy bank's first full stage: the overlay points at the bank until its page has been opened.</summary>
+    /// <summary>
+    /// The piggy bank's first full stage: the overlay points at the bank until its page has been opened. One hint at
+    /// a time: while a page is up over the level (an offer at the level start, the shop, a reward) the hint waits,
+    /// and one already up gives way to a page that opens over it, to come back once that page is closed.
+    /// </summary>
     public void ProcessPiggyBankTutorial()
     {
-        if (!IsFirstPiggyBank || _art == null || _art.NotPlacedStickers.Count == 0) return;
         var focus = FocusScreen;
+        if (_piggyHintShown)
+        {
+            if (focus == null || !focus.IsVisible) _piggyHintShown = false;
+            else if (IsPageOverPlay()) { focus.Hide(); _piggyHintShown = false; }
+            return;
+        }
+        if (!IsFirstPiggyBank || _art == null || _art.NotPlacedStickers.Count == 0) return;
         if (focus == null || focus.IsVisible || !_piggyBank.IsCanGetReward()) return;
         // Without its page there is nothing for the hint to lead to.
         var piggyPage = _uiSystem.Get<PiggyBankScreen>();
-        if (piggyPage == null || piggyPage.IsVisible) return;
+        if (piggyPage == null || piggyPage.IsVisible || IsPageOverPlay()) return;
         focus.Show();
         focus.SetFocus(Screen.PiggyBankPanel.Transform.Position, PiggyBankFocusSize, OnPiggyBankTutorialFocusClick);
         focus.ShowHandAnimation("PiggyBankOpen");
+        _piggyHintShown = true;
+    }
+
+    /// <summary>A page other than the level's own and the hint overlay is up.</summary>
+    private bool IsPageOverPlay()
+    {
+        foreach (var page in _uiSystem.GetVisibleScreens())
+            if (page is not GameplayScreen && page is not TutorialFocusScreen) return true;
+        return false;
     }
 
     private void OnPiggyBankTutorialFocusClick()
     {
+        _piggyHintShown = false;
         _uiSystem.Get<PiggyBankScreen>()?.Show();
         FocusScreen?.Hide();
     }

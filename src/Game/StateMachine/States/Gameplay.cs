@@ -63,8 +63,8 @@ public sealed partial class Gameplay : State, IUpdateableState
     private bool _winListenersAdded;
     private LevelLoaderScreen? _curtain;
 
-    /// <summary>The VIP offer is shown at most once per run at a level start.</summary>
-    private static bool _vipOfferShownAtStartThisRun;
+    /// <summary>The run's own memory: the VIP offer is shown at most once per run at a level start.</summary>
+    private RunState _run = new();
 
     /// <summary>Answers the level list's current tab once the lobby provides it; otherwise the tab follows from the picture.</summary>
     public static Func<LevelMode?>? LevelModeSource { get; set; }
@@ -101,6 +101,9 @@ public sealed partial class Gameplay : State, IUpdateableState
         _entitlements = entitlements;
         _random = random;
     }
+
+    [Engine.Injection.Inject]
+    public void InjectRun(RunState run) => _run = run;
 
     public static bool FirstInteractionGameplay
     {
@@ -276,9 +279,9 @@ public sealed partial class Gameplay : State, IUpdateableState
             PlayerPrefs.SetInt(SpecialOfferWasShownKey, 1);
             _uiSystem.Get<VipOfferSpecialScreen>()?.Show();
         }
-        if (_remoteConfigContainer.VipOnLaunch && !IsVip && PlayerPrefs.HasKey(SpecialOfferWasShownKey) && session > 1 && !_vipOfferShownAtStartThisRun)
+        if (_remoteConfigContainer.VipOnLaunch && !IsVip && PlayerPrefs.HasKey(SpecialOfferWasShownKey) && session > 1 && !_run.VipOfferShownAtStart)
         {
-            _vipOfferShownAtStartThisRun = true;
+            _run.VipOfferShownAtStart = true;
             _uiSystem.Get<VipOfferScreen>()?.Show(withTimer: true);
         }
     }

@@ -78,7 +78,7 @@ public sealed class FeedbackButton : Behaviour
     {
         _punch = null;
         Transform.LocalScale = Vector3.One;
-        if (onClick.ListenerCount > 0) onClick.Invoke();
+        if (onClick.ListenerCount > 0) Button.InvokeAsClickOf(_button, onClick);
         _inFeedback = false;
         _animating = false;
         _button.Interactable = true;

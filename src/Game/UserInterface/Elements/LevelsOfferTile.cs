@@ -39,11 +39,10 @@ public sealed class LevelsOfferTile : Behaviour
         star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(175, 50));
         star.PreserveAspect = true;
 
+        // The price is the store's, on the buy button.
         var title = Ui.Label(back.RectTransform, "Title", hard ? "lobby.unlock-all-hard" : "lobby.unlock-all-normal", 50, Color.White, bold: true,
             alignment: TextAnchor.MiddleLeft);
-        title.RectTransform.Fill(220, 110, 300, 30);
-        var price = Ui.Label(back.RectTransform, "Price", "lobby.unlock-all-price", 46, UiSkin.Gold, bold: true, alignment: TextAnchor.MiddleLeft);
-        price.RectTransform.Fill(220, 30, 300, 130);
+        title.RectTransform.Fill(220, 30, 300, 30);
 
         var buyHolder = Ui.Rect("Buy", back.RectTransform).Place(new Vector2(1, 0.5f), new Vector2(250, 130), new Vector2(-160, 0));
         var item = ShopItem.Build(buyHolder);

@@ -10,11 +10,13 @@ internal static class RewardedAds
     public static bool IsReady(AdvertisingSystem? ads) => ads != null && ads.IsRewardedReady();
 
     /// <summary>
-    /// True when a rewarded ad can be asked for now: online, with one loaded. Otherwise the offline page shows in its
-    /// rewarded-ad variant, and false.
+    /// True when a rewarded ad can be asked for now: online, with one loaded. While an ad asked for earlier has not
+    /// ended, false and nothing else: that ad is on its way, and the next one loads only after it. Otherwise the
+    /// offline page shows in its rewarded-ad variant, and false.
     /// </summary>
     public static bool CanAsk(UISystem? uiSystem, AdvertisingSystem? ads)
     {
+        if (ads != null && ads.IsRewardedPending) return false;
         if (Engine.Network.IsReachable && IsReady(ads)) return true;
         if (uiSystem != null) ShowOffline(uiSystem);
         else Engine.Log.Warning("[Ads] No offline page to show");

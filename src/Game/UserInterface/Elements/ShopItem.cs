@@ -34,6 +34,7 @@ public partial class ShopItem : Behaviour
     private NoAdsOffer? _noAdsOffer;
     private AnalyticsController? _analyticsController;
     private _Pelmora.Store.Store? _store;
+    private IPurchaseService? _purchases;
 
     public event Action<StoreProduct>? OnBuyClick;
 
@@ -45,9 +46,11 @@ public partial class ShopItem : Behaviour
     public Text? OldPriceText => _oldPriceText;
 
     [Inject]
-    public void Inject(NoAdsOffer noAdsOffer, AnalyticsController analyticsController, StoreCatalog catalog, _Pelmora.Store.Store store)
+    public void Inject(NoAdsOffer noAdsOffer, AnalyticsController analyticsController, StoreCatalog catalog, _Pelmora.Store.Store store,
+        IPurchaseService purchases)
     {
         _noAdsOffer = noAdsOffer;
+        _purchases = purchases;
         _analyticsController = analyticsController;
         _store = store;
         if (_storeProduct == null && _productId.Length > 0)
@@ -57,6 +60,8 @@ public partial class ShopItem : Behaviour
         }
         FillGoods();
         if (_storeProduct == null) GameObject.SetActive(false);
+        // A tile made at run time is awake before it is injected: its price is known only now.
+        else if (GameObject.ActiveInHierarchy) UpdatePriceText();
     }
 
     /// <summary>Sets the tile's product in code (tiles made at run time).</summary>
@@ -70,11 +75,12 @@ public partial class ShopItem : Behaviour
 
     protected override void OnEnable()
     {
+        // Bound also while the product is not known yet: a tile made at run time gets it after it woke.
+        _buyButton.onClick.AddListener(OnBuyButtonClicked);
+        if (LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged += OnLanguageChanged;
         if (_storeProduct == null) return;
         UpdatePriceText();
         UpdateCountText();
-        _buyButton.onClick.AddListener(OnBuyButtonClicked);
-        if (LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged += OnLanguageChanged;
     }
 
     protected override void OnDisable()
@@ -90,7 +96,7 @@ public partial class ShopItem : Behaviour
         if (_storeProduct != null) OnBuyClick?.Invoke(_storeProduct);
     }
 
-    /// <summary>The price as the product is paid: stars, a video, or the no-ads offer's store price.</summary>
+    /// <summary>The price as the product is paid: stars, a video, or the price the store charges for it.</summary>
     public void UpdatePriceText()
     {
         if (_storeProduct == null) return;
@@ -108,6 +114,8 @@ public partial class ShopItem : Behaviour
                 if (_discount && _oldPriceText != null) _oldPriceText.Value = _noAdsOffer.RegularPriceText;
                 break;
             case BuyMethode.Custom:
+                // Real money: what the store charges, never a price of the game's own.
+                _priceText.Value = _purchases?.PriceText(_storeProduct.ID) ?? "";
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(BuyMethode), _storeProduct.BuyMethode, $"{_storeProduct} has no price of that kind");

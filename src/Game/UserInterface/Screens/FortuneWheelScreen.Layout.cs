@@ -14,6 +14,8 @@ public sealed partial class FortuneWheelScreen
 {
     public const float WheelDiameter = 880f;
     public const float RewardAnchorPosition = 0.66f;
+    /// <summary>Where the tutorial hand's fingertip rests on the spin button, as a fraction of the button.</summary>
+    public static readonly Vector2 TutorialHandPoint = new(0.72f, 0.45f);
 
     /// <summary>Slice colours, in wheel order, repeated for wheels of more slices.</summary>
     public static readonly Color[] SliceColors =
@@ -82,11 +84,15 @@ public sealed partial class FortuneWheelScreen
         Ui.Label(tooltip.RectTransform, "Text", "wheel.tooltip", 44, UiSkin.Ink, bold: true, fallback: "").RectTransform.Fill(30, 14, 30, 14);
         tooltip.GameObject.SetActive(false);
 
+        // The hand rides on the spin button with its fingertip on the button's right half, so at every window
+        // size it points at what it asks the player to press; taps pass through it to the button.
         var handSprite = skin.Icon("icon_hand");
         Graphic hand = handSprite != null
-            ? Ui.Image(root, "TutorialHand", handSprite, Color.White)
-            : Ui.Label(root, "TutorialHand", null, 150, Color.White, bold: true, fallback: "☝");
-        hand.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(190, 190), new Vector2(170, 170), new Vector2(0.3f, 0.9f));
+            ? Ui.Image(buttonArea, "TutorialHand", handSprite, Color.White)
+            : Ui.Label(buttonArea, "TutorialHand", null, 150, Color.White, bold: true, fallback: "☝");
+        hand.RectTransform.Place(TutorialHandPoint, new Vector2(190, 190), Vector2.Zero, handSprite?.Pivot ?? new Vector2(0.4f, 0.94f));
+        if (hand is UiImage handImage) handImage.PreserveAspect = true;
+        hand.RaycastTarget = false;
         hand.GameObject.AddComponent<Pulse>().Scale = 1.15f;
         hand.GameObject.SetActive(false);
 

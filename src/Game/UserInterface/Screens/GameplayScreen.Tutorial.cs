@@ -83,6 +83,15 @@ public sealed partial class GameplayScreen
     {
         _shopHidden = hide;
         _shopBtn.GameObject.SetActive(!hide);
+        // A notice already up points at nothing now: it goes, and comes again once the button is back.
+        if (hide && _storeNotifyMessage.ActiveSelf)
+        {
+            _storeMessageHide?.Kill();
+            _storeMessageHide = null;
+            _storeNotifyMessage.SetActive(false);
+            _storeNotifyDot.SetActive(false);
+            NotifiedStars = false;
+        }
     }
 
     public void StopHandMoveAnimation() => StopHandMove();

@@ -224,7 +224,8 @@ public sealed partial class GameplayScreen : Page
     {
         if (NotifiedStars) return;
         _storeNotifyDot.SetActive(false);
-        if (!IsDailyStarsReady()) return;
+        // The notice points at the shop button: while the button is hidden (the first picture's tutorial) it waits.
+        if (!_shopBtn.GameObject.ActiveSelf || !IsDailyStarsReady()) return;
         NotifiedStars = true;
         _storeNotifyDot.SetActive(true);
         _storeNotifyMessage.SetActive(true);

@@ -539,7 +539,6 @@ public sealed partial class LevelsScreen : Page
             offline?.Show();
             return;
         }
-        PelmoraEvents.InvokeTryBuyBundle(product.ID);
         _purchases.Purchase(product.ID, bought =>
         {
             if (!bought || !IsAlive) return;

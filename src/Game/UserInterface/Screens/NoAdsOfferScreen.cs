@@ -73,6 +73,7 @@ public sealed partial class NoAdsOfferScreen : Page
         }
         _countdown = StartCoroutine(Countdown());
         PelmoraEvents.InvokeNoAdsOfferStep(ShowedStep);
+        PelmoraEvents.InvokeNoAdsOpen();
     }
 
     protected override void OnDisable()
@@ -102,7 +103,6 @@ public sealed partial class NoAdsOfferScreen : Page
             return;
         }
         if (_product == null) return;
-        PelmoraEvents.InvokeNoAdsOpen();
         // Bought: the page offering what the player now owns closes.
         _store.BuyProduct(_product, OnBought);
     }

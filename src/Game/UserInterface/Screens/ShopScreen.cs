@@ -163,17 +163,13 @@ public partial class ShopScreen : Page
     public void OnBuyClicked(StoreProduct product)
     {
         PelmoraEvents.InvokeShopItemClick(product.ID);
-        if (!Network.IsReachable && product.BuyMethode is BuyMethode.RewardedAd or BuyMethode.Custom)
+        if (!Network.IsReachable && product.BuyMethode == BuyMethode.Custom)
         {
-            if (product.BuyMethode == BuyMethode.RewardedAd) RewardedAds.ShowOffline(_uiSystem);
-            else RewardedAds.ShowOfflineForPurchase(_uiSystem);
+            RewardedAds.ShowOfflineForPurchase(_uiSystem);
             return;
         }
-        if (product.BuyMethode == BuyMethode.RewardedAd && !RewardedAds.IsReady(_advertisingSystem))
-        {
-            RewardedAds.ShowOffline(_uiSystem);
-            return;
-        }
+        // Offline or without a loaded ad: the offline page; while an earlier ad is on its way: nothing.
+        if (product.BuyMethode == BuyMethode.RewardedAd && !RewardedAds.CanAsk(_uiSystem, _advertisingSystem)) return;
         if (product.ID == StoreProduct.NoAdsOfferId) PelmoraEvents.InvokeNoAdsOpen();
         if (product.ID == "stars_for_rewarded") PelmoraEvents.InvokeFreeStarsRewarded();
         PelmoraEvents.InvokeClickProduct();

@@ -141,7 +141,6 @@ public sealed partial class VipOfferScreen : Page
             return;
         }
         _buying = true;
-        PelmoraEvents.InvokeTryBuyBundle(productId);
         _purchases.Purchase(productId, bought =>
         {
             _buying = false;

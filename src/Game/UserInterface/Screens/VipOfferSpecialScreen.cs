@@ -102,7 +102,6 @@ public sealed partial class VipOfferSpecialScreen : Page
             return;
         }
         _buying = true;
-        PelmoraEvents.InvokeTryBuyBundle(_productId);
         _purchases.Purchase(_productId, bought =>
         {
             _buying = false;

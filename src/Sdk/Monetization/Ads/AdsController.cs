@@ -55,6 +55,8 @@ public sealed class AdsController : SDKController
     private bool waitForEarnReward;
     private bool showAdResult;
     private Placement? waitForShowPlacement;
+    // A rewarded ad handed to the provider that has not opened yet: a display failure ends its request.
+    private Placement? rewardedOpening;
     private Coroutine? showAdCoroutine;
     private Coroutine? requestAdCoroutine;
     private Coroutine? rewardWaitCoroutine;
@@ -445,7 +447,8 @@ public sealed class AdsController : SDKController
         if (placement.type.IsFullScreen()) delayAppOpenTime = AppOpenBlockSeconds;
         currentPlacements[placement.type] = placement;
         earnedReward = false;
-        adProvider!.Show(placement.type);
+        if (placement.type == AdType.Rewarded) rewardedOpening = placement;
+        adProvider!.Show(placement.type, placement.placement);
         callback?.Invoke();
         return true;
     }
@@ -574,13 +577,20 @@ public sealed class AdsController : SDKController
         if (waitForShowPlacement?.type == type) waitForEarnReward = false;
         OnError?.Invoke(type, message);
         Log.Warning($"OnAdError: {type} {SecretText.Redact(adUnit)} {message}");
+        // A rewarded ad that failed to open never closes: without this its request would wait for ever.
+        if (type == AdType.Rewarded && rewardedOpening != null)
+        {
+            var failed = rewardedOpening;
+            rewardedOpening = null;
+            OnRewardedFailed?.Invoke(failed);
+        }
     }
 
     private void HandleOpen(AdType type)
     {
         showAdResult = true;
         var now = Clock.Now;
-        if (type == AdType.Rewarded) LastRewardedShow = now;
+        if (type == AdType.Rewarded) { LastRewardedShow = now; rewardedOpening = null; }
         else if (type == AdType.Interstitial) LastInterstitialShow = now;
         else if (type == AdType.AppOpen) { initialApppOpenShow = true; LastAppOpenAdWatch = now; }
         var p = PlacementFor(type, "open");

@@ -79,6 +79,8 @@ public abstract class AdProvider : Behaviour
     }
 
     public virtual void Show(AdType type) { }
+    /// <summary>Shows under a placement name, which the mediation reports and shows with the ad.</summary>
+    public virtual void Show(AdType type, string placement) => Show(type);
     public virtual void Hide(AdType type) { }
     public virtual void Destroy(AdType type) { }
     public virtual void OnPause(bool pause) { }

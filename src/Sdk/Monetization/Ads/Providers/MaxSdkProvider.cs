@@ -130,10 +130,12 @@ public sealed class MaxSdkProvider : AdProvider
         Client.LoadAd(format, GetAdUnit(type)!);
     }
 
-    public override void Show(AdType type)
+    public override void Show(AdType type) => Show(type, "");
+
+    public override void Show(AdType type, string placement)
     {
         if (!InitializedAdTypes.Contains(type) || !IsReady(type)) return;
-        if (ToFormat(type) is { } format) Client.ShowAd(format, GetAdUnit(type)!);
+        if (ToFormat(type) is { } format) Client.ShowAd(format, GetAdUnit(type)!, placement ?? "");
     }
 
     public override void Hide(AdType type)

@@ -1,0 +1,21 @@
+using _Pelmora.Store;
+using _Pelmora.UserInterface.Building;
+using _Pelmora.UserInterface.Screens;
+using SDK.Clients;
+using SDK.UI;
+
+namespace _Pelmora.Entry;
+
+/// <summary>
+/// What a player in the window sees of the outside services' stand-ins: the simulated ads as full-window pages,
+/// worded in the player's language, and the store's sheet before every real-money purchase. Headless runs and
+/// tests keep the stand-ins' own faces, which answer by themselves.
+/// </summary>
+public static class WindowFaces
+{
+    public static void Install()
+    {
+        ServiceClients.AdPresenter = new WindowedAdPresenter(ShopUi.Localize);
+        PurchaseStandIn.DefaultSheet = new DrawnPurchaseSheet();
+    }
+}
