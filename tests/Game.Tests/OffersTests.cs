@@ -172,10 +172,15 @@ public class NoAdsOfferTests : GameTest
         Assert.InRange(offer.TimePassed.TotalSeconds, 9.0, 10.01);
         var counted = offer.TimePassed;
 
-        // Two days with the game closed count nothing; what is written lags the count by less than one write's worth.
+        // Nothing else saved meanwhile: the count waits in memory, and goes in as the game quits.
+        Assert.Equal("", Prefs.GetString(NoAdsOffer.TimePassedKey));
+        Prefs.Flush();
+        Assert.Equal(counted, offer.TimePassed);
+
+        // Two days with the game closed count nothing.
         Clock.Advance(TimeSpan.FromDays(2));
         var reopened = new NoAdsOffer(CoroutinesOwner.Create(), new StoreTests.FakePurchases());
-        Assert.InRange(reopened.TimePassed, counted - NoAdsOffer.SaveCountEvery, counted);
+        Assert.Equal(counted, reopened.TimePassed);
         Assert.False(reopened.IsDiscountExpired);
     }
 
