@@ -198,6 +198,29 @@ public class NoAdsOfferTests : GameTest
     }
 
     [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void The_window_is_over_the_moment_24_hours_are_counted(int secondsPastTheDay, bool expired)
+    {
+        var offer = New();
+        offer.StartOfferDiscountTimer();
+        offer.SkipTime(NoAdsOffer.DiscountWindow + TimeSpan.FromSeconds(secondsPastTheDay));
+        Assert.Equal(expired, offer.IsDiscountExpired);
+        Assert.Equal(!expired, offer.IsDiscountRunning);
+    }
+
+    [Fact]
+    public void A_window_never_started_is_not_over_whatever_time_is_stored()
+    {
+        PlayerPrefs.SetString(NoAdsOffer.TimePassedKey, TimeSpan.FromHours(30).ToString("c", System.Globalization.CultureInfo.InvariantCulture));
+        var offer = New();
+        Assert.False(offer.IsDiscountStarted);
+        Assert.False(offer.IsDiscountExpired);
+        Assert.False(offer.IsDiscountRunning);
+    }
+
+    [Theory]
     [InlineData("de-DE")]
     [InlineData("ar-SA")]
     public void Counted_time_is_stored_in_the_invariant_constant_form(string culture)

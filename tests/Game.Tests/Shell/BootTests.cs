@@ -169,6 +169,27 @@ public sealed class BootTests : ShellTest
     }
 
     [Fact]
+    public void The_update_button_opens_the_store_page_once_however_often_it_is_pressed()
+    {
+        LaterLaunch();
+        SwitchUpdateCheckOn();
+        AppUpdateCheck.CreateManager = () => new StandInAppUpdateManager { Availability = _Pelmora.GameModule.UpdateAvailability.UpdateAvailable };
+        var scene = Boot();
+        var update = scene.UISystem.AppUpdateScreen;
+        StepUntilReal(() => update.IsVisible, 30);
+        StepSeconds(0.5f);
+        var button = (Engine.UI.RectTransform)update._updateBtn.Transform;
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Tap(button.WorldRect.Center);
+            StepSeconds(0.3f);
+        }
+        Assert.Equal(1, Logs.Lines.Count(l => l.Message.StartsWith("[Platform] Open URL: ", StringComparison.Ordinal)));
+        update.Hide();
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+    }
+
+    [Fact]
     public void The_shown_progress_counts_from_the_ads_answer_not_from_the_start()
     {
         LaterLaunch();
