@@ -12,7 +12,7 @@ namespace Engine.RaylibBackend;
 /// premultiplied blending (so transparent captures keep correct alpha) and un-premultiplied on read-back.
 /// GPU copies of textures the game dropped are freed on the main thread, a few seconds later.
 /// </summary>
-public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
+public sealed unsafe partial class RaylibGraphics : IGraphicsBackend, ITextureMemoryReport
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -42,6 +42,23 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
     private bool _captureRequested;
 
     public int TexturesUploaded => _uploaded.Count;
+
+    public IReadOnlyList<UploadedTexture> UploadedTextures()
+    {
+        var list = new List<UploadedTexture>(_uploaded.Count);
+        foreach (var (owner, h) in _uploaded)
+        {
+            owner.TryGetTarget(out var tex);
+            int w = h.IsTarget ? h.Target.Texture.Width : h.Texture.Width;
+            int hh = h.IsTarget ? h.Target.Texture.Height : h.Texture.Height;
+            long bytes = (long)w * hh * 4;
+            // A chain of smaller levels adds a third; a target carries its depth and stencil buffer beside it.
+            if (!h.IsTarget && h.Texture.Mipmaps > 1) bytes = bytes * 4 / 3;
+            if (h.IsTarget) bytes *= 2;
+            list.Add(new UploadedTexture(tex?.Name is { Length: > 0 } n ? n : "(unnamed)", w, hh, bytes));
+        }
+        return list;
+    }
     /// <summary>The levels the backend's copy of a texture has (0 before its upload).</summary>
     internal int LevelsOf(Texture texture) => texture.BackendHandle is Handle { IsTarget: false } h ? h.Texture.Mipmaps : 0;
 

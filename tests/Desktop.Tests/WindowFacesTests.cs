@@ -20,7 +20,7 @@ namespace Desktop.Tests;
 /// pointer input from outside (the display server's test extension): what the player sees of the outside services.
 /// The window is this process's own, so these run one at a time.
 /// </summary>
-[Collection(Testing.ProcessWide.Name)]
+[Collection(Testing.NativeWindow.Name)]
 public sealed class WindowFacesTests : IDisposable
 {
     private const int Width = 540, Height = 960;

@@ -4,6 +4,7 @@ using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
 using _Pelmora.Installers;
 using _Pelmora.Localization;
+using _Pelmora.Scripts;
 using _Pelmora.Social;
 using _Pelmora.StateMachine;
 using _Pelmora.Systems;

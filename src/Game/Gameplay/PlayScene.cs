@@ -1,5 +1,6 @@
 using _Pelmora.GameModule;
 using _Pelmora.Boosters;
+using _Pelmora.Scripts;
 using _Pelmora.Systems;
 using _Pelmora.UserInterface.Screens;
 using Engine;

@@ -3,6 +3,7 @@ using _Pelmora.Configs;
 using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
 using Engine;
+using Engine.Content;
 using Engine.Injection;
 
 namespace _Pelmora.Systems;
@@ -147,6 +148,32 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
     /// Opens a level: waits for a running download, then creates its picture from the built-in template under the
     /// world object and lets it load its sprites. False when the level has no content on the device or no template.
     /// </summary>
+    private (string Id, ContentOperation<SpriteAtlas> Load)? _prepared;
+
+    /// <summary>
+    /// Starts reading a cached level's atlas (its image decoded off the frame) while the curtain closes over the
+    /// screen, so that <see cref="LoadLevel"/> finds it made; the early load lets go once the picture holds the
+    /// atlas itself, or when another level is prepared.
+    /// </summary>
+    public void PrepareLevel(string levelId)
+    {
+        ReleasePrepared();
+        if (string.IsNullOrEmpty(levelId) || !IsDownloadedOrCached(levelId)) return;
+        _prepared = (levelId, ContentBundles.LoadSpriteAtlasAsync(levelId));
+    }
+
+    /// <summary>Whether the atlas read ahead for <paramref name="levelId"/> is made (tests and benchmarks).</summary>
+    internal bool IsPrepared(string levelId) => _prepared is { } p && p.Id == levelId && p.Load.IsDone;
+
+    /// <summary>Lets go of an atlas read ahead by <see cref="PrepareLevel"/>.</summary>
+    public void ReleasePrepared()
+    {
+        if (_prepared is not { } prepared) return;
+        _prepared = null;
+        // A load still running gives its reference back when it finishes.
+        if (prepared.Load.IsValid()) ContentBundles.Release(prepared.Load);
+    }
+
     public async Task<bool> LoadLevel(string levelId)
     {
         var preloader = Find(levelId);
@@ -165,7 +192,8 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
             return false;
         }
         _currentLevel = art;
-        await art.LoadSprites();
+        try { await art.LoadSprites(); }
+        finally { ReleasePrepared(); }
         return true;
     }
 

@@ -87,6 +87,24 @@ public sealed class PreferenceStoreAppendTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_an_older_game_is_written_whole_once_before_saves_are_added_to_it()
+    {
+        File.WriteAllText(StorePath, "# prefs v1\n{\"k\":\"stars\",\"t\":\"i\",\"v\":4}\n");
+        var s = new FilePreferenceStore(StorePath);
+        s.SetInt("stars", 5);
+        Assert.True(s.Flush());
+        // Written whole (nothing of the old text is left to add to) and ending in an end line, so a later addition
+        // cut short can be told from a whole one.
+        var text = File.ReadAllText(StorePath);
+        Assert.DoesNotContain("\"v\":4", text);
+        Assert.EndsWith("\n# end\n", text);
+        s.SetInt("stars", 6);
+        Assert.True(s.Flush());
+        File.AppendAllText(StorePath, "{\"k\":\"stars\",\"t\":\"i\",\"v\":9}\n{\"k\":\"ha");
+        Assert.Equal(6, new FilePreferenceStore(StorePath).GetInt("stars"));
+    }
+
+    [Fact]
     public void A_store_far_larger_than_the_game_writes_is_read_only_up_to_its_limit_and_kept_aside_whole()
     {
         var text = new StringBuilder("# prefs v1\n");

@@ -374,6 +374,8 @@ public sealed partial class Lobby : State, IUpdateableState
                 _curtain = _referenceContainer.LevelLoaderScreen;
                 _curtain.Show();
                 _curtain.OnLoadPosition += ContinueLoadLevel;
+                // The picture's atlas is read and decoded while the curtain closes, not on the frame that opens it.
+                _levelsLoader.PrepareLevel(id);
                 opening = true;
             }
             else if (Network.IsReachable)
@@ -462,6 +464,7 @@ public sealed partial class Lobby : State, IUpdateableState
         finally
         {
             _loadingLevel = false;
+            _levelsLoader.ReleasePrepared();
         }
     }
 

@@ -42,7 +42,8 @@ public sealed partial class PiggyBankPanel
         button.TargetGraphic = face;
         button.Transition = Selectable.TransitionKind.Scale;
 
-        var stillSprite = RewardArt.Find("pig_still") ?? skin.Icon("icon_piggy_bank") ?? skin.StarShape;
+        // In play the still pig is all of the reward atlas on screen: it is drawn from a texture of its own.
+        var stillSprite = RewardArt.Find("pig_still")?.OnOwnTexture() ?? skin.Icon("icon_piggy_bank") ?? skin.StarShape;
         var still = Ui.Image(badge, "PigIdle", stillSprite, Color.White);
         still.PreserveAspect = true;
         still.RectTransform.Fill(s * 0.05f, s * 0.1f, s * 0.05f, s * 0.06f);

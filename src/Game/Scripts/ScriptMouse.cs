@@ -7,7 +7,7 @@ using Engine;
 using Engine.UI;
 using LobbyState = _Pelmora.StateMachine.States.Lobby;
 
-namespace _Pelmora.Entry;
+namespace _Pelmora.Scripts;
 
 /// <summary>
 /// The mouse of the window's smoke scripts: clicks, drags and wheel turns fed to the input layer a frame at a time,

@@ -11,7 +11,7 @@ using Engine.UI;
 using GameplayState = _Pelmora.StateMachine.States.Gameplay;
 using LobbyState = _Pelmora.StateMachine.States.Lobby;
 
-namespace _Pelmora.Entry;
+namespace _Pelmora.Scripts;
 
 /// <summary>
 /// A smoke script for the window: "draw-custom-sticker" waits for the lobby, opens the first picture with a custom

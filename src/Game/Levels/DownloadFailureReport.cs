@@ -1,8 +1,7 @@
-using _Pelmora.Systems;
 using Engine;
 using SDK.Clients;
 
-namespace _Pelmora.Entry;
+namespace _Pelmora.Systems;
 
 /// <summary>Sends a failed level download straight to the Firebase analytics client as "download_failed".</summary>
 public static class DownloadFailureReport

@@ -1,5 +1,6 @@
 using System.Collections;
 using _Pelmora.GameModule;
+using _Pelmora.Gameplay;
 using _Pelmora.StateMachine;
 using _Pelmora.Systems;
 using _Pelmora.UserInterface;
@@ -8,9 +9,7 @@ using Engine;
 using Engine.Injection;
 using Engine.UI;
 
-using _Pelmora.Entry;
-
-namespace _Pelmora.Gameplay;
+namespace _Pelmora.Scripts;
 
 /// <summary>
 /// Plays a named input script once the first picture is in play, as a new player at the desktop would: with the
@@ -65,6 +64,7 @@ public sealed class PlayScript : Behaviour
         yield return new WaitUntil(() => !CurtainShown);
         var art = _levelsLoader!.CurrentLevel!;
         Log.Info($"[Script] Picture \"{art.Id}\" in play; resident memory {ResidentMegabytes()} MB");
+        TextureMemory.LogUploaded("the picture");
 
         int wanted = _script == FinishPicture ? int.MaxValue : 1;
         float idleSince = Time.UnscaledTime;

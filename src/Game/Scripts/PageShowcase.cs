@@ -2,7 +2,7 @@ using _Pelmora.UserInterface;
 using _Pelmora.UserInterface.Screens;
 using Engine;
 
-namespace _Pelmora.Entry;
+namespace _Pelmora.Scripts;
 
 /// <summary>
 /// A developer aid for screenshots of single pages: with PELMORA_SHOW_PAGE set to a page's type name (for example

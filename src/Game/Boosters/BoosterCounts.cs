@@ -1,7 +1,6 @@
-using _Pelmora.Boosters;
 using Engine;
 
-namespace _Pelmora.Entry;
+namespace _Pelmora.Boosters;
 
 /// <summary>
 /// Keeps booster counts, one preference per booster under its name, for rewards granted while the play scene's

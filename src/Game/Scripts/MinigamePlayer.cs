@@ -5,7 +5,7 @@ using _Dravik.UI.Screens;
 using Engine;
 using Engine.UI;
 
-namespace _Pelmora.Entry;
+namespace _Pelmora.Scripts;
 
 /// <summary>
 /// Plays the drawing minigame to its end with the pointer, the way a player does: holds the pointer down until each
