@@ -49,25 +49,3 @@ public sealed class TraceCanvasScaler : Behaviour
         if (Input != null) Input.SetBrushPosition(); else Log.Warning("Can't find TraceInput Component!");
     }
 }
-
-/// <summary>A canvas without a camera takes the main camera.</summary>
-public sealed class TraceCanvasHelper : Behaviour
-{
-    protected override void Awake()
-    {
-        var canvas = GetComponent<Canvas>();
-        if (canvas != null && canvas.WorldCamera == null) canvas.WorldCamera = Camera.Main;
-    }
-}
-
-/// <summary>Makes sure the scene has a UI event system to send pointers to the canvas.</summary>
-public sealed class EventSystemHelper : Behaviour
-{
-    public EventSystem? eventSystem;
-
-    protected override void Awake()
-    {
-        var world = GameObject.World;
-        if (world != null) eventSystem ??= EventSystem.Ensure(world);
-    }
-}

@@ -1,4 +1,3 @@
-using _Dravik.ConfigAssets;
 using _Dravik.Drawing;
 using _Dravik.Gameplay;
 using _Dravik.Services;
@@ -31,20 +30,5 @@ public sealed class GameInstaller : Installer
         Container.Bind<Pen>().FromInstance(_pen).AsSingle();
         Container.Bind<InputController>().FromInstance(_input).AsSingle();
         Container.Bind<PlayerPrefsManager>().FromMethod(_ => new PlayerPrefsManager(PlayerPrefsManager.DefaultTag)).AsSingle();
-    }
-}
-
-/// <summary>Binds the minigame's shared services: the sound manager, the save data and the configuration.</summary>
-public sealed class ProjectInstaller : Installer
-{
-    public SoundManager sound = null!;
-    public GameData gameData = null!;
-    public Configuration config = null!;
-
-    public override void InstallBindings()
-    {
-        Container.Bind<SoundManager>().FromInstance(sound).AsSingle();
-        Container.Bind<GameData>().FromInstance(gameData).AsSingle().NonLazy();
-        Container.Bind<Configuration>().FromInstance(config).AsSingle().NonLazy();
     }
 }
