@@ -15,7 +15,7 @@ public sealed partial class GameplayScreen
     public const int BoosterRowCapacity = 3;
 
     public static readonly Color BoosterGlowColor = Color.FromHex("#FFE45C");
-    public const float CompassSize = 150f;
+    public const float CompassSize = 150f, CompassCentreX = -290f;
 
     /// <summary>Adds the booster row, its button template and the compass to the page.</summary>
     internal static void BuildBoosterRow(GameplayScreen page, Transform root)
@@ -151,7 +151,8 @@ public sealed partial class GameplayScreen
         var skin = Skin;
         // In the strip under the top bar, between the wheel and the offers: it points the way without covering any.
         var dial = Ui.Image(root, "Compass", skin.Disc, new Color(0.19f, 0.11f, 0.27f, 0.72f));
-        dial.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(CompassSize, CompassSize), new Vector2(-150, TopStripCentre - ReferenceHeight));
+        // Left of the middle, so its countdown keeps clear of the offers' countdowns coming in from the right.
+        dial.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(CompassSize, CompassSize), new Vector2(CompassCentreX, TopStripCentre - ReferenceHeight));
         var fill = Ui.Image(dial.RectTransform, "Fill", skin.Disc, UiSkin.Gold);
         fill.RectTransform.Fill(6, 6, 6, 6);
         fill.Type = UiImage.ImageType.Filled;

@@ -108,13 +108,27 @@ public sealed partial class GameplayScreen
         page._wheelButton = wheel.GameObject;
     }
 
-    // The offers line up in the strip under the top bar from its right end: no-ads, then the two timed offers.
-    public const float OfferButtonSize = 110f, OfferStep = 136f;
+    // The offers line up in the strip under the top bar from its right end: no-ads, then the two timed offers,
+    // each as far from the next as its countdown is wide, so "59 min 59 sec" reads on one line.
+    public const float OfferButtonSize = 110f, OfferTimerWidth = 206f, OfferTimerHeight = 50f, OfferStep = OfferTimerWidth + 10f;
+    /// <summary>The countdown's type size, and the least it may shrink to: the size the pages keep for small words.</summary>
+    public const float OfferTimerFontSize = 30f, OfferTimerMinFontSize = 24f;
+    private const float NoAdsCentreX = -100f;
 
     private static void BuildOffers(GameplayScreen page, Transform root)
     {
-        page._noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, Skin.Icon("icon_ad"), "AD", OfferButtonSize);
+        // The button opens the no-ads offer: its face is the crossed-out ad of that offer, not a video to watch.
+        var noAds = ShopUi.Find("shop_no_ads");
+        page._noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, noAds ?? Skin.Icon("icon_ad"), "AD", OfferButtonSize);
         page._noAdsOfferButton.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), StripPosition(0));
+        if (noAds != null && page._noAdsOfferButton.Transform.Find("Icon") is RectTransform icon)
+        {
+            // The crossed-out ad reads on a light face inside the pink ring; on the pink itself its red ring is lost.
+            var face = Ui.Image(page._noAdsOfferButton.RectTransform, "Face", Skin.Disc, UiSkin.Card);
+            face.RectTransform.Fill(OfferButtonSize * 0.08f, OfferButtonSize * 0.08f, OfferButtonSize * 0.08f, OfferButtonSize * 0.08f);
+            face.Transform.SetAsFirstSibling();
+            icon.Fill(OfferButtonSize * 0.14f, OfferButtonSize * 0.14f, OfferButtonSize * 0.14f, OfferButtonSize * 0.14f);
+        }
         page._noAdsOfferButton.GameObject.SetActive(false);
         page._masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift"), "★", StripPosition(1), out page._masterOfferTimerText);
         page._masterOfferBtn.GameObject.SetActive(false);
@@ -123,16 +137,22 @@ public sealed partial class GameplayScreen
     }
 
     /// <summary>The place of the offer at <paramref name="index"/> from the strip's right end, from the top-right corner.</summary>
-    private static Vector2 StripPosition(int index) => new(-100 - index * OfferStep, TopStripCentre - ReferenceHeight);
+    private static Vector2 StripPosition(int index)
+    {
+        // The first timed offer's countdown starts just left of the no-ads button; each further one a step on.
+        float x = index == 0 ? NoAdsCentreX : NoAdsCentreX - (OfferButtonSize / 2 + 12 + OfferTimerWidth / 2) - (index - 1) * OfferStep;
+        return new Vector2(x, TopStripCentre - ReferenceHeight);
+    }
 
     private static Button OfferButton(Transform root, string name, Color color, Sprite? icon, string glyph, Vector2 offset, out Text timer)
     {
         var button = Ui.RoundButton(root, name, color, icon, glyph, OfferButtonSize);
         button.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), offset);
         // Narrower than the step between two offers, so two timers side by side never meet.
-        var tag = Ui.Image(button.RectTransform, "TimerPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.7f), sliced: true);
-        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(OfferStep - 10, 44), new Vector2(0, -10));
-        timer = Ui.Label(tag.RectTransform, "Timer", null, 28, Color.White, bold: true, fallback: "");
+        var tag = Ui.Image(button.RectTransform, "TimerPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.78f), sliced: true);
+        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(OfferTimerWidth, OfferTimerHeight), new Vector2(0, -12));
+        timer = Ui.OneLine(Ui.Label(tag.RectTransform, "Timer", null, OfferTimerFontSize, Color.White, bold: true, fallback: ""));
+        timer.ResizeTextMinSize = (int)OfferTimerMinFontSize;
         timer.RectTransform.Fill(8, 2, 8, 2);
         return button;
     }

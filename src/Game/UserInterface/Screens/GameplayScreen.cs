@@ -279,14 +279,20 @@ public sealed partial class GameplayScreen : Page
 
     public void ShowStickerSlotsPanel()
     {
+        _panel.GameObject.SetActive(true);
         _stickersText.GameObject.SetActive(true);
         _panel.AnchorMax = new Vector2(_panel.AnchorMax.X, _openSlotsPanelSize);
     }
 
+    /// <summary>
+    /// Closes the tray: a finished picture shows no tray card, no empty slots and no counter, only the picture and
+    /// its controls.
+    /// </summary>
     public void HideStickerSlotsPanel()
     {
         _stickersText.GameObject.SetActive(false);
         _panel.AnchorMax = new Vector2(_panel.AnchorMax.X, _closeSlotsPanelSize);
+        _panel.GameObject.SetActive(false);
     }
 
     public bool IsSlotsPanelOpen => _panel.AnchorMax.Y == _openSlotsPanelSize;
