@@ -11,6 +11,13 @@ public sealed class SmartImage : Behaviour
 
     public Image Image => _image;
 
+    /// <summary>Takes the image and its fitter from the layout that built them.</summary>
+    internal void Take(Image image, AspectRatioFitter aspectRatioFitter)
+    {
+        _image = image;
+        _aspectRatioFitter = aspectRatioFitter;
+    }
+
     protected override void Awake()
     {
         _image ??= GetComponent<Image>() ?? GameObject.AddComponent<Image>();
