@@ -1,4 +1,5 @@
 using _Pelmora.UserInterface.Building;
+using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.UI;
 

@@ -197,15 +197,3 @@ public abstract partial class BaseOfferScreen : Page
         count.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(190, 60), Vector2.Zero, new Vector2(0.5f, 0));
     }
 }
-
-/// <summary>The Champion timed offer's page.</summary>
-public sealed partial class ChampionOfferScreen : BaseOfferScreen
-{
-    public override OfferID GetOfferId() => OfferID.Champion;
-}
-
-/// <summary>The Master timed offer's page.</summary>
-public sealed partial class MasterOfferScreen : BaseOfferScreen
-{
-    public override OfferID GetOfferId() => OfferID.Master;
-}
