@@ -182,7 +182,7 @@ public sealed partial class DailyStarsPanel : Behaviour
     {
         if (_gift == null) return;
         bool ready = IsGiftReady;
-        _claimBtnText.Value = (IsVip ? "<sprite name=vip> x2" : "") + " " + ShopUi.Localize("shop.claim", "Claim");
+        _claimBtnText.Value = (IsVip ? "<sprite name=vip> x2" : "") + " " + Ui.Localize("shop.claim", "Claim");
         _claimBtn.Interactable = ready;
         _claimBtnGo.SetActive(ready);
         _inactiveBtn.SetActive(!ready);

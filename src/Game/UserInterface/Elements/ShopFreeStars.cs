@@ -97,7 +97,7 @@ public sealed partial class ShopFreeStars : Behaviour
             _shownLanguage = language;
             _priceText.Value = exhausted
                 ? GetRemainingTimeText()
-                : "<size=45><sprite name=" + (vip ? "vip" : "ad") + "></size> " + ShopUi.Localize("shop.free", "Free");
+                : "<size=45><sprite name=" + (vip ? "vip" : "ad") + "></size> " + Ui.Localize("shop.free", "Free");
         }
         int stars = _allowance.StarsPerGrant;
         if (stars != _shownStars)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using _Pelmora.Configs;
 using _Pelmora.Gameplay;
 using _Pelmora.Localization;
 using _Pelmora.Store;
@@ -106,7 +105,7 @@ public partial class ShopItem : Behaviour
                 _priceText.Value = ShopUi.StarPrice(_storeProduct.Price);
                 break;
             case BuyMethode.RewardedAd:
-                _priceText.Value = string.Format(CultureInfo.InvariantCulture, "<sprite={0}> {1}", ShopUi.AdSpriteIndex, ShopUi.Localize("shop.free", "Free"));
+                _priceText.Value = string.Format(CultureInfo.InvariantCulture, "<sprite={0}> {1}", ShopUi.AdSpriteIndex, Ui.Localize("shop.free", "Free"));
                 break;
             case BuyMethode.Custom when _storeProduct.ID == StoreProduct.NoAdsOfferId:
                 if (_noAdsOffer == null) break;

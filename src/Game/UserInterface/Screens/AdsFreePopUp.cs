@@ -1,6 +1,6 @@
 using System.Globalization;
-using _Pelmora.Localization;
 using Engine.UI;
+using _Pelmora.UserInterface.Building;
 
 namespace _Pelmora.UserInterface.Screens;
 
@@ -16,7 +16,7 @@ public sealed partial class AdsFreePopUp : Page
 
     public void Show(int days)
     {
-        var text = LocalizationSystem.Instance?.GetLocalizedString(MessageKey) ?? MessageKey;
+        var text = Ui.Localize(MessageKey);
         if (_daysFreeText != null) _daysFreeText.Value = text.Replace("[x]", days.ToString(CultureInfo.InvariantCulture));
         Show();
     }

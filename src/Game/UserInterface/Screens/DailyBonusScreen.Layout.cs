@@ -97,7 +97,7 @@ public sealed partial class DailyBonusScreen
     private void PlaceButtons(bool vip)
     {
         ((RectTransform)_claimDoubleBtn.Transform).AnchoredPosition = new Vector2(vip ? 0 : 215, 70);
-        _seventhTitle.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", RewardTexts.Localize("daily-bonus.day"), CalendarDays);
+        _seventhTitle.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", Ui.Localize("daily-bonus.day"), CalendarDays);
     }
 
     private static DailyBonusItem DayCell(RectTransform card, int day, Vector2 offset)

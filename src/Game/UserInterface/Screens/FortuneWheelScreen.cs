@@ -292,7 +292,7 @@ public sealed partial class FortuneWheelScreen : Page
                 UpdateSpinButton();
                 yield break;
             }
-            _waitText.Value = RewardTexts.WheelCountdown(RewardTexts.Localize("wheel.free-spin-in"), _fortuneWheel.GetTimeToNewSpins());
+            _waitText.Value = RewardTexts.WheelCountdown(Ui.Localize("wheel.free-spin-in"), _fortuneWheel.GetTimeToNewSpins());
             yield return new WaitForSeconds(CountdownPeriod);
         }
     }

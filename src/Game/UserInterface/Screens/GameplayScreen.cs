@@ -7,6 +7,7 @@ using _Pelmora.RemoteConfig;
 using _Pelmora.Store;
 using _Pelmora.Systems;
 using _Pelmora.Tools;
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.Injection;
@@ -262,7 +263,7 @@ public sealed partial class GameplayScreen : Page
     {
         _statusPlaced = placedCount;
         _statusTotal = totalCount;
-        _stickersText.Value = StickerStatusText(Localize(PlacedKey), _placedStickersColor, placedCount, totalCount);
+        _stickersText.Value = StickerStatusText(Ui.Localize(PlacedKey), _placedStickersColor, placedCount, totalCount);
     }
 
     private int _statusPlaced = -1, _statusTotal;
@@ -272,7 +273,6 @@ public sealed partial class GameplayScreen : Page
         if (_statusPlaced >= 0) SetStickerStatus(_statusPlaced, _statusTotal);
     }
 
-    internal static string Localize(string key) => LocalizationSystem.Instance?.GetLocalizedString(key) ?? key;
 
     public static string StickerStatusText(string label, Color color, int placed, int total) =>
         string.Format(CultureInfo.InvariantCulture, "{0} <color=#{1}>{2}</color>/{3}", label, color.ToHex().Substring(1, 6), placed, total);

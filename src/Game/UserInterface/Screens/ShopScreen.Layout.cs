@@ -239,7 +239,7 @@ public partial class ShopScreen
             info.RectTransform.Place(new Vector2(1, 1), new Vector2(76, 76), new Vector2(-22, -22), new Vector2(1, 1));
             var open = ShopUi.BuyButton(root, "OpenButton", UiSkin.Orange, 38, out var openText);
             open.Button.RectTransform.Place(new Vector2(1, 0), new Vector2(260, 100), new Vector2(-28, 24), new Vector2(1, 0));
-            openText.Value = ShopUi.Localize("offer.view", "See offer");
+            openText.Value = Ui.Localize("offer.view", "See offer");
             openText.GameObject.AddComponent<_Pelmora.Localization.LocalizedTextGUI>().Key = "offer.view";
             banner._infoButton = info;
             banner._feedbackButton = open;

@@ -1,5 +1,6 @@
 using _Pelmora.Store;
 using _Pelmora.Systems;
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.Injection;
@@ -61,7 +62,7 @@ public sealed partial class WinScreen : Page
         if (config != null)
         {
             if (!config.PreviewColor.IsEmpty) _previewImage.SetImage(Resources.LoadSprite(config.PreviewColor.Name));
-            _levelNameTxt.Value = GameplayScreen.Localize(config.LevelId);
+            _levelNameTxt.Value = Ui.Localize(config.LevelId);
         }
         _windowTween?.Kill(complete: true);
         var group = WindowGroup;

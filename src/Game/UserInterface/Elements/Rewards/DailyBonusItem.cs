@@ -39,20 +39,20 @@ public sealed class DailyBonusItem : Behaviour
     public void SetActiveState()
     {
         _state = State.Active;
-        Look(RewardTexts.Localize("daily-bonus.claim"), _titleActiveColor, _borderActiveColor, _backActiveColor, true, _countPanelActiveColor, null);
+        Look(Ui.Localize("daily-bonus.claim"), _titleActiveColor, _borderActiveColor, _backActiveColor, true, _countPanelActiveColor, null);
     }
 
     public void SetWaitingState()
     {
         _state = State.Waiting;
-        var title = string.Format(CultureInfo.InvariantCulture, "{0} {1}", RewardTexts.Localize("daily-bonus.day"), _day);
+        var title = string.Format(CultureInfo.InvariantCulture, "{0} {1}", Ui.Localize("daily-bonus.day"), _day);
         Look(title, _titleWaitingColor, _borderWaitingColor, _backWaitingColor, false, _countPanelActiveColor, null);
     }
 
     public void SetClaimedState()
     {
         _state = State.Claimed;
-        Look(RewardTexts.Localize("daily-bonus.claimed"), _titleClaimedColor, _borderClaimedColor, _backClaimedColor, false, _countPanelInactiveColor, _grayscaleMaterial);
+        Look(Ui.Localize("daily-bonus.claimed"), _titleClaimedColor, _borderClaimedColor, _backClaimedColor, false, _countPanelInactiveColor, _grayscaleMaterial);
     }
 
     private void Look(string title, Color titleColor, Color border, Color back, bool active, Color countPanel, Material? iconMaterial)
