@@ -150,6 +150,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Graphics.BeginFrame(_area);
+        Graphics.DrawBackdrop(_area);
         try { Graphics.Execute(list); }
         catch (Exception e) { Log.Exception(e, "[Render] Drawing failed"); }
         Graphics.EndFrame();

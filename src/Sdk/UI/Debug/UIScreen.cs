@@ -19,9 +19,11 @@ public sealed class ScreenTransition
 /// One screen of the developer overlay: opening activates its object and enables its canvas, closing does the
 /// reverse. Subclasses hook their controls in <see cref="Open"/> and unhook them in <see cref="Close"/>.
 /// </summary>
-public abstract class UIScreen : Behaviour
+public abstract class UIScreen : Behaviour, IBackKeyTarget
 {
     public Canvas? ScreenCanvas;
+    /// <summary>The screen's close or back control (its "×" or "‹"), which the back key presses.</summary>
+    public Button? CloseControl { get; set; }
     private GameObject? _mask;
 
     public bool IsOpen { get; private set; }
