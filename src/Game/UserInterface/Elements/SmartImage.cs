@@ -11,11 +11,13 @@ public sealed class SmartImage : Behaviour
 
     public Image Image => _image;
 
-    /// <summary>Takes the image and its fitter from the layout that built them.</summary>
-    internal void Take(Image image, AspectRatioFitter aspectRatioFitter)
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image Image, AspectRatioFitter AspectRatioFitter);
+
+    internal void Take(Parts parts)
     {
-        _image = image;
-        _aspectRatioFitter = aspectRatioFitter;
+        _image = parts.Image;
+        _aspectRatioFitter = parts.AspectRatioFitter;
     }
 
     protected override void Awake()

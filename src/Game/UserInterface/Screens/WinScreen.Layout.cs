@@ -40,7 +40,8 @@ public sealed partial class WinScreen
         // Inside the card's white face, clear of its rounded corners and the shadow the sprite carries.
         var preview = Ui.FittedImage(frame.RectTransform, "Preview", 34);
         var smart = preview.GameObject.AddComponent<SmartImage>();
-        smart.Take(preview, preview.GameObject.GetComponent<AspectRatioFitter>()!);
+        smart.Take(new SmartImage.Parts(Image: preview,
+            AspectRatioFitter: preview.GameObject.GetComponent<AspectRatioFitter>()!));
 
         var name = Ui.Label(card, "LevelName", null, 64, UiSkin.Ink, bold: true, fallback: "");
         name.RectTransform.Band(0.5f, 90, 60, offsetY: -245);
