@@ -12,6 +12,15 @@ public sealed partial class AdsFreePopUp : Page
     internal Text? _daysFreeText;
     internal Button? _closeButton;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text? DaysFreeText, Button? CloseButton);
+
+    internal void Take(Parts parts)
+    {
+        _daysFreeText = parts.DaysFreeText;
+        _closeButton = parts.CloseButton;
+    }
+
     public Text? DaysFreeText => _daysFreeText;
 
     public void Show(int days)

@@ -40,6 +40,20 @@ public abstract partial class BaseOfferScreen : Page
     private Tween? _notEnoughHide;
     private bool _buyBound;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(FeedbackButton BuyButton, Text TimerText, Text PriceText, Text OldPriceText,
+        RectTransform? GoodsRow, GameObject? NotEnoughStars);
+
+    internal void Take(Parts parts)
+    {
+        _buyButton = parts.BuyButton;
+        _timerText = parts.TimerText;
+        _priceText = parts.PriceText;
+        _oldPriceText = parts.OldPriceText;
+        _goodsRow = parts.GoodsRow;
+        _notEnoughStars = parts.NotEnoughStars;
+    }
+
     /// <summary>Where a bought offer is recorded as owned: the offers system reads that ownership.</summary>
     [Inject]
     public void InjectEntitlements(EntitlementService entitlements) => _entitlements = entitlements;

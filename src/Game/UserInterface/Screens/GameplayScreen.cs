@@ -68,6 +68,63 @@ public sealed partial class GameplayScreen : Page
     private Tween? _storeMessageHide;
     private bool _homeHidden;
 
+    // The layout builds the page a section at a time and hands each section's pieces over once, in this order.
+
+    /// <summary>The tray: its panel with the open and closed shares of the screen, the slots, the counter, the bank.</summary>
+    internal sealed record TrayParts(RectTransform Panel, float OpenSlotsPanelSize, float CloseSlotsPanelSize,
+        StickerSlot[] StickerSlots, Text StickersText, GameObject PiggyBankPanel);
+
+    internal void Take(TrayParts parts)
+    {
+        _panel = parts.Panel;
+        _openSlotsPanelSize = parts.OpenSlotsPanelSize;
+        _closeSlotsPanelSize = parts.CloseSlotsPanelSize;
+        _stickerSlots = parts.StickerSlots;
+        _stickersText = parts.StickersText;
+        _piggyBankPanel = parts.PiggyBankPanel;
+    }
+
+    /// <summary>The top bar (home, stars, shop with its dot and bubble) and the fortune-wheel button under it.</summary>
+    internal sealed record TopBarParts(Button HomeBtn, Text StarsText, Button ShopBtn, GameObject StoreNotifyDot,
+        GameObject StoreNotifyMessage, GameObject? WheelButton);
+
+    internal void Take(TopBarParts parts)
+    {
+        _homeBtn = parts.HomeBtn;
+        _starsText = parts.StarsText;
+        _shopBtn = parts.ShopBtn;
+        _storeNotifyDot = parts.StoreNotifyDot;
+        _storeNotifyMessage = parts.StoreNotifyMessage;
+        _wheelButton = parts.WheelButton;
+    }
+
+    /// <summary>The offer buttons in the strip under the top bar, the timed ones with their timers.</summary>
+    internal sealed record OfferParts(Button NoAdsOfferButton, Button MasterOfferBtn, Text MasterOfferTimerText,
+        Button ChampionOfferBtn, Text ChampionOfferTimerText);
+
+    internal void Take(OfferParts parts)
+    {
+        _noAdsOfferButton = parts.NoAdsOfferButton;
+        _masterOfferBtn = parts.MasterOfferBtn;
+        _masterOfferTimerText = parts.MasterOfferTimerText;
+        _championOfferBtn = parts.ChampionOfferBtn;
+        _championOfferTimerText = parts.ChampionOfferTimerText;
+    }
+
+    /// <summary>The area hint, the zoom hint, the tutorial's hand and the three star flights.</summary>
+    internal sealed record Parts(Text AreaUnlockText, GameObject? ZoomTutorial, RectTransform? Hand,
+        StarFlyAnimation StartToBankAnim, StarFlyAnimation CoffeeBreakAnimation, StarFlyAnimation StickerStarAnimation);
+
+    internal void Take(Parts parts)
+    {
+        _areaUnlockText = parts.AreaUnlockText;
+        _zoomTutorial = parts.ZoomTutorial;
+        _hand = parts.Hand;
+        _startToBankAnim = parts.StartToBankAnim;
+        _coffeeBreakAnimation = parts.CoffeeBreakAnimation;
+        _stickerStarAnimation = parts.StickerStarAnimation;
+    }
+
     public GameObject? WheelButton => _wheelButton;
     public StarFlyAnimation CoffeeBreakAnimation => _coffeeBreakAnimation;
     public StarFlyAnimation StickerStarAnimation => _stickerStarAnimation;

@@ -13,6 +13,15 @@ public sealed class SuperDailyBonusItem : Behaviour
     private readonly List<SubBonusItem> _subBonusItems = new();
     internal Dictionary<BoosterName, Booster> _boosters = new();
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(SubBonusItem SubBonusItemPrefab, RectTransform Container);
+
+    internal void Take(Parts parts)
+    {
+        _subBonusItemPrefab = parts.SubBonusItemPrefab;
+        _container = parts.Container;
+    }
+
     public IReadOnlyList<SubBonusItem> Items => _subBonusItems;
 
     /// <summary>Keeps the booster icons (kept for the page; it sets the map itself).</summary>
