@@ -90,6 +90,8 @@ public sealed class RaylibHost : IDisposable
         _input = new RaylibInput(() => _area);
         _input.Hook();
         Input.AddSource(_input);
+        // A window is pointed at with the mouse until a touch screen says otherwise.
+        Input.LastPointerDevice = PointerDevice.Mouse;
         try
         {
             var audio = AudioFactory?.Invoke();
