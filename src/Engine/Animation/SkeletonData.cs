@@ -1,40 +1,5 @@
 namespace Engine.Animation;
 
-/// <summary>One drawing layer of a skeleton, drawn in slot order (first slot at the back).</summary>
-public sealed class SlotData
-{
-    public int Index { get; }
-    public string Name { get; }
-    /// <summary>The attachment the slot shows in the setup pose, or null for an empty slot.</summary>
-    public string? SetupAttachment { get; set; }
-
-    public SlotData(int index, string name, string? setupAttachment)
-    {
-        Index = index;
-        Name = name;
-        SetupAttachment = setupAttachment;
-    }
-}
-
-/// <summary>A named moment of a clip that listeners hear when a track plays past it.</summary>
-public sealed class SkeletonEventData
-{
-    public float Time { get; }
-    public string Name { get; }
-    public int Int { get; init; }
-    public float Float { get; init; }
-    public string? String { get; init; }
-
-    public SkeletonEventData(float time, string name)
-    {
-        if (string.IsNullOrEmpty(name)) throw new ArgumentException("An event needs a name", nameof(name));
-        Time = MathF.Max(0f, time);
-        Name = name;
-    }
-
-    public override string ToString() => $"{Name}@{Time:0.###}";
-}
-
 /// <summary>
 /// The shared, read-only description of a skeleton: its slots, its skins (named sets of attachments, the first or
 /// the one named "default" being the default skin) and its clips, each in the order they were added.

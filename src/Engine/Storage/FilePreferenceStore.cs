@@ -384,7 +384,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     {
         var tmp = FilePath + ".tmp";
         _lastAttempt = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool append = !_wholeOwed && _fileLength - _baseLength < Math.Max(MinAppendedBytes, _baseLength);
+        // A store that is a link is never added to through it: the whole write puts a file of the store's own in its place.
+        bool append = !_wholeOwed && _fileLength - _baseLength < Math.Max(MinAppendedBytes, _baseLength) && !_files.IsLink(FilePath);
         try
         {
             _text.Clear();

@@ -6,14 +6,22 @@ namespace Engine;
 /// </summary>
 public class PreferenceFiles
 {
+    /// <remarks>
+    /// Whatever stands at <paramref name="path"/> (a temporary file left by a kill, or a link planted there) is removed
+    /// first and the file is made new, so the bytes never go through a link to somewhere else.
+    /// </remarks>
     public virtual void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        if (IsLink(path) || File.Exists(path)) File.Delete(path);
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
         fs.Write(bytes);
         fs.Flush(true);
     }
 
     public virtual void Replace(string from, string to) => File.Move(from, to, true);
+
+    /// <summary>Whether <paramref name="path"/> is a symbolic link (one whose target is gone included).</summary>
+    public virtual bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     /// <summary>Adds bytes at the end of the file and flushes them to the disk.</summary>
     public virtual void AppendDurably(string path, ReadOnlySpan<byte> bytes)

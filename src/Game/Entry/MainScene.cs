@@ -172,6 +172,7 @@ public static class MainScene
         analyticsObject.SetActive(true);
         bootObject.SetActive(true);
         PageShowcase.CreateIfAsked(systems.Transform, uiSystem, boot, curtain);
+        WindowBackdropFollower.Create(systems.Transform, uiSystem);
 
         built.ProjectContainer = projectContainer;
         built.SceneContainer = sceneContainer;

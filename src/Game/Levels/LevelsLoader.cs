@@ -1,3 +1,4 @@
+using System.Globalization;
 using _Pelmora.Configs;
 using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
@@ -77,15 +78,30 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
         _levelPreloaders = map;
 
         int done = 0;
+        float start = Time.RealtimeSinceStartup;
         foreach (var preloader in map.Values)
         {
             await preloader.CheckIsLoaded();
             done++;
             CheckingCacheProgress = (float)done / map.Count;
         }
+        var missing = map.Values.Where(p => !p.IsDownloadedOrCached).ToList();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Content] Checked {0} levels in {1:0.###} sec.: {2} on the device, {3} to download",
+            map.Count, Time.RealtimeSinceStartup - start, map.Count - missing.Count, missing.Count));
 
-        foreach (var preloader in map.Values)
-            if (!preloader.IsDownloadedOrCached) preloader.StartLoadContent();
+        if (missing.Count == 0) return;
+        var downloads = missing.Select(p => p.LoadContent()).ToArray();
+        _ = SumUpDownloads(missing, downloads, Time.RealtimeSinceStartup);
+    }
+
+    // The downloads of the start, told as one line when the last of them ends (each failure has its own).
+    private static async Task SumUpDownloads(IReadOnlyList<LevelPreloader> levels, Task[] downloads, float start)
+    {
+        try { await Task.WhenAll(downloads); }
+        catch (Exception) { /* a download's failure is reported by its level */ }
+        int failed = levels.Count(p => p.IsDownloadFailed);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Content] {0} levels downloaded in {1:0.###} sec.{2}",
+            levels.Count - failed, Time.RealtimeSinceStartup - start, failed > 0 ? $", {failed} failed" : ""));
     }
 
     private IEnumerable<LevelConfig> AllLevels()

@@ -4,10 +4,10 @@ using _Pelmora.Data;
 using _Pelmora.DailyBonuses;
 using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
-using _Pelmora.Localization;
 using _Pelmora.RemoteConfig;
 using _Pelmora.Store;
 using _Pelmora.Systems;
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface;
 using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
@@ -228,7 +228,7 @@ public sealed partial class Lobby : State, IUpdateableState
                 var info = _uiSystem.InfoPopUp;
                 if (info != null)
                 {
-                    info.SetText(LocalizationSystem.Instance?.GetLocalizedString("lobby.complete-normal") ?? "lobby.complete-normal");
+                    info.SetText(Ui.Localize("lobby.complete-normal"));
                     info.Show();
                 }
                 PelmoraEvents.InvokeCloseLevelClick();

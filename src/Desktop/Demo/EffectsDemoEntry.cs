@@ -2,7 +2,6 @@ using System.Text.Json;
 using Engine;
 using Engine.Hosting;
 using Engine.Content;
-using Engine.Imaging;
 using Engine.UI;
 using Image = Engine.Imaging.Image;
 using UiImage = Engine.UI.Image;
