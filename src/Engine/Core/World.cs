@@ -240,31 +240,66 @@ public sealed partial class World : IDisposable
     internal void OnActivationChanged(GameObject root, bool active)
     {
         // Every object below whose own switch is on follows the root.
-        var objects = new List<GameObject>();
-        Collect(root, objects);
-        if (active)
+        var objects = RentObjects();
+        var behaviours = RentBehaviours();
+        try
         {
-            foreach (var go in objects) foreach (var b in BehavioursOf(go)) Awaken(b);
-            foreach (var go in objects) foreach (var b in BehavioursOf(go)) if (b.Enabled && go.ActiveInHierarchy) Enable(b);
-        }
-        else
-        {
-            foreach (var go in objects) foreach (var b in BehavioursOf(go))
+            Collect(root, objects);
+            if (active)
             {
-                Disable(b);
-                StopRoutines(b);
+                foreach (var go in objects) { BehavioursOf(go, behaviours); foreach (var b in behaviours) Awaken(b); }
+                foreach (var go in objects) { BehavioursOf(go, behaviours); foreach (var b in behaviours) if (b.Enabled && go.ActiveInHierarchy) Enable(b); }
+            }
+            else
+            {
+                foreach (var go in objects)
+                {
+                    BehavioursOf(go, behaviours);
+                    foreach (var b in behaviours)
+                    {
+                        Disable(b);
+                        StopRoutines(b);
+                    }
+                }
             }
         }
+        finally { Return(objects, behaviours); }
     }
 
     /// <summary>Wakes a freshly copied or built tree: awake everything active, then enable.</summary>
     internal void OnObjectTreeAdded(GameObject root)
     {
         if (!root.ActiveInHierarchy) return;
-        var objects = new List<GameObject>();
-        Collect(root, objects);
-        foreach (var go in objects) foreach (var b in BehavioursOf(go)) if (go.ActiveInHierarchy) Awaken(b);
-        foreach (var go in objects) foreach (var b in BehavioursOf(go)) if (b.Enabled && go.ActiveInHierarchy) Enable(b);
+        var objects = RentObjects();
+        var behaviours = RentBehaviours();
+        try
+        {
+            Collect(root, objects);
+            foreach (var go in objects) { BehavioursOf(go, behaviours); foreach (var b in behaviours) if (go.ActiveInHierarchy) Awaken(b); }
+            foreach (var go in objects) { BehavioursOf(go, behaviours); foreach (var b in behaviours) if (b.Enabled && go.ActiveInHierarchy) Enable(b); }
+        }
+        finally { Return(objects, behaviours); }
+    }
+
+    // Lists for the walks above, kept for the next: a page shown or hidden makes no garbage. A callback that switches
+    // other objects on or off walks with lists of its own.
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly Stack<List<Behaviour>> _behaviourLists = new();
+
+    private List<GameObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>();
+    private List<Behaviour> RentBehaviours() => _behaviourLists.Count > 0 ? _behaviourLists.Pop() : new List<Behaviour>();
+
+    private void Return(List<GameObject> objects, List<Behaviour> behaviours)
+    {
+        objects.Clear();
+        _objectLists.Push(objects);
+        Return(behaviours);
+    }
+
+    private void Return(List<Behaviour> behaviours)
+    {
+        behaviours.Clear();
+        _behaviourLists.Push(behaviours);
     }
 
     private static void Collect(GameObject root, List<GameObject> into)
@@ -280,8 +315,13 @@ public sealed partial class World : IDisposable
         foreach (var c in go.Transform.Children) CollectActiveSelf(c.GameObject, into);
     }
 
-    private static Behaviour[] BehavioursOf(GameObject go) =>
-        go.Components.OfType<Behaviour>().Where(b => !b._destroyed).ToArray();
+    /// <summary>The object's live behaviours as they are now (the callbacks they get may add or remove others).</summary>
+    private static void BehavioursOf(GameObject go, List<Behaviour> into)
+    {
+        into.Clear();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is Behaviour { _destroyed: false } b) into.Add(b);
+    }
 
     private void Awaken(Behaviour b)
     {
@@ -377,7 +417,13 @@ public sealed partial class World : IDisposable
 
     internal void TearDownObject(GameObject go, bool wasActive)
     {
-        foreach (var b in BehavioursOf(go)) TearDownBehaviour(b);
+        var behaviours = RentBehaviours();
+        try
+        {
+            BehavioursOf(go, behaviours);
+            foreach (var b in behaviours) TearDownBehaviour(b);
+        }
+        finally { Return(behaviours); }
     }
 
     internal void QueueDestroy(object target)

@@ -83,9 +83,10 @@ public sealed class DebugController : Behaviour
 
     private IEnumerator EverySecond()
     {
+        var wait = new WaitForSecondsRealtime(1f);
         while (true)
         {
-            yield return new WaitForSecondsRealtime(1f);
+            yield return wait;
             DoEverySecond();
         }
     }

@@ -78,13 +78,66 @@ public sealed class StandInScheduler : IFrameSystem
             }
         }
         if (_due.Count == 0) return;
-        _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
-        var batch = _due.ToArray();
+        _due.Sort(ByDue);
+        // A callback may schedule the next one (into the entries, not this batch) or, run by a nested frame, come here
+        // again: the batch is taken out of the due list first.
+        var batch = _batches.Count > 0 ? _batches.Pop() : new List<Entry>();
+        batch.AddRange(_due);
         _due.Clear();
-        foreach (var e in batch)
+        try
         {
-            if (e.Thread == CallbackThread.Main) Safe(e.Action);
-            else Task.Run(() => Safe(e.Action)).Wait();
+            foreach (var e in batch)
+            {
+                if (e.Thread == CallbackThread.Main) Safe(e.Action);
+                else (_worker ??= new WorkerCall()).Run(e.Action);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            _batches.Push(batch);
+        }
+    }
+
+    private static readonly Comparison<Entry> ByDue = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
+    private readonly Stack<List<Entry>> _batches = new();
+    private WorkerCall? _worker;
+
+    /// <summary>
+    /// Runs a callback on a pool thread, with the frame's execution context, while the frame waits for it; made once
+    /// and reused, so a callback costs the frame no garbage.
+    /// </summary>
+    private sealed class WorkerCall : IThreadPoolWorkItem
+    {
+        private static readonly ContextCallback RunAction = static state => Safe(((WorkerCall)state!)._action!);
+        private readonly ManualResetEventSlim _done = new(false);
+        private Action? _action;
+        private ExecutionContext? _context;
+        private WorkerCall? _nested;
+
+        public void Run(Action action)
+        {
+            // A callback that steps a frame itself may need a worker while this one is busy.
+            if (_action != null) { (_nested ??= new WorkerCall()).Run(action); return; }
+            _action = action;
+            _context = ExecutionContext.Capture();
+            _done.Reset();
+            try
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+                _done.Wait();
+            }
+            finally { _action = null; _context = null; }
+        }
+
+        void IThreadPoolWorkItem.Execute()
+        {
+            try
+            {
+                if (_context != null) ExecutionContext.Run(_context, RunAction, this);
+                else Safe(_action!);
+            }
+            finally { _done.Set(); }
         }
     }
 

@@ -203,4 +203,29 @@ public class RichTextTests
         Assert.Equal(2, quads.Count(q => q.Texture != null && q.Texture.Name.StartsWith("Glyphs")));
         Assert.Equal(3, host.LastDrawList.CountQuadsBy(canvas));
     }
+
+    [Fact]
+    public void CharactersFromABufferLayOutAsTheSameStringWouldWithoutMakingOne()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.CreateCanvas();
+        var byString = UiKit.ScreenBox("string", canvas.Transform, 10, 10, 300, 60).With<Text>();
+        var byChars = UiKit.ScreenBox("chars", canvas.Transform, 10, 100, 300, 60).With<Text>();
+        byString.Value = "12:<b>05</b>:09";
+        Span<char> buffer = stackalloc char[32];
+        "12:<b>05</b>:09".AsSpan().CopyTo(buffer);
+        byChars.SetCharacters(buffer[..15]);
+        host.Step();
+        Assert.Equal(byString.Parsed.PlainText, byChars.Parsed.PlainText);
+        Assert.Equal(byString.Quads.Count, byChars.Quads.Count);
+
+        // Other characters are laid out anew, and the string is made when asked for.
+        "12:05:10".AsSpan().CopyTo(buffer);
+        byChars.SetCharacters(buffer[..8]);
+        host.Step();
+        Assert.Equal("12:05:10", byChars.Parsed.PlainText);
+        Assert.Equal("12:05:10", byChars.Value);
+        byChars.Value = "12:05:10";
+        Assert.Equal("12:05:10", byChars.Characters.ToString());
+    }
 }

@@ -53,7 +53,10 @@ public sealed class RichText
     }
 
     /// <summary>Parses into this instance, reusing its lists.</summary>
-    public void Set(string? text, bool rich = true)
+    public void Set(string? text, bool rich = true) => Set(text.AsSpan(), rich);
+
+    /// <summary>Parses characters into this instance, reusing its lists.</summary>
+    public void Set(ReadOnlySpan<char> text, bool rich = true)
     {
         Items.Clear(); Styles.Clear(); LinkIds.Clear();
         _colors.Clear(); _sizes.Clear(); _links.Clear();
@@ -61,7 +64,7 @@ public sealed class RichText
         var style = new RichStyle { Link = -1 };
         Styles.Add(style);
         int styleIndex = 0;
-        if (string.IsNullOrEmpty(text)) return;
+        if (text.IsEmpty) return;
 
         void Restyle()
         {
@@ -86,8 +89,9 @@ public sealed class RichText
             char c = text[i];
             if (rich && c == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), ref bold, out var sprite))
+                int found = text[(i + 1)..].IndexOf('>');
+                int close = found < 0 ? -1 : i + 1 + found;
+                if (close > i && TryApplyTag(text.Slice(i + 1, close - i - 1), ref bold, out var sprite))
                 {
                     if (sprite.HasValue) Items.Add(new RichItem { Kind = RichItemKind.Sprite, SpriteIndex = sprite.Value.Index, SpriteName = sprite.Value.Name, Style = styleIndex });
                     else Restyle();

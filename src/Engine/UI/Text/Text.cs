@@ -7,7 +7,10 @@ namespace Engine.UI;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    private string _text = "";
+    // The characters shown: the string last set, or the buffer a caller filled (then the string is made on demand).
+    private string? _text = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
     private Font? _font;
     private float _fontSize = 32f;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -43,7 +46,36 @@ public class Text : Graphic, ILayoutElement
     private float _prefWidth = float.NaN;
     private float _prefHeight = float.NaN, _prefHeightFor = float.NaN;
 
-    public string Value { get => _text; set { value ??= ""; if (_text != value) { _text = value; _parseDirty = true; Changed(); } } }
+    public string Value
+    {
+        get => _text ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (_text != null ? string.Equals(_text, value, StringComparison.Ordinal) : Characters.SequenceEqual(value)) return;
+            _text = value;
+            _parseDirty = true;
+            Changed();
+        }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Characters => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Shows <paramref name="characters"/>, copied into a buffer the text keeps: a label that changes often (a
+    /// countdown) writes its characters into a span of its own and makes no new string for each change.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> characters)
+    {
+        if (Characters.SequenceEqual(characters)) return;
+        if (_chars.Length < characters.Length) _chars = new char[Math.Max(16, characters.Length)];
+        characters.CopyTo(_chars);
+        _charCount = characters.Length;
+        _text = null;
+        _parseDirty = true;
+        Changed();
+    }
     /// <summary>The font; the default shipped font when none is set.</summary>
     public Font Font { get => _font ?? Font.Default; set { if (_font != value) { _font = value; Changed(); } } }
     public float FontSize { get => _fontSize; set { value = MathF.Max(1f, value); if (_fontSize != value) { _fontSize = value; Changed(); } } }
@@ -80,7 +112,7 @@ public class Text : Graphic, ILayoutElement
     {
         if (!_parseDirty) return;
         _parseDirty = false;
-        _parsed.Set(_text, _richText);
+        _parsed.Set(Characters, _richText);
     }
 
     private TextSettings Settings() => new()
@@ -203,5 +235,5 @@ public class Text : Graphic, ILayoutElement
 
     public IReadOnlyList<string> LinkIds => Parsed.LinkIds;
 
-    public override string ToString() => $"Text '{(_text.Length > 24 ? _text[..24] + "…" : _text)}' on '{Name}'";
+    public override string ToString() => $"Text '{(Value.Length > 24 ? Value[..24] + "…" : Value)}' on '{Name}'";
 }

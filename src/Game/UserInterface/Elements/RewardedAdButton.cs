@@ -27,9 +27,10 @@ public sealed class RewardedAdButton : Behaviour
 
     private System.Collections.IEnumerator Check()
     {
+        var wait = new WaitForSeconds(0.25f);
         while (true)
         {
-            yield return new WaitForSeconds(0.25f);
+            yield return wait;
             bool ready = _adsController != null && _adsController.IsReady("rewarded");
             _button.Interactable = ready;
             _button.Alpha = ready ? 1f : 0.5f;

@@ -76,10 +76,11 @@ public sealed class VipButton : Behaviour
 
     private IEnumerator Refresh()
     {
+        var wait = new WaitForSeconds(RefreshSeconds);
         while (true)
         {
             _image.Sprite = _entitlements?.IsVip == true ? _active : _inactive;
-            yield return new WaitForSeconds(RefreshSeconds);
+            yield return wait;
         }
     }
 

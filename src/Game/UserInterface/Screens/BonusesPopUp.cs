@@ -117,10 +117,11 @@ public sealed partial class BonusesPopUp : Page
 
     private IEnumerator RefreshRoutine()
     {
+        var wait = new WaitForSeconds(RefreshPeriod);
         while (true)
         {
             Refresh();
-            yield return new WaitForSeconds(RefreshPeriod);
+            yield return wait;
         }
     }
 

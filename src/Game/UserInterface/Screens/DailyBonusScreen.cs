@@ -245,9 +245,10 @@ public sealed partial class DailyBonusScreen : Page
 
     private IEnumerator RefreshRoutine()
     {
+        var wait = new WaitForSeconds(RefreshPeriod);
         while (true)
         {
-            yield return new WaitForSeconds(RefreshPeriod);
+            yield return wait;
             SettleClaim();
             UpdateButtons();
         }

@@ -120,10 +120,11 @@ public sealed partial class EventsScreen : Page
 
     private IEnumerator Refresh()
     {
+        var wait = new WaitForSeconds(RefreshSeconds);
         while (true)
         {
             UpdateForCurrentItem();
-            yield return new WaitForSeconds(RefreshSeconds);
+            yield return wait;
         }
     }
 

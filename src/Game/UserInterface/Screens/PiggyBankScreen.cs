@@ -184,10 +184,11 @@ public sealed partial class PiggyBankScreen : Page
 
     private IEnumerator RefreshRoutine()
     {
+        var wait = new WaitForSeconds(RefreshPeriod);
         while (true)
         {
             Refresh();
-            yield return new WaitForSeconds(RefreshPeriod);
+            yield return wait;
         }
     }
 
@@ -198,7 +199,7 @@ public sealed partial class PiggyBankScreen : Page
         bool vip = IsVip;
         SetUsable(_claimButton, claimable && !completed);
         SetUsable(_vipBtn, claimable && !completed);
-        _timerText.Value = RewardTexts.Clock(_piggyBank.GetTimeRemains());
+        _timerText.SetCharacters(RewardTexts.WriteClock(_piggyBank.GetTimeRemains(), stackalloc char[RewardTexts.ClockLength]));
         _fillImage.FillAmount = completed ? 1f : GetFillPercentByStage(_piggyBank.CurrentStage);
         if (!completed)
         {

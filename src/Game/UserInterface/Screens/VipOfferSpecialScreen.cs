@@ -75,10 +75,11 @@ public sealed partial class VipOfferSpecialScreen : Page
 
     private IEnumerator Refresh()
     {
+        var wait = new WaitForSeconds(RefreshSeconds);
         while (true)
         {
             UpdateContent();
-            yield return new WaitForSeconds(RefreshSeconds);
+            yield return wait;
         }
     }
 

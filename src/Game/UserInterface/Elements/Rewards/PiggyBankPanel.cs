@@ -88,7 +88,7 @@ public sealed partial class PiggyBankPanel : Behaviour
         bool full = claimable && !completed;
         _notifyDot.SetActive(full);
         _claimText.SetActive(full);
-        _timerText.Value = RewardTexts.Clock(bank.GetTimeRemains());
+        _timerText.SetCharacters(RewardTexts.WriteClock(bank.GetTimeRemains(), stackalloc char[RewardTexts.ClockLength]));
         UpdatePig(full, claimable);
     }
 

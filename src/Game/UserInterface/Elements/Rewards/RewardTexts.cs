@@ -48,28 +48,30 @@ public static class RewardTexts
     /// <summary>"hh:mm:ss" with every hour left (24:00:00 for a whole day).</summary>
     public static string Clock(TimeSpan left)
     {
-        var (h, m, s) = Parts(left);
-        // Timers ask several times a second for the same second: that text is kept, a new one made once a second.
-        long key = (long)h * 3600 + m * 60 + s;
-        var last = _lastClock;
-        if (last != null && last.Seconds == key) return last.Text;
-        Span<char> chars = stackalloc char[16];
-        int n = 0;
-        h.TryFormat(chars, out int w, h < 10 ? "00" : "0", CultureInfo.InvariantCulture);
-        n += w;
-        chars[n++] = ':';
-        chars[n++] = (char)('0' + m / 10);
-        chars[n++] = (char)('0' + m % 10);
-        chars[n++] = ':';
-        chars[n++] = (char)('0' + s / 10);
-        chars[n++] = (char)('0' + s % 10);
-        var text = new string(chars[..n]);
-        _lastClock = new ClockText(key, text);
-        return text;
+        Span<char> chars = stackalloc char[ClockLength];
+        return new string(WriteClock(left, chars));
     }
 
-    private sealed record ClockText(long Seconds, string Text);
-    [ThreadStatic] private static ClockText? _lastClock;
+    /// <summary>Room for any clock <see cref="WriteClock"/> writes.</summary>
+    public const int ClockLength = 16;
+
+    /// <summary>
+    /// Writes the "hh:mm:ss" of <see cref="Clock"/> into <paramref name="into"/> (at least <see cref="ClockLength"/>
+    /// long) and gives the part written: for a countdown's <see cref="Engine.UI.Text.SetCharacters"/>, which makes no
+    /// string for it.
+    /// </summary>
+    public static ReadOnlySpan<char> WriteClock(TimeSpan left, Span<char> into)
+    {
+        var (h, m, s) = Parts(left);
+        h.TryFormat(into, out int n, h < 10 ? "00" : "0", CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        into[n++] = (char)('0' + m / 10);
+        into[n++] = (char)('0' + m % 10);
+        into[n++] = ':';
+        into[n++] = (char)('0' + s / 10);
+        into[n++] = (char)('0' + s % 10);
+        return into[..n];
+    }
 
     /// <summary>The wheel's countdown: the label with hours and minutes from an hour on, else minutes and seconds.</summary>
     public static string WheelCountdown(string label, TimeSpan left)

@@ -164,9 +164,10 @@ public sealed partial class WheelButtonGUI : Behaviour
 
     private IEnumerator StateRoutine()
     {
+        var wait = new WaitForSeconds(StatePeriod);
         while (true)
         {
-            yield return new WaitForSeconds(StatePeriod);
+            yield return wait;
             var state = GetCurrentState();
             if (state != _previousState) UpdateState(state);
         }
@@ -174,9 +175,11 @@ public sealed partial class WheelButtonGUI : Behaviour
 
     private IEnumerator RotationRoutine()
     {
+        var wait = new WaitForSeconds(_rotatePeriod);
         while (true)
         {
-            yield return new WaitForSeconds(_rotatePeriod);
+            if (wait.Seconds != _rotatePeriod) wait = new WaitForSeconds(_rotatePeriod);
+            yield return wait;
             if (GetCurrentState() != State.Cooldown) PlaySpinAnimation();
         }
     }
