@@ -193,7 +193,9 @@ public sealed partial class World : IDisposable
                 if (e.Cancelled) { list.RemoveAt(j--); continue; }
                 e.Remaining -= Time.DeltaTime;
                 if (e.Remaining > 1e-6f) continue;
-                Safe(e.Action, $"{b} timer '{e.Name}'");
+                // The timer's name goes into the message only when it fails: a repeating timer makes no string a run.
+                try { e.Action(); }
+                catch (Exception ex) { Log.Exception(ex, $"{b} timer '{e.Name}'"); }
                 if (e.Interval > 0 && !e.Cancelled) e.Remaining += e.Interval;
                 else { e.Cancelled = true; }
             }

@@ -29,6 +29,7 @@ public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandle
     private Tween? _hideTween;
     private Tween? _pathTween;
     private Vector3 _prevPosition;
+    private Vector3[] _waypoints = Array.Empty<Vector3>();
 
     /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
     internal sealed record Parts(Animator Animator, Transform[] Path, Image Icon, Text CountText);
@@ -59,7 +60,11 @@ public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandle
         Booster = booster;
         Count = count;
         _icon.Sprite = booster?.Icon;
-        _countText.Value = string.Format(CultureInfo.InvariantCulture, "X{0}", count);
+        // Written into the label's own buffer: a flight every minute or so makes no new string.
+        Span<char> label = stackalloc char[12];
+        label[0] = 'X';
+        count.TryFormat(label[1..], out int digits, default, CultureInfo.InvariantCulture);
+        _countText.SetCharacters(label[..(1 + digits)]);
         KillTweens();
         GameObject.SetActive(true);
         Transform.LocalScale = Vector3.One;
@@ -72,7 +77,8 @@ public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandle
     private void StartFlight(float lifetime)
     {
         _showTween = null;
-        var waypoints = new Vector3[_path.Length];
+        if (_waypoints.Length != _path.Length) _waypoints = new Vector3[_path.Length];
+        var waypoints = _waypoints;
         for (int i = 0; i < _path.Length; i++) waypoints[i] = _path[i].Position;
         _prevPosition = Transform.Position;
         _pathTween = Transform.TweenPath(waypoints, MathF.Max(0f, lifetime), PathType.CatmullRom, PathResolution)
