@@ -132,11 +132,29 @@ public class MinigamePaintBenchmarks : MinigameBenchmarkBase
     [IterationSetup]
     public void NewStroke()
     {
+        LiftPen();
+        ClearPart();
+        PressPen();
+    }
+
+    /// <summary>The player lifts the pen: the stroke ends.</summary>
+    public void LiftPen()
+    {
         _host.PointerUp(Screen(_a));
         _host.Step();
+    }
+
+    /// <summary>The part made blank again, so every stroke paints the same way (no player's doing).</summary>
+    public void ClearPart()
+    {
         _part.DrawStepsPoints.Clear();
         _drawer.SetDrawPart(_part);
         _frame = 0;
+    }
+
+    /// <summary>The player puts the pen down: a stroke starts.</summary>
+    public void PressPen()
+    {
         _host.PointerDown(Screen(_a));
         _host.Step();
     }

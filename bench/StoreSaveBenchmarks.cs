@@ -4,9 +4,8 @@ using Engine;
 namespace Bench;
 
 /// <summary>
-/// What saving the preference store costs the frame: a placement (a picture's record rewritten, then a save), the
-/// play-time counter ticking (one int changed, flushed at the end of the frame) and a frame in which nothing
-/// changed. A typical store holds a few hundred keys and one 30 KB record; a large one thousands of keys and
+/// What saving the preference store costs the frame: the play-time counter ticking (one int changed, flushed at
+/// the end of the frame) and a frame in which nothing changed. A typical store holds a few hundred keys and one 30 KB record; a large one thousands of keys and
 /// records of 60 pictures (about 2 MB). The time measured is the frame's; the disk is written off the frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -53,14 +52,6 @@ public class StoreSaveBenchmarks
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    /// <summary>A sticker placed: the picture's record rewritten and the store saved at once.</summary>
-    [Benchmark]
-    public void PlacementSave()
-    {
-        _store.SetString("current_picture", _records[++_round & 1]);
-        _store.Save();
-    }
-
     /// <summary>The play-time counter's tick: one value changed, saved at the end of the frame.</summary>
     [Benchmark]
     public void PlayTimeTick()
@@ -86,5 +77,79 @@ public class StoreSaveBenchmarks
             sb.Append("{\"Id\":").Append(i).Append(",\"Placed\":false,\"Pivot\":{\"x\":0.5,\"y\":0.5},\"StickerType\":\"Default\"}");
         }
         return sb.Append("],\"Areas\":[]}").ToString();
+    }
+}
+
+/// <summary>
+/// A sticker placed, as the picture records it: the placement marked in its save record and the record saved
+/// (<c>ArtDataProvider.Save</c>), in a store that also holds the records of 60 other pictures. <c>PlacementFrame</c>
+/// is what the frame pays; <c>PlacementOnDisk</c> waits until the writer has put it on disk, and reports how many
+/// bytes each placement added to the file, which should follow the record, not the store.
+/// </summary>
+[MemoryDiagnoser]
+public class PlacementSaveBenchmarks
+{
+    [Params(60, 300, 1200)]
+    public int Stickers;
+
+    private string _dir = null!;
+    private FilePreferenceStore _store = null!;
+    private IPreferenceStore _previous = null!;
+    private _Pelmora.Data.ArtDTO _record = null!;
+    private int _next;
+    private long _sizeBefore;
+    private int _saves;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        _dir = Directory.CreateTempSubdirectory("pelmora-placement-bench-").FullName;
+        _store = new FilePreferenceStore(Path.Combine(_dir, "prefs.txt"));
+        _previous = PlayerPrefs.Store;
+        PlayerPrefs.Store = _store;
+        for (int p = 0; p < 60; p++) _Pelmora.Data.ArtDataProvider.Save(Record($"picture_{p}", 300));
+        _record = Record("bench", Stickers);
+        _Pelmora.Data.ArtDataProvider.Save(_record);
+        _store.Flush();
+        _sizeBefore = new FileInfo(Path.Combine(_dir, "prefs.txt")).Length;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _store.Flush();
+        if (_saves > 0)
+            Console.WriteLine($"// {Stickers} stickers: {(new FileInfo(Path.Combine(_dir, "prefs.txt")).Length - _sizeBefore) / (double)_saves:0} bytes added per placement on average, store of {_sizeBefore / 1024} KB");
+        PlayerPrefs.Store = _previous;
+        _store.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static _Pelmora.Data.ArtDTO Record(string id, int stickers)
+    {
+        var record = new _Pelmora.Data.ArtDTO { Id = id };
+        for (int i = 0; i < stickers; i++) record.Stickers.Add(new _Pelmora.Data.StickerDTO { Id = i });
+        record.DifficultyOrders[_Pelmora.Gameplay.Difficulty.Easy] = Enumerable.Range(0, stickers).ToArray();
+        return record;
+    }
+
+    private void Place()
+    {
+        var entry = _record.Stickers[_next++ % Stickers];
+        entry.PlacedInBaseMode = !entry.PlacedInBaseMode;
+        entry.Pivot = new _Pelmora.Data.SimpleVector2(0.5f, 0.5f);
+        _Pelmora.Data.ArtDataProvider.Save(_record);
+        _saves++;
+    }
+
+    [Benchmark]
+    public void PlacementFrame() => Place();
+
+    [Benchmark]
+    public void PlacementOnDisk()
+    {
+        Place();
+        _store.Flush();
     }
 }

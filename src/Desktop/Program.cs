@@ -93,6 +93,7 @@ public static class Program
                 DevOverlay = options.DevOverlay,
             };
             IGameEntry entry = options.Demo == "ui" ? new UiDemoEntry()
+                : options.Demo == "trace" ? new TraceDemoEntry()
                 : options.Demo != null && options.Demo.StartsWith("minigame", StringComparison.Ordinal)
                 ? new MinigameDemoEntry(options.Demo.Length > "minigame:".Length ? options.Demo["minigame:".Length..] : null)
                 : options.Demo != null

@@ -14,7 +14,7 @@ public sealed class RunnerOptions
     /// <summary>The window's (or the headless screen's) size in pixels; 0 × 0 keeps the default.</summary>
     public int Width { get; private set; }
     public int Height { get; private set; }
-    /// <summary>A built-in demo to show instead of the game ("effects", "effects:picture", "minigame", "minigame:picture").</summary>
+    /// <summary>A built-in demo to show instead of the game ("effects", "effects:picture", "minigame", "minigame:picture", "trace").</summary>
     public string? Demo { get; private set; }
     /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture", "open-second-picture").</summary>
     public string? Script { get; private set; }
@@ -32,6 +32,7 @@ public sealed class RunnerOptions
         "  --demo effects[:P] show the rendering effects on picture P (default garden) instead of the game\n" +
         "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
         "  --demo minigame[:P] play the drawing minigame on its own, on minigame picture P (default mg_cupcake)\n" +
+        "  --demo trace       show the curve-tracing component's demo (at the screen's refresh rate, at least 30)\n" +
         "  --script NAME      play scripted input: drag-one-sticker, finish-picture, open-second-picture, draw-custom-sticker\n" +
         "                     or assemble-device-sticker\n" +
         "  --dev-overlay      open the developer overlay once the services start; F12 shows or hides it\n" +
@@ -68,9 +69,9 @@ public sealed class RunnerOptions
                     break;
                 case "--demo":
                     o.Demo = Value();
-                    if (o.Demo == null || !(o.Demo is "effects" or "ui" or "minigame" || o.Demo.StartsWith("effects:", StringComparison.Ordinal)
+                    if (o.Demo == null || !(o.Demo is "effects" or "ui" or "minigame" or "trace" || o.Demo.StartsWith("effects:", StringComparison.Ordinal)
                         || o.Demo.StartsWith("minigame:", StringComparison.Ordinal)))
-                    { error = "--demo needs a demo name: ui, effects, effects:PICTURE, minigame or minigame:PICTURE"; return null; }
+                    { error = "--demo needs a demo name: ui, effects, effects:PICTURE, minigame, minigame:PICTURE or trace"; return null; }
                     break;
                 case "--script":
                     o.Script = Value();

@@ -33,6 +33,8 @@ public sealed class RaylibHost : IDisposable
     public static Func<IAudioBackend?>? AudioFactory { get; set; } = RaylibAudio.Open;
 
     private readonly RaylibInput _input;
+    private readonly int _hostFps;
+    private int _appliedFps;
     private GameArea _area;
     private bool _disposed;
     private bool _hadFocus = true;
@@ -75,7 +77,9 @@ public sealed class RaylibHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         FitToMonitor(options);
-        Raylib.SetTargetFPS(options.TargetFps);
+        _hostFps = options.TargetFps;
+        Raylib.SetTargetFPS(_appliedFps = _hostFps);
+        Screen.RefreshRate = Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
 
         Graphics = new RaylibGraphics();
         Engine.Graphics.Backend = Graphics;
@@ -136,6 +140,9 @@ public sealed class RaylibHost : IDisposable
         bool minimised = Raylib.IsWindowMinimized();
         if (minimised != _minimised) World.SetApplicationPause(minimised);
         _minimised = minimised;
+
+        int fps = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : _hostFps;
+        if (fps != _appliedFps) Raylib.SetTargetFPS(_appliedFps = fps);
 
         float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
         World.Tick(dt, Raylib.GetTime());

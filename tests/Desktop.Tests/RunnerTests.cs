@@ -91,6 +91,8 @@ public sealed class RunnerTests : IDisposable
     [InlineData("effects")]
     [InlineData("minigame")]
     [InlineData("minigame:mg_donut")]
+    [InlineData("minigame:mg_rocket")]
+    [InlineData("trace")]
     public void DemoPagesDrawWithoutErrors(string demo)
     {
         var shot = Path.Combine(_dir, demo.Replace(':', '_') + ".png");

@@ -172,10 +172,15 @@ public class NoAdsOfferTests : GameTest
         Assert.InRange(offer.TimePassed.TotalSeconds, 9.0, 10.01);
         var counted = offer.TimePassed;
 
-        // Two days with the game closed count nothing; what is written lags the count by less than one write's worth.
+        // Nothing else saved meanwhile: the count waits in memory, and goes in as the game quits.
+        Assert.Equal("", Prefs.GetString(NoAdsOffer.TimePassedKey));
+        Prefs.Flush();
+        Assert.Equal(counted, offer.TimePassed);
+
+        // Two days with the game closed count nothing.
         Clock.Advance(TimeSpan.FromDays(2));
         var reopened = new NoAdsOffer(CoroutinesOwner.Create(), new StoreTests.FakePurchases());
-        Assert.InRange(reopened.TimePassed, counted - NoAdsOffer.SaveCountEvery, counted);
+        Assert.Equal(counted, reopened.TimePassed);
         Assert.False(reopened.IsDiscountExpired);
     }
 
@@ -190,6 +195,29 @@ public class NoAdsOfferTests : GameTest
         offer.SkipTime(TimeSpan.FromMinutes(2));
         Assert.True(offer.IsDiscountExpired);
         Assert.True(offer.DiscountTimeRemains < TimeSpan.Zero);
+    }
+
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void The_window_is_over_the_moment_24_hours_are_counted(int secondsPastTheDay, bool expired)
+    {
+        var offer = New();
+        offer.StartOfferDiscountTimer();
+        offer.SkipTime(NoAdsOffer.DiscountWindow + TimeSpan.FromSeconds(secondsPastTheDay));
+        Assert.Equal(expired, offer.IsDiscountExpired);
+        Assert.Equal(!expired, offer.IsDiscountRunning);
+    }
+
+    [Fact]
+    public void A_window_never_started_is_not_over_whatever_time_is_stored()
+    {
+        PlayerPrefs.SetString(NoAdsOffer.TimePassedKey, TimeSpan.FromHours(30).ToString("c", System.Globalization.CultureInfo.InvariantCulture));
+        var offer = New();
+        Assert.False(offer.IsDiscountStarted);
+        Assert.False(offer.IsDiscountExpired);
+        Assert.False(offer.IsDiscountRunning);
     }
 
     [Theory]

@@ -11,7 +11,8 @@ namespace Game.Tests;
 // tests/Shared/SideBySide.cs):
 // - The engine's and the game's statics are your worker's alone (the current world, the clock, the store, the phrase
 //   table, the event hubs, the log's listeners): set them as a test needs, and put back what a later test in the
-//   same worker would trip over, as before. Tests of one class run at once too, in other workers.
+//   same worker would trip over, as before. Tests of one class run at once too, in other workers. What tests share
+//   lives in a static of the test class (it is the worker's own), not in a class or collection fixture.
 // - What lies outside the process's assemblies is shared by every test: the file system and the network. Give each
 //   test its own data folder (a fresh temp directory, as below), never a fixed path or a fixed port (listen on port 0).
 // - A test that changes what the whole process shares (an environment variable, the console, the current directory,

@@ -25,8 +25,9 @@ namespace Testing;
 /// <para>
 /// What a worker cannot hold apart is the process itself: environment variables, the console, the current
 /// directory, a window of the native library. Tests that change those belong to <see cref="ProcessWide"/>, which
-/// runs one test at a time after everything else. The number of workers is xunit's maxParallelThreads (the number
-/// of cores unless set, for example <c>dotnet test -- xUnit.MaxParallelThreads=4</c>).
+/// runs one test at a time after everything else. The number of workers is xunit's maxParallelThreads when set
+/// (<c>dotnet test -- xUnit.MaxParallelThreads=4</c>), else one per core as far as the free memory allows, and no
+/// more than the assembly's own <c>[assembly: CollectionBehavior(MaxParallelThreads = N)]</c>.
 /// </para>
 /// </summary>
 public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
@@ -66,7 +67,35 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
 
         private WorkerPool Pool => _pool ??= new WorkerPool(
             ((IReflectionAssemblyInfo)TestAssembly.Assembly).Assembly.Location,
-            ExecutionOptions.MaxParallelThreads() is > 0 and var n ? n : Environment.ProcessorCount);
+            ExecutionOptions.MaxParallelThreads() is > 0 and var n ? n
+            : AssemblyMaxParallelThreads() is > 0 and var m ? Math.Min(m, DefaultWorkers())
+            : DefaultWorkers());
+
+        /// <summary>A test assembly whose tests each load the machine heavily names fewer: [assembly: CollectionBehavior(MaxParallelThreads = N)].</summary>
+        private int AssemblyMaxParallelThreads() =>
+            TestAssembly.Assembly.GetCustomAttributes(typeof(CollectionBehaviorAttribute)).FirstOrDefault()
+                ?.GetNamedArgument<int>(nameof(CollectionBehaviorAttribute.MaxParallelThreads)) ?? 0;
+
+        /// <summary>
+        /// A worker per core, as far as the memory free at the start allows: a worker of the whole game holds a few
+        /// hundred megabytes (its own content caches), and a machine shared with other test runs may have little.
+        /// </summary>
+        private static int DefaultWorkers()
+        {
+            const long perWorker = 384L << 20;
+            int cores = Environment.ProcessorCount;
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/meminfo"))
+                {
+                    if (!line.StartsWith("MemAvailable:", StringComparison.Ordinal)) continue;
+                    var kb = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+                    return (int)Math.Clamp(kb * 1024 / perWorker, 2, cores);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+            return cores;
+        }
 
         protected override string GetTestFrameworkEnvironment() => base.GetTestFrameworkEnvironment() + $" [side by side: {Pool.Size} workers]";
 
@@ -204,14 +233,14 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         : XunitTestCaseRunner(testCase, name, skip, constructorArguments, arguments, bus, aggregator, cancellation)
     {
         protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus messageBus, Type testClass, object[] constructorArguments, MethodInfo testMethod, object[] testMethodArguments, string skipReason, IReadOnlyList<BeforeAfterTestAttribute> beforeAfterAttributes, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource) =>
-            new(test, messageBus, worker.Map(testClass), worker.Translate(constructorArguments), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
+            new(test, messageBus, worker.Map(testClass), worker.Fixtures(constructorArguments, aggregator), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
     }
 
     private sealed class TheoryRunner(Worker worker, IXunitTestCase testCase, string name, string skip, object[] constructorArguments, IMessageSink diagnostics, IMessageBus bus, ExceptionAggregator aggregator, CancellationTokenSource cancellation)
         : XunitTheoryTestCaseRunner(testCase, name, skip, constructorArguments, diagnostics, bus, aggregator, cancellation)
     {
         protected override XunitTestRunner CreateTestRunner(ITest test, IMessageBus messageBus, Type testClass, object[] constructorArguments, MethodInfo testMethod, object[] testMethodArguments, string skipReason, IReadOnlyList<BeforeAfterTestAttribute> beforeAfterAttributes, ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource) =>
-            new(test, messageBus, worker.Map(testClass), worker.Translate(constructorArguments), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
+            new(test, messageBus, worker.Map(testClass), worker.Fixtures(constructorArguments, aggregator), worker.Map(testMethod), worker.Translate(testMethodArguments), skipReason, beforeAfterAttributes, aggregator, cancellationTokenSource);
     }
 
     /// <summary>Reports a test that threw Xunit.SkipException as skipped, as the skippable facts' own runner does.</summary>
@@ -310,6 +339,20 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
             // The same file loaded twice: its methods keep their metadata tokens.
             const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
             return declaring.GetMethods(all).Single(m => m.MetadataToken == method.MetadataToken);
+        }
+
+        /// <summary>
+        /// The test class's constructor arguments. xunit's own (an output helper) pass as they are; a class or
+        /// collection fixture of this repository's types would be the runner's copy, shared by every worker, so it
+        /// fails the test with what to do instead.
+        /// </summary>
+        public object[] Fixtures(object[] arguments, ExceptionAggregator aggregator)
+        {
+            foreach (var a in arguments)
+                if (a != null && Map(a.GetType()) != a.GetType())
+                    aggregator.Add(new InvalidOperationException(
+                        $"{a.GetType().Name}: class and collection fixtures are not shared into the test workers; keep what tests share in a static of the test class (statics are the worker's own)"));
+            return arguments;
         }
 
         /// <summary>Test data made by the runner (theory rows), as values of this worker's types.</summary>

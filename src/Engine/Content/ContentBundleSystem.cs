@@ -11,7 +11,7 @@ public enum MergeMode { UseFirst, Union }
 /// worker threads and the handle finishes on the main thread. Names from the catalogue and from callers are checked
 /// before they become paths, and a file only enters the cache once its size, hash and content are right.
 /// </summary>
-public sealed class ContentBundleSystem : IDisposable
+public sealed partial class ContentBundleSystem : IDisposable
 {
     private const string LogPrefix = "[Content] ";
     private const string PartialFolder = ".partial";
@@ -97,8 +97,8 @@ public sealed class ContentBundleSystem : IDisposable
         Start(op, async () =>
         {
             var locator = await EnsureInitialized().ConfigureAwait(false);
-            var entries = Resolve(locator.Catalog, list, mode);
-            await DownloadAll(entries, op.Progress, name).ConfigureAwait(false);
+            try { await DownloadAll(Resolve(locator.Catalog, list, mode), op.Progress, name).ConfigureAwait(false); }
+            catch (Exception e) when ((mode == MergeMode.UseFirst ? list.Take(1) : list).All(k => ServeFromShipped(k, e))) { }
             return true;
         }, e => Log.Error(LogPrefix + e.Message));
         if (autoReleaseHandle) op.Completed += o => Release(o);
@@ -123,8 +123,13 @@ public sealed class ContentBundleSystem : IDisposable
             {
                 ContentKey.Require(key);
                 var locator = await EnsureInitialized().ConfigureAwait(false);
-                var entries = locator.Catalog.Resolve(key);
-                await DownloadAll(entries, op.Progress, key).ConfigureAwait(false);
+                List<BundleEntry> entries;
+                try
+                {
+                    entries = EntriesOf(locator.Catalog, key);
+                    await DownloadAll(entries, op.Progress, key).ConfigureAwait(false);
+                }
+                catch (Exception e) when (ServeFromShipped(key, e)) { entries = EntriesOf(locator.Catalog, key); }
                 bool shipped = ShippedPath(entries[0]) != null;
                 try { content = ReadCached(entries[0], key); }
                 catch (BundleValidationException) when (shipped)
@@ -195,7 +200,9 @@ public sealed class ContentBundleSystem : IDisposable
     public bool IsCached(string key)
     {
         var locator = _locator;
-        if (locator == null || !ContentKey.IsSafe(key) || !locator.Catalog.TryGet(key, out _)) return false;
+        if (locator == null || !ContentKey.IsSafe(key)) return false;
+        if (_fromShipped.TryGetValue(key, out var installed)) return installed.All(IsInCache);
+        if (!locator.Catalog.TryGet(key, out _)) return false;
         return locator.Catalog.Resolve(key).All(IsInCache);
     }
 
@@ -248,6 +255,12 @@ public sealed class ContentBundleSystem : IDisposable
             // Offline start: what was downloaded before is still playable with the last catalogue seen.
             Log.Warning(LogPrefix + $"Catalogue from {Source.Description} unavailable ({e.Message}); using the cached copy");
             catalog = BundleCatalog.Parse(await File.ReadAllTextAsync(cachedCopy).ConfigureAwait(false));
+        }
+        catch (Exception e) when (e is ContentException or IOException && ShippedCatalog() is { } installed)
+        {
+            // A first start against a server that cannot give its catalogue still plays what came with the game.
+            Log.Warning(LogPrefix + $"Catalogue from {Source.Description} unavailable ({e.Message}); playing the bundles installed with the game");
+            catalog = installed;
         }
         var locator = new CatalogLocator(Source.Description, catalog, Source);
         _locator = locator;
@@ -327,7 +340,7 @@ public sealed class ContentBundleSystem : IDisposable
         }
     }
 
-    private static List<BundleEntry> Resolve(BundleCatalog catalog, List<string> keys, MergeMode mode)
+    private List<BundleEntry> Resolve(BundleCatalog catalog, List<string> keys, MergeMode mode)
     {
         if (keys.Count == 0) throw new InvalidKeyException(null, "No key given");
         var result = new List<BundleEntry>();
@@ -335,7 +348,7 @@ public sealed class ContentBundleSystem : IDisposable
         foreach (var key in mode == MergeMode.UseFirst ? keys.Take(1) : keys)
         {
             ContentKey.Require(key);
-            foreach (var e in catalog.Resolve(key))
+            foreach (var e in EntriesOf(catalog, key))
                 if (seen.Add(e.Key)) result.Add(e);
         }
         return result;

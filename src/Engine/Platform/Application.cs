@@ -116,6 +116,12 @@ public static class Application
         catch (Exception e) { Log.Exception(e, "[Platform] Showing the address of a link failed"); }
     }
 
+    /// <summary>
+    /// The frames a second the window aims for; 0 or less leaves the host's own rate. The headless host steps its
+    /// fixed frames whatever is asked here.
+    /// </summary>
+    public static int TargetFrameRate { get; set; }
+
     private static volatile bool _quitRequested;
 
     /// <summary>Something asked the run to end (<see cref="Quit"/>); the host ends it after the current frame.</summary>

@@ -12,6 +12,8 @@ public static class Screen
     public static int Width { get; private set; } = DefaultWidth;
     public static int Height { get; private set; } = DefaultHeight;
     public static float Dpi { get; set; } = 160f;
+    /// <summary>The display's refresh rate in hertz as the host reports it; 0 when it does not know.</summary>
+    public static int RefreshRate { get; set; } = 60;
     public static Rect SafeArea => new(0, 0, Width, Height);
     /// <summary>Bumped whenever the size changes, for layouts that cache it.</summary>
     public static int Version { get; private set; }

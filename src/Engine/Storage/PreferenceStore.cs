@@ -16,6 +16,11 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>
+    /// Stores text that is made only when it is needed: by the store's writer, off the frame, or by the first read.
+    /// <paramref name="text"/> must depend on nothing that changes afterwards (a snapshot), and may run on any thread.
+    /// </summary>
+    void SetDeferredString(string key, Func<string> text);
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Hands every write so far to be made durable; returns at once (see <see cref="Flush"/>).</summary>
@@ -29,6 +34,12 @@ public interface IPreferenceStore
     bool Flush(TimeSpan? timeout = null);
     /// <summary>Why the last write failed, while saving does not work; null while it does.</summary>
     string? SaveProblem { get; }
+    /// <summary>
+    /// Raised on the caller's thread before a save hands over changes, and before quitting waits for the disk:
+    /// values kept in memory between saves (a counter of play time) are put into the store here, so they ride along
+    /// with a save that happens anyway instead of costing writes of their own.
+    /// </summary>
+    event Action? Saving;
     IReadOnlyCollection<string> Keys { get; }
 }
 
@@ -54,12 +65,35 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (Sync) return Values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.S! : defaultValue;
+        PrefEntry v;
+        lock (Sync) { if (!Values.TryGetValue(key, out v) || v.Kind != PrefKind.String) return defaultValue; }
+        // Made outside the lock: the writer may be making the same text, and the frame must not wait on it twice.
+        return v.Text;
     }
 
     public void SetInt(string key, int value) => Put(key, new PrefEntry(PrefKind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Put(key, new PrefEntry(PrefKind.Float, 0, value, null));
     public void SetString(string key, string value) => Put(key, new PrefEntry(PrefKind.String, 0, 0, value ?? ""));
+
+    public void SetDeferredString(string key, Func<string> text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Put(key, new PrefEntry(PrefKind.String, 0, 0, null, new DeferredText(text)));
+    }
+
+    public event Action? Saving;
+
+    /// <summary>Lets the values kept in memory between saves into the store (see <see cref="IPreferenceStore.Saving"/>).</summary>
+    protected void RaiseSaving()
+    {
+        var handlers = Saving;
+        if (handlers == null) return;
+        foreach (Action h in handlers.GetInvocationList())
+        {
+            try { h(); }
+            catch (Exception e) { Log.Exception(e, "[Prefs] A value kept for the next save failed to go in"); }
+        }
+    }
 
     private void Put(string key, PrefEntry value)
     {
@@ -93,14 +127,28 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Every value was removed; called under the lock.</summary>
     protected virtual void Cleared() { }
 
-    public virtual void Save() { }
+    public virtual void Save() => RaiseSaving();
     public virtual void EndOfFrame() { }
-    public virtual bool Flush(TimeSpan? timeout = null) => true;
+    public virtual bool Flush(TimeSpan? timeout = null) { RaiseSaving(); return true; }
     public virtual string? SaveProblem => null;
 }
 
-/// <summary>One stored value; equal entries are the same value (a NaN float equals itself).</summary>
-public readonly record struct PrefEntry(PrefKind Kind, int I, float F, string? S);
+/// <summary>
+/// One stored value; equal entries are the same value (a NaN float equals itself). Text is either there
+/// (<see cref="S"/>) or made on first need (<see cref="Deferred"/>); two deferred texts are never equal.
+/// </summary>
+public readonly record struct PrefEntry(PrefKind Kind, int I, float F, string? S, DeferredText? Deferred = null)
+{
+    /// <summary>The text of a string entry, made now if it was deferred.</summary>
+    public string Text => S ?? Deferred?.Value ?? "";
+}
+
+/// <summary>Text made once, by whichever thread first needs it.</summary>
+public sealed class DeferredText(Func<string> make)
+{
+    private readonly Lazy<string> _text = new(() => make() ?? "", LazyThreadSafetyMode.ExecutionAndPublication);
+    public string Value => _text.Value;
+}
 
 /// <summary>
 /// How the file store puts bytes on disk: the whole text into a temporary file, flushed to the disk, then renamed
@@ -116,12 +164,32 @@ public class PreferenceFiles
     }
 
     public virtual void Replace(string from, string to) => File.Move(from, to, true);
+
+    /// <summary>Adds bytes at the end of the file and flushes them to the disk.</summary>
+    public virtual void AppendDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        fs.Write(bytes);
+        fs.Flush(true);
+    }
+
+    /// <summary>Cuts the file back to <paramref name="length"/> bytes (what an append that failed halfway added).</summary>
+    public virtual void Truncate(string path, long length)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+        fs.SetLength(length);
+        fs.Flush(true);
+    }
 }
 
 /// <summary>
-/// The store kept in one file. The file is replaced atomically (temporary file, flush, rename), so a process
-/// killed in the middle of a write leaves the previous file. One entry per line, so a damaged file still gives
-/// back every line that can be read.
+/// The store kept in one file, one entry per line, so a damaged file still gives back every line that can be read.
+/// A save adds what changed at the end of the file, closed by an end line and flushed to the disk, so it costs what
+/// changed, not the whole store; a later line of a key wins over an earlier one, and a removed key gets a line of its
+/// own. Lines after the last end line are a save that a crash cut short: they are dropped at the next start, so the
+/// store is always as a whole save left it. Once the added lines outgrow the rest, the file is replaced whole
+/// (temporary file, flush, rename), as it is after a failed write, so a process killed at any moment leaves a good
+/// file.
 /// <para>
 /// Writing is off the frame: a save hands what changed since the last one to the store's writer thread, which
 /// keeps its own copy of the whole store and writes it. A write that fails keeps the last good file, is logged
@@ -136,6 +204,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// is not the game's and would stall every save, so loading refuses it.
     /// </summary>
     public const int MaxEntryLength = 4 * 1024 * 1024;
+    /// <summary>
+    /// Far more than the game ever stores (every picture's record and every counter fit in a few megabytes). A file
+    /// beyond it was not made by the game: what lies past the limit is refused and the file kept aside, so reading
+    /// it can never take the memory of the whole machine.
+    /// </summary>
+    public const long MaxStoreBytes = 32L * 1024 * 1024;
+    /// <summary>The most entries a store is read with; see <see cref="MaxStoreBytes"/>.</summary>
+    public const int MaxEntries = 100_000;
+    /// <summary>Added lines are let grow to at least this before the file is replaced whole, however small the store.</summary>
+    public const long MinAppendedBytes = 64 * 1024;
+
+    private const string EndLine = "# end";
 
     public string FilePath { get; }
     /// <summary>First wait before a failed write is tried again; it doubles up to <see cref="MaxRetryDelay"/>.</summary>
@@ -168,6 +248,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     private readonly StringBuilder _text = new();
     private byte[] _bytes = Array.Empty<byte>();
     private bool _writeOwed;
+    // Until the file is known to end in a whole save (the first write, after a failure or a torn save), the next
+    // write replaces it whole; after that saves are added at its end.
+    private bool _wholeOwed = true;
+    private long _fileLength, _baseLength;
     private int _failures;
     private long _lastProblemLog;
     private TimeSpan _retryWait;
@@ -177,7 +261,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         FilePath = filePath;
         _files = files ?? new PreferenceFiles();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-        bool damaged = !Load();
+        bool damaged = !Load(out bool whole);
+        _wholeOwed = !whole;
         foreach (var (k, v) in Values) _mirror[k] = v;
         // A store that is not on disk yet is written by the first save, even with nothing in it.
         if (!File.Exists(FilePath)) _needsWrite = true;
@@ -187,23 +272,31 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public override string? SaveProblem => _problem;
 
-    /// <summary>Reads the file; false when it was damaged (and is now kept aside).</summary>
-    private bool Load()
+    /// <summary>
+    /// Reads the file; false when it was damaged (and is now kept aside). <paramref name="whole"/> tells that the file
+    /// ends in a whole save, so the next save may be added at its end.
+    /// </summary>
+    private bool Load(out bool whole)
     {
+        whole = false;
         // A temporary file left by a killed writer is never what we read.
         TryDelete(FilePath + ".tmp");
         if (!File.Exists(FilePath)) return true;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        bool overSize;
+        try { bytes = ReadAtMost(FilePath, MaxStoreBytes, out overSize); }
         catch (Exception e)
         {
             Log.Error($"[Prefs] Cannot read preference store {FilePath}: {e.Message}");
             MoveAside();
             return false;
         }
-        int bad = 0, large = 0, notText = 0, index = 0;
+        int length = CommittedLength(bytes, overSize);
+        if (length < bytes.Length && !overSize)
+            Log.Warning($"[Prefs] The last save to {FilePath} was cut short ({bytes.Length - length} bytes); the store is as the save before it left it");
+        int bad = 0, large = 0, notText = 0, index = 0, refused = 0;
         bool headerOk = false;
-        foreach (var range in SplitLines(bytes))
+        foreach (var range in SplitLines(bytes, length))
         {
             var raw = bytes.AsSpan(range);
             bool first = index++ == 0;
@@ -216,9 +309,22 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             try { line = StrictUtf8.GetString(raw); }
             catch (DecoderFallbackException) { notText++; continue; }
             if (first && line == Header) { headerOk = true; continue; }
+            if (line == EndLine) continue;
             if (line.Length > MaxEntryLength) { large++; continue; }
             if (!TryParseLine(line, out var key, out var value)) { bad++; continue; }
-            Values[key] = value;
+            if (value is PrefEntry kept)
+            {
+                if (Values.Count >= MaxEntries && !Values.ContainsKey(key)) { refused++; continue; }
+                Values[key] = kept;
+            }
+            else Values.Remove(key);
+        }
+        if (overSize || refused > 0)
+        {
+            Log.Error($"[Prefs] Preference store {FilePath} is larger than any the game writes (over {MaxStoreBytes / (1024 * 1024)} MB or {MaxEntries} entries); " +
+                $"read {Values.Count} entries and refused the rest ({refused} entries and what lies past the limit), the file is kept aside whole");
+            MoveAside();
+            return false;
         }
         if (large > 0)
             Log.Error($"[Prefs] Preference store {FilePath} holds {large} entries longer than {MaxEntryLength} characters, which the game never writes; refused them");
@@ -230,19 +336,47 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             MoveAside();
             return false;
         }
+        // A torn save at the end is replaced by a whole file at the next save, never added to.
+        whole = length == bytes.Length;
+        _fileLength = _baseLength = bytes.Length;
         return true;
+    }
+
+    /// <summary>Reads at most <paramref name="limit"/> bytes of the file; <paramref name="over"/> when it holds more.</summary>
+    private static byte[] ReadAtMost(string path, long limit, out bool over)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        long size = fs.Length;
+        over = size > limit;
+        var bytes = GC.AllocateUninitializedArray<byte>((int)Math.Min(size, limit));
+        fs.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// The bytes that whole saves wrote: up to the last end line when the file has one (what follows is a save cut
+    /// short), all of it when it has none (a file written whole by an older game). A file read only in part ends at
+    /// its last whole line.
+    /// </summary>
+    private static int CommittedLength(byte[] bytes, bool partial)
+    {
+        var span = bytes.AsSpan();
+        if (partial) return span.LastIndexOf((byte)'\n') + 1;
+        ReadOnlySpan<byte> end = "\n# end\n"u8;
+        int at = span.LastIndexOf(end);
+        return at >= 0 ? at + end.Length : bytes.Length;
     }
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The file's lines as byte ranges: split at '\n', a '\r' before it and a leading byte-order mark dropped.</summary>
-    private static IEnumerable<Range> SplitLines(byte[] bytes)
+    private static IEnumerable<Range> SplitLines(byte[] bytes, int length)
     {
         int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
-        while (start < bytes.Length)
+        while (start < length)
         {
-            int nl = Array.IndexOf(bytes, (byte)'\n', start);
-            int end = nl < 0 ? bytes.Length : nl;
+            int nl = Array.IndexOf(bytes, (byte)'\n', start, length - start);
+            int end = nl < 0 ? length : nl;
             int stop = end > start && bytes[end - 1] == '\r' ? end - 1 : end;
             yield return start..stop;
             start = end + 1;
@@ -259,7 +393,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         catch (Exception e) { Log.Error($"[Prefs] Could not move damaged store aside: {e.Message}"); }
     }
 
-    private static bool TryParseLine(string line, out string key, out PrefEntry value)
+    /// <summary>One line; a null <paramref name="value"/> is the line of a removed key.</summary>
+    private static bool TryParseLine(string line, out string key, out PrefEntry? value)
     {
         key = ""; value = default;
         try
@@ -268,6 +403,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
             var root = doc.RootElement;
             key = root.GetProperty("k").GetString() ?? "";
             var t = root.GetProperty("t").GetString();
+            if (t == "d") { value = null; return true; }
             var v = root.GetProperty("v");
             switch (t)
             {
@@ -295,6 +431,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
     /// <summary>Hands what changed to the writer; costs the frame the changed entries, never the disk.</summary>
     public override void Save()
     {
+        lock (Sync) if (_pending.Count == 0 && !_pendingClear && !_needsWrite) return;
+        RaiseSaving();
         lock (Sync)
         {
             if (_pending.Count == 0 && !_pendingClear && !_needsWrite) return;
@@ -314,6 +452,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
 
     public override bool Flush(TimeSpan? timeout = null)
     {
+        RaiseSaving();
         Save();
         var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
         lock (_gate)
@@ -385,14 +524,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
                 attempt = ++_started;
             }
 
-            if (clear) _mirror.Clear();
+            if (clear) { _mirror.Clear(); _wholeOwed = true; }
             foreach (var (k, v) in _working)
             {
                 if (v is PrefEntry e) _mirror[k] = e;
                 else _mirror.Remove(k);
             }
+            _writeOwed = !TryWrite(_working);
             _working.Clear();
-            _writeOwed = !TryWrite();
 
             lock (_gate)
             {
@@ -414,20 +553,56 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         return left > TimeSpan.FromMilliseconds(1) ? left : TimeSpan.FromMilliseconds(1);
     }
 
-    private bool TryWrite()
+    /// <summary>
+    /// Puts the mirror on disk: the changed entries added at the end of the file when it ends in a whole save and the
+    /// added part is still small beside the rest, the whole store through a temporary file otherwise.
+    /// </summary>
+    private bool TryWrite(Dictionary<string, PrefEntry?> changes)
     {
         var tmp = FilePath + ".tmp";
         _lastAttempt = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool append = !_wholeOwed && _fileLength - _baseLength < Math.Max(MinAppendedBytes, _baseLength);
         try
         {
             _text.Clear();
-            _text.Append(Header).Append('\n');
-            foreach (var (k, v) in _mirror) AppendEntry(_text, k, v);
+            if (append)
+            {
+                foreach (var (k, v) in changes)
+                {
+                    if (v is PrefEntry e) AppendEntry(_text, k, e);
+                    else AppendRemoval(_text, k);
+                }
+            }
+            else
+            {
+                _text.Append(Header).Append('\n');
+                foreach (var (k, v) in _mirror) AppendEntry(_text, k, v);
+            }
+            _text.Append(EndLine).Append('\n');
             int length = Encoding.UTF8.GetMaxByteCount(_text.Length);
             if (_bytes.Length < length) _bytes = new byte[Math.Max(length, _bytes.Length * 2)];
             length = EncodeUtf8(_text, _bytes);
-            _files.WriteDurably(tmp, _bytes.AsSpan(0, length));
-            _files.Replace(tmp, FilePath);
+            if (append)
+            {
+                // Until the end line is on disk the addition does not count; if it fails, it is cut off again,
+                // and the next write replaces the file whole in any case.
+                _wholeOwed = true;
+                try { _files.AppendDurably(FilePath, _bytes.AsSpan(0, length)); }
+                catch
+                {
+                    try { _files.Truncate(FilePath, _fileLength); } catch { }
+                    throw;
+                }
+                _fileLength += length;
+                _wholeOwed = false;
+            }
+            else
+            {
+                _files.WriteDurably(tmp, _bytes.AsSpan(0, length));
+                _files.Replace(tmp, FilePath);
+                _fileLength = _baseLength = length;
+                _wholeOwed = false;
+            }
         }
         catch (Exception e)
         {
@@ -480,9 +655,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IDisposable
         {
             case PrefKind.Int: sb.Append(",\"t\":\"i\",\"v\":").Append(v.I.ToString(CultureInfo.InvariantCulture)); break;
             case PrefKind.Float: sb.Append(",\"t\":\"f\",\"v\":").Append(FloatText(v.F)); break;
-            default: sb.Append(",\"t\":\"s\",\"v\":"); AppendJsonString(sb, v.S ?? ""); break;
+            default: sb.Append(",\"t\":\"s\",\"v\":"); AppendJsonString(sb, v.Text); break;
         }
         sb.Append("}\n");
+    }
+
+    private static void AppendRemoval(StringBuilder sb, string key)
+    {
+        sb.Append("{\"k\":");
+        AppendJsonString(sb, key);
+        sb.Append(",\"t\":\"d\"}\n");
     }
 
     /// <summary>A JSON string literal: quotes, backslashes and control characters escaped, everything else as is.</summary>
@@ -540,6 +722,7 @@ public static class PlayerPrefs
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
     public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
     public static void SetString(string key, string value) => _store.SetString(key, value);
+    public static void SetDeferredString(string key, Func<string> text) => _store.SetDeferredString(key, text);
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();
     public static void Save() => _store.Save();

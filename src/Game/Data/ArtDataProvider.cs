@@ -79,7 +79,10 @@ public static class ArtDataProvider
             Log.Error("[ArtData] Save called with a record without an id");
             return;
         }
-        PlayerPrefs.SetString(record.Id, ArtRecordJson.Write(record));
+        // The frame only copies the record; its text is made by the store's writer, off the frame (or by the
+        // first read, whichever comes first).
+        var snapshot = record.Snapshot();
+        PlayerPrefs.SetDeferredString(record.Id, () => ArtRecordJson.Write(snapshot));
         PlayerPrefs.Save();
     }
 

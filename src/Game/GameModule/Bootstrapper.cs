@@ -1,9 +1,11 @@
 using _Pelmora.Configs;
 using _Pelmora.RemoteConfig;
 using _Pelmora.Social;
+using _Pelmora.Systems;
 using _Pelmora.UserInterface;
 using _Pelmora.UserInterface.Screens;
 using Engine;
+using Engine.Content;
 using Engine.Injection;
 using Engine.Tweening;
 using SDK;
@@ -148,6 +150,7 @@ public sealed class Bootstrapper : Behaviour
             while (_fakeProgressValue < _fakeProgressTime) await MainThread.NextFrame();
 
         CancelInvoke(UpdateLoadingBarTimer);
+        if (_game.WillOpenFirstLevel) await WaitForFirstLevel(_game.FirstLevelId!);
         LoadingScreen.SetLoadingProgress(1f);
         IsBootFinished = true;
 
@@ -218,7 +221,11 @@ public sealed class Bootstrapper : Behaviour
         {
             try
             {
+                // A content server may take its time to answer (or never): the page says what it waits for.
+                if (!string.IsNullOrWhiteSpace(ContentBundles.Settings.RemoteUrl))
+                    LoadingScreen.SetStatus(ErrorText("loading.status-catalogue", "Asking the content server for the pictures…"));
                 await _game.LoadGameAndInitialize(null);
+                LoadingScreen.SetStatus(null);
                 LoadingScreen.HideError();
                 return;
             }
@@ -230,6 +237,66 @@ public sealed class Bootstrapper : Behaviour
                 LoadingScreen.HideError();
             }
         }
+    }
+
+    /// <summary>
+    /// Holds the launch while the first picture's content downloads: the loading page names the picture with the
+    /// download's share and moves its bar, and a download that fails is told with a way to try again (the offline
+    /// page first when there is no network), so the first picture is never skipped on a blank screen.
+    /// </summary>
+    private async Task WaitForFirstLevel(string levelId)
+    {
+        var loader = _game.LevelsLoader;
+        try
+        {
+            while (true)
+            {
+                while (loader.IsLoading(levelId))
+                {
+                    float share = loader.GetLiveDownloadProgress(levelId);
+                    LoadingScreen.SetLoadingProgress(share);
+                    LoadingScreen.SetStatus(DownloadText(levelId, share));
+                    await MainThread.NextFrame();
+                }
+                if (!loader.IsDownloadFailed(levelId)) return;
+
+                var reason = LevelPreloader.FailureReason(loader.GetPreloader(levelId)?.Exception);
+                Log.Warning($"[Boot] The first level \"{levelId}\" could not be downloaded ({reason}); the player is offered to try again");
+                LoadingScreen.SetStatus(null);
+                if (!Network.IsReachable)
+                {
+                    LoadingScreen.ShowProgressBar(false);
+                    var offline = _uiSystem.NoInternetScreen;
+                    offline.Show();
+                    offline.SetForLevels();
+                    while (offline.IsVisible) await MainThread.NextFrame();
+                    LoadingScreen.ShowProgressBar(true);
+                }
+                else
+                {
+                    var retry = new TaskCompletionSource();
+                    LoadingScreen.ShowError(ErrorText("loading.error-download", "The first picture could not be downloaded."), () => retry.TrySetResult());
+                    await retry.Task;
+                    LoadingScreen.HideError();
+                }
+                LoadingScreen.SetLoadingProgress(0f);
+                if (Network.IsReachable) loader.DownloadLevel(levelId);
+            }
+        }
+        finally
+        {
+            LoadingScreen.SetStatus(null);
+        }
+    }
+
+    private static string DownloadText(string levelId, float share)
+    {
+        var loc = Localization.LocalizationSystem.Instance;
+        var name = loc != null && loc.HasKey(levelId) ? loc.GetLocalizedString(levelId) : null;
+        var format = ErrorText("loading.status-download", "Downloading “{0}”… {1}%");
+        int percent = (int)MathF.Floor(Math.Clamp(share, 0f, 1f) * 100f);
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, string.IsNullOrEmpty(name) ? levelId : name, percent); }
+        catch (FormatException) { return $"{name ?? levelId} {percent}%"; }
     }
 
     private static string ErrorText(string key, string fallback)

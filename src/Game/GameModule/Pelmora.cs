@@ -115,7 +115,15 @@ public sealed class Pelmora : Behaviour
         }
     }
 
-    private string? FirstLevelId => _gameConfig?.Levels is { Length: > 0 } levels ? levels[0].LevelId : null;
+    /// <summary>The id of the first level of the level list; null without one.</summary>
+    public string? FirstLevelId => _gameConfig?.Levels is { Length: > 0 } levels ? levels[0].LevelId : null;
+
+    /// <summary>The loader of the levels' content, which the boot watches while the first level downloads.</summary>
+    public LevelsLoader LevelsLoader => _levelsLoader;
+
+    /// <summary>Whether the launch decision will open the first level rather than the lobby.</summary>
+    public bool WillOpenFirstLevel =>
+        FirstLevelId is { } levelId && (IsFirstAppLaunch || (_remoteConfigContainer.FirstLevelBlocked && !ArtDataProvider.IsCompleteOnceDefault(levelId)));
 
     /// <summary>
     /// The launch count so far. A value of another kind (a damaged or hand-edited store) would read as 0 and start the

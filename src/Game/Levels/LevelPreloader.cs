@@ -22,6 +22,7 @@ public sealed class LevelPreloader
     private readonly IReadOnlyList<string> _customStickerLevelIds;
     private readonly bool _logs;
     private float _progress;
+    private ContentOperation? _running;
 
     /// <summary>Receives each failure report ("download_failed"); the loader connects it to analytics.</summary>
     internal Action<DownloadFailure>? FailureReported;
@@ -39,6 +40,20 @@ public sealed class LevelPreloader
 
     /// <summary>Share of the parts finished in the current download; moves in steps as each part completes.</summary>
     public float Progress => _progress / (_customStickerLevelIds.Count + 1);
+
+    /// <summary>
+    /// As <see cref="Progress"/>, with the bytes of the part downloading now counted, so a bar over a large part
+    /// moves while it comes in.
+    /// </summary>
+    public float LiveProgress
+    {
+        get
+        {
+            var running = _running;
+            float share = running != null && running.IsValid() && !running.IsDone ? running.PercentComplete : 0f;
+            return Math.Clamp((_progress + share) / (_customStickerLevelIds.Count + 1), 0f, 1f);
+        }
+    }
 
     /// <summary>Asks the cache, one part after another, whether the level and all its sub-levels are on the device.</summary>
     public async Task CheckIsLoaded()
@@ -119,6 +134,7 @@ public sealed class LevelPreloader
         try
         {
             download = ContentBundles.DownloadDependenciesAsync(id);
+            _running = download;
             await ContentCompletion.Of(download);
             error = download.Status == ContentOperationStatus.Succeeded ? null
                 : download.OperationException ?? new ContentException($"Download of '{id}' failed");
@@ -131,6 +147,7 @@ public sealed class LevelPreloader
         }
         finally
         {
+            _running = null;
             if (download != null && download.IsValid()) ContentBundles.Release(download);
         }
         if (error == null) return true;

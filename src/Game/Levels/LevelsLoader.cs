@@ -102,6 +102,8 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
     public bool IsLoading(string levelId) => Find(levelId)?.IsLoading ?? false;
     public bool IsDownloadFailed(string levelId) => Find(levelId)?.IsDownloadFailed ?? false;
     public float GetDownloadProgress(string id) => Find(id)?.Progress ?? 0f;
+    /// <summary>The download's share done with the bytes of the running part (see <see cref="LevelPreloader.LiveProgress"/>).</summary>
+    public float GetLiveDownloadProgress(string id) => Find(id)?.LiveProgress ?? 0f;
 
     public bool IsSomeDownloadsFailed() => _levelPreloaders?.Values.Any(p => p.IsDownloadFailed) ?? false;
 

@@ -35,7 +35,12 @@ public sealed class EntitlementService : IEntitlements
     }
 
     public bool IsOwned(string productId) =>
-        !string.IsNullOrEmpty(productId) && PlayerPrefs.GetInt(OwnedKeyPrefix + productId, 0) > 0;
+        !string.IsNullOrEmpty(productId) && PlayerPrefs.GetInt(OwnedKey(productId), 0) > 0;
+
+    // The lobby and the offer buttons ask every frame: each product's key is made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> OwnedKeys = new(StringComparer.Ordinal);
+
+    private static string OwnedKey(string productId) => OwnedKeys.GetOrAdd(productId, static id => OwnedKeyPrefix + id);
 
     public void Grant(Entitlement entitlement) => Set(KeyOf(entitlement), true);
     public void Revoke(Entitlement entitlement) => Set(KeyOf(entitlement), false);
@@ -47,7 +52,7 @@ public sealed class EntitlementService : IEntitlements
             Log.Error("[Entitlements] A product without an id cannot be owned");
             return;
         }
-        Set(OwnedKeyPrefix + productId, owned);
+        Set(OwnedKey(productId), owned);
     }
 
     private void Set(string key, bool on)

@@ -16,12 +16,11 @@ public sealed class NoAdsOffer
     public const string LastShowDateKey = "NoAdsOfferLastShowDate";
     public static readonly TimeSpan DiscountWindow = TimeSpan.FromHours(24);
 
-    /// <summary>How much counted time gathers before it is written: an idle game must not rewrite its store every second.</summary>
-    public static readonly TimeSpan SaveCountEvery = TimeSpan.FromSeconds(10);
-
     private readonly IRoutineHost _referenceContainer;
-    // Run time counted since the last write; a kill loses at most this much of the window, in the player's favour.
+    // Run time counted since the last write. It goes into the store with the next save that happens anyway and
+    // before quitting, so an idle game writes nothing for it; a kill loses it, in the player's favour.
     private TimeSpan _unsaved;
+    private readonly IPreferenceStore _store;
     private readonly IPurchaseService _purchases;
     private Coroutine? _counting;
 
@@ -29,7 +28,15 @@ public sealed class NoAdsOffer
     {
         _referenceContainer = referenceContainer ?? throw new ArgumentNullException(nameof(referenceContainer));
         _purchases = purchases ?? throw new ArgumentNullException(nameof(purchases));
+        _store = PlayerPrefs.Store;
+        _store.Saving += PutCountedTime;
         if (IsDiscountStarted && !IsDiscountExpired) StartCountingTime();
+    }
+
+    private void PutCountedTime()
+    {
+        if (_unsaved <= TimeSpan.Zero || !ReferenceEquals(PlayerPrefs.Store, _store)) return;
+        TimePassed = TimePassed;
     }
 
     public bool IsDiscountStarted
@@ -114,17 +121,18 @@ public sealed class NoAdsOffer
         }, discounted: IsDiscountRunning);
     }
 
-    /// <summary>Counts run time each second while the window is open, writing it every few seconds; stops when it ends.</summary>
+    /// <summary>Counts run time each second while the window is open, written when the window ends; stops then.</summary>
     private IEnumerator CountTime()
     {
+        var second = new WaitForSeconds(1f);
         while (IsDiscountStarted && !IsDiscountExpired)
         {
             var from = Clock.UtcNow;
-            yield return new WaitForSeconds(1f);
+            yield return second;
             var elapsed = Clock.UtcNow - from;
             if (elapsed <= TimeSpan.Zero) continue;
             _unsaved += elapsed;
-            if (_unsaved >= SaveCountEvery || IsDiscountExpired) TimePassed = TimePassed;
+            if (IsDiscountExpired) TimePassed = TimePassed;
         }
     }
 }

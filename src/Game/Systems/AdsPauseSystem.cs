@@ -91,6 +91,7 @@ public sealed class AdsPauseSystem
 
     private IEnumerator CheckLoop()
     {
+        var wait = new WaitForSeconds(CheckLoopDelaySeconds);
         while (true)
         {
             bool paused = IsPaused();
@@ -99,7 +100,7 @@ public sealed class AdsPauseSystem
                 _isPaused = paused;
                 if (paused) OnAdsPaused(); else OnAdsUnpaused();
             }
-            yield return new WaitForSeconds(CheckLoopDelaySeconds);
+            yield return wait;
         }
     }
 }

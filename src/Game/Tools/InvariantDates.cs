@@ -69,7 +69,10 @@ public static class InvariantDates
     /// <summary>Beside a calendar date that lay ahead of the clock: the clock reading when that was first seen.</summary>
     public const string ClockBehindSuffix = ":ClockBehindSince";
 
-    public static string ClockBehindKey(string key) => key + ClockBehindSuffix;
+    // Dates are read every frame by the lobby's checks: each key's companion is made once, not on every read.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> ClockBehindKeys = new(StringComparer.Ordinal);
+
+    public static string ClockBehindKey(string key) => ClockBehindKeys.GetOrAdd(key, static k => k + ClockBehindSuffix);
 
     /// <summary>
     /// The one rule for the game's calendar dates (a claim, a start, a show). A stored date ahead of

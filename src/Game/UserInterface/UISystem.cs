@@ -30,6 +30,25 @@ public sealed partial class UISystem : Behaviour
     }
 
     /// <summary>Every registered page that is visible, in list order; the cheats page is never reported.</summary>
+    /// <summary>
+    /// Whether the visible pages (as <see cref="GetVisibleScreens"/> lists them) are at most two and include a
+    /// <typeparamref name="TA"/> and a <typeparamref name="TB"/>; asked every frame, so it makes no list.
+    /// </summary>
+    public bool OnlyVisibleAre<TA, TB>() where TA : Page where TB : Page
+    {
+        Collect();
+        int count = 0;
+        bool a = false, b = false;
+        foreach (var page in _pages)
+        {
+            if (!page.IsAlive || !page.IsVisible || IsCheatsPage(page)) continue;
+            if (++count > 2) return false;
+            a |= page is TA;
+            b |= page is TB;
+        }
+        return a && b;
+    }
+
     public Page[] GetVisibleScreens()
     {
         Collect();

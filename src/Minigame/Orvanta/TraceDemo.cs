@@ -52,6 +52,11 @@ public sealed class TraceDemo : Behaviour
     public float Progress => progress;
     public bool IsTutorialShown => Tutorial?.ActiveSelf ?? false;
 
+    /// <summary>The frame rate the demo asks for: the screen's refresh rate, at least 30.</summary>
+    public static int FrameRate => Math.Max(Screen.RefreshRate, 30);
+
+    protected override void Awake() => Application.TargetFrameRate = FrameRate;
+
     protected override void Start()
     {
         runningCount = PlayerPrefs.GetInt(RunningCount, 0);

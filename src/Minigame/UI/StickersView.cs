@@ -1,4 +1,5 @@
 using _Dravik.Gameplay;
+using _Dravik.Utility;
 using Engine.UI;
 using UiImage = Engine.UI.Image;
 
@@ -131,21 +132,13 @@ public sealed class StickersView : Behaviour
         float alpha = drag ? 0.01f : 1f;
         foreach (var item in Options)
         {
-            SetAlpha(item.background, alpha);
-            SetAlpha(item.icon, alpha);
-            SetAlpha(item.star, alpha);
+            item.background?.SetTransparency(alpha);
+            item.icon?.SetTransparency(alpha);
+            item.star?.SetTransparency(alpha);
         }
         bool close = drag && IsCloseToPicker();
         cancel?.SetActive(drag && close);
         cancelDashed?.SetActive(drag && !close);
-    }
-
-    private static void SetAlpha(Graphic? g, float a)
-    {
-        if (g == null) return;
-        var c = g.Color;
-        c.A = a;
-        g.Color = c;
     }
 
     public bool IsCloseToPicker()

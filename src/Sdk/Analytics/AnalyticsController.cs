@@ -67,6 +67,11 @@ public sealed partial class AnalyticsController : SDKController
     public AdDebugEvents.Settings AdDebugEventSettings = new();
     /// <summary>Seconds to wait for Firebase before going on without it; 0 or less waits without limit.</summary>
     public float firebaseInitTimeout = 10f;
+    /// <summary>
+    /// Seconds the start gives the currency converters before the providers start: half a second unless the settings
+    /// say otherwise. The shipped settings say 0, as the converters read their built-in rates on the spot.
+    /// </summary>
+    public float currencyWaitSeconds = 0.5f;
 
     // ---- built in ------------------------------------------------------------------------------------
     private static readonly string[] adDebugKeys = ["upload", "run", "click", "end", "error"];
@@ -136,7 +141,7 @@ public sealed partial class AnalyticsController : SDKController
             CurrencyConvert.OnConvert += OnCurrencyConverted;
         }
         CurrencyConvert.Initialize([Currency.USD, Currency.EUR]);
-        yield return new WaitForSeconds(0.5f);
+        if (currencyWaitSeconds > 0) yield return new WaitForSeconds(currencyWaitSeconds);
 
         var firebaseProvider = FirebaseProvider ?? GameObject.AddComponent<FirebaseProvider>();
         if (FirebaseProvider == null)

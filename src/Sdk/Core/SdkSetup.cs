@@ -29,6 +29,7 @@ public static class SdkSetup
         controller.admobFirebaseLinked = Bool(json, "admobFirebaseLinked", controller.admobFirebaseLinked);
         controller.autoReportRevenueConverter = Bool(json, "autoReportRevenueConverter", controller.autoReportRevenueConverter);
         if (Get(json, "firebaseInitTimeout") is JsonValue t && t.TryGetValue(out double timeout)) controller.firebaseInitTimeout = (float)timeout;
+        if (Get(json, "currencyWaitSeconds") is JsonValue w && w.TryGetValue(out double wait) && wait >= 0 && wait <= 60) controller.currencyWaitSeconds = (float)wait;
 
         if (Get(json, "adRevenueKeys") is JsonArray keys)
             controller.adRevenueKeys = Deserialize<List<AnalyticsController.RevenueEvent>>(keys, "adRevenueKeys") ?? controller.adRevenueKeys;

@@ -11,6 +11,12 @@ internal class CountingFiles : PreferenceFiles
         Interlocked.Increment(ref _writes);
         base.WriteDurably(path, bytes);
     }
+
+    public override void AppendDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        Interlocked.Increment(ref _writes);
+        base.AppendDurably(path, bytes);
+    }
 }
 
 /// <summary>A disk that fills up on demand: half the bytes reach the temporary file, then the write fails.</summary>
@@ -27,6 +33,14 @@ internal sealed class FullDiskFiles : PreferenceFiles
         Interlocked.Increment(ref _failed);
         throw new IOException("No space left on device");
     }
+
+    public override void AppendDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!Full) { base.AppendDurably(path, bytes); return; }
+        using (var fs = new FileStream(path, FileMode.Append, FileAccess.Write)) fs.Write(bytes[..(bytes.Length / 2)]);
+        Interlocked.Increment(ref _failed);
+        throw new IOException("No space left on device");
+    }
 }
 
 /// <summary>Holds the writer at its first write until the test lets it go.</summary>
@@ -40,5 +54,12 @@ internal sealed class GatedFiles : PreferenceFiles
         Entered.Set();
         Release.Wait(TimeSpan.FromSeconds(30));
         base.WriteDurably(path, bytes);
+    }
+
+    public override void AppendDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        Entered.Set();
+        Release.Wait(TimeSpan.FromSeconds(30));
+        base.AppendDurably(path, bytes);
     }
 }

@@ -131,4 +131,30 @@ public sealed class LevelReportTests : CatalogueTest
         Assert.Equal(new[] { "level_completed{type_level=normal,level_number=garden}", "Completed:normal/garden" }, again.B);
         Assert.Equal(art.Id, Levels.CurrentLevel!.Id);
     }
+
+    [Fact]
+    public void The_first_drag_of_a_sticker_ever_reports_the_engagement_with_the_core_gameplay_once()
+    {
+        PlayerPrefs.SetInt(PrefsKeys.TutorialPassed, 1);
+        OpenPicture("garden");
+        EnterGameplay();
+        Host.Step(120);
+        var away = new System.Numerics.Vector2(40, 900);
+        var first = During(() => DragFromSlot(0, away));
+        Assert.Equal(new[] { AnalyticsSystem.CoreGameplayKey }, first.D.Where(d => d.StartsWith("engagement", StringComparison.Ordinal)));
+        var second = During(() => DragFromSlot(0, away));
+        Assert.DoesNotContain(second.D, d => d.StartsWith("engagement", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_showing_of_the_offline_page_reports_no_internet()
+    {
+        var offline = _Pelmora.UserInterface.Building.ShellPages.BuildNoInternet(UI.Transform);
+        Container.InjectGameObject(offline.GameObject);
+        Host.Step();
+        var shown = During(() => { offline.SetForRewardedAd(); offline.Show(); });
+        Assert.Equal(new[] { "no_internet" }, shown.D);
+        offline.Hide();
+        Assert.Equal(new[] { "no_internet" }, During(offline.Show).D);
+    }
 }

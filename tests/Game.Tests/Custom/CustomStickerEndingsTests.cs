@@ -69,6 +69,41 @@ public class CustomStickerEndingsTests : CustomStickerGameTest
     }
 
     [Fact]
+    public void The_minigame_stops_the_running_boosters_holds_the_ad_timer_and_its_end_gives_the_player_more_time_before_an_ad()
+    {
+        LaunchIntoLobby(firstLaunch: true, seed: () =>
+        {
+            // Coffee breaks are due for this player; the first one would come after 1000 seconds of play.
+            PlayerPrefs.SetInt(PrefsKeys.LevelsPassed, 2);
+            PlayerPrefs.SetFloat(PrefsKeys.GameplayTime, 500f);
+            PlayerPrefs.SetInt(_Pelmora.Boosters.BoosterName.Number.ToString(), 3);
+            File.WriteAllText(Path.Combine(DataFolder.Path, "remote_config.json"),
+                "{\"firebase\": {\"first_level_blocked\": \"false\", \"cb_timeout_startlvl\": \"1000\", \"timeout_ads_sticker\": \"20\"}}");
+        });
+        OpenPicture();
+        var state = (GameplayState)Machine.CurrentState!;
+        var boosters = _built.SceneContainer.Resolve<_Pelmora.Boosters.BoosterSystem>();
+        _host!.Step(30 * 60);
+        boosters.UseBooster(_Pelmora.Boosters.BoosterName.Number);
+        Assert.True(boosters.IsNumberShowing);
+        float before = state.ShowAdTimer;
+        Assert.InRange(before, 25f, 40f);
+
+        DropOnItsOutline(CustomSticker);
+        var manager = WaitForTheMinigame();
+        Assert.False(boosters.IsNumberShowing);
+        float held = state.ShowAdTimer;
+        _host.Step(10 * 60);
+        Assert.Equal(held, state.ShowAdTimer);
+
+        var leaver = new MinigamePlayer(manager);
+        Run(leaver, leaver.PressHome(), "pressing Home");
+        WaitForThePictureBack();
+        Assert.InRange(state.ShowAdTimer, held - 20f, held - 20f + 2f);
+        AssertNoExceptions();
+    }
+
+    [Fact]
     public void A_drawing_that_cannot_be_saved_is_placed_from_memory_and_the_minigame_still_closes()
     {
         LaunchIntoLobby(firstLaunch: true);

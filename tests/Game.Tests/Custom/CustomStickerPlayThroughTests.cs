@@ -49,9 +49,16 @@ public class CustomStickerPlayThroughTests : CustomStickerGameTest
         Assert.Contains(ByteBrew, r => r.Name == "background_app" && (string?)r["place"] == "sticker");
 
         var drawer = new MinigamePlayer(manager);
+        var starFlight = UI.GameplayScreen.StickerStarAnimation;
+        int starsArrived = 0;
+        starFlight.StarReachedDestination += () => starsArrived++;
         Run(drawer, drawer.Play(), "drawing the fish");
         WaitForThePictureBack();
         StepUntil(() => sticker.Placed, "the drawing to peel into place");
+        // Its place animation over, five stars fly from it to the star counter.
+        StepUntil(() => starFlight.IsPlaying, "the stars of the drawn sticker");
+        StepUntil(() => !starFlight.IsPlaying, "the stars arriving");
+        Assert.Equal(5, starsArrived);
 
         // Placed with the drawing: a sprite over the captured image, at twice the outline's pixel density.
         Assert.DoesNotContain(sticker, art.NotPlacedStickers);

@@ -35,7 +35,8 @@ public sealed class LocalizationContentTests : IDisposable
     // Every key the shell's pages and the boot show.
     public static TheoryData<string> ShellKeys => new()
     {
-        "common.ok", "download.description", "download.title", "loading.error-content", "loading.error-level", "loading.retry",
+        "common.ok", "download.description", "download.title", "loading.error-content", "loading.error-download", "loading.error-level", "loading.retry",
+        "loading.status-catalogue", "loading.status-download",
         "loading.subtitle", "loading.title", "no-internet.ad-description", "no-internet.ad-title", "no-internet.level-description",
         "no-internet.level-title", "rate.description", "rate.hint", "rate.title", "settings.haptic", "settings.language",
         "settings.legal", "settings.music", "settings.privacy", "settings.sound", "settings.terms", "settings.title",

@@ -15,7 +15,7 @@ using LobbyState = _Pelmora.StateMachine.States.Lobby;
 namespace Game.Tests.Meta;
 
 /// <summary>The whole game for lobby tests: launched straight into the lobby, driven by taps on what is shown.</summary>
-public abstract class LobbyGameTest : WholeGameTest
+public abstract class LobbyGameTest : WholeGameTest, IDisposable
 {
     protected MainScene.Built _built = null!;
 
@@ -40,6 +40,7 @@ public abstract class LobbyGameTest : WholeGameTest
     {
         // The service stand-ins are process-wide: fresh ones start with this game, as on a real launch.
         SDK.Clients.ServiceClients.Reset();
+        SDK.Clients.ServiceClients.KeepRecordsInMemory = true;
         PlayerPrefs.Store = _store;
         _store.SetInt(PrefsKeys.TutorialPassed, 1);
         _store.SetInt(_Pelmora.GameModule.Pelmora.FirstAppLaunchKey, 0);
@@ -51,6 +52,17 @@ public abstract class LobbyGameTest : WholeGameTest
         seed?.Invoke();
         _built = Launch(configs, at);
         ArriveInLobby("the lobby at launch", keepPopUps);
+    }
+
+    /// <summary>The names of the events the game reported to its analytics (as the Firebase stand-in got them), in order.</summary>
+    protected List<string> ReportedEvents() =>
+        ((SDK.StandIns.StandInFirebase)SDK.Clients.ServiceClients.Firebase).Recorder.Records
+            .Where(r => r.Kind == "event").Select(r => r.Name).ToList();
+
+    void IDisposable.Dispose()
+    {
+        SDK.Clients.ServiceClients.KeepRecordsInMemory = false;
+        Dispose();
     }
 
     protected void ArriveInLobby(string what, bool keepPopUps = false)

@@ -179,6 +179,7 @@ public class LobbyPagesTests : LobbyGameTest
         Tap(button.Transform, 5);
         var page = UI.VipOfferScreen;
         Assert.True(page.IsVisible);
+        Assert.Equal(new[] { "vip_button_clicked", "vip_popup_shown_main_menu" }, ReportedEvents().Where(e => e.StartsWith("vip_")));
         Assert.True(page.BoughtVipPanel.ActiveSelf);
         Assert.All(page.OffersPanels, c => Assert.False(c.GameObject.ActiveSelf));
         Assert.All(page.SlideControls, c => Assert.False(c.ActiveSelf));
@@ -186,6 +187,44 @@ public class LobbyPagesTests : LobbyGameTest
         Assert.Same(page.CloseButton, page.CloseControl);
         Tap(page.CloseButton.Transform, 5);
         Assert.False(page.IsVisible);
+        // A VIP player closing the page is not a VIP offer turned down.
+        Assert.DoesNotContain("vip_popup_closed", ReportedEvents());
+    }
+
+    [Fact]
+    public void The_vip_roads_of_the_lobby_report_where_the_player_met_the_vip_page()
+    {
+        LaunchIntoLobby();
+        var page = UI.VipOfferScreen;
+        Tap(UI.LobbyScreen.VipButtonObject.Transform, 5);
+        Assert.True(page.IsVisible);
+        Tap(page.CloseButton.Transform, 5);
+        Assert.False(page.IsVisible);
+        Assert.Equal(new[] { "vip_button_clicked", "vip_popup_shown_main_menu", "vip_popup_closed" }, ReportedEvents().Where(e => e.StartsWith("vip_")));
+
+        Tap(Levels.TabVip.Transform, 5);
+        StepUntil(() => !Levels.IsGenerating, "the VIP list");
+        Assert.Contains("vip_tab_opened", ReportedEvents());
+        var castle = Tile(Game.VipLevels[0].LevelId);
+        Assert.False(castle.IsUnlocked);
+        Tap(castle.Transform, 5);
+        Assert.True(page.IsVisible);
+        Assert.Equal(new[] { "vip_tab_opened", "vip_locked_level_clicked", "vip_popup_shown_main_menu" }, ReportedEvents().Where(e => e.StartsWith("vip_")).Skip(3));
+    }
+
+    [Fact]
+    public void A_vip_picture_finished_once_stays_open_on_the_vip_tab_without_the_vip_state()
+    {
+        var castleId = ConfigLoader.Load().Game.VipLevels[0].LevelId;
+        LaunchIntoLobby(() => ArtDataProvider.SetCompleteOnceDefault(castleId));
+        Tap(Levels.TabVip.Transform, 5);
+        StepUntil(() => !Levels.IsGenerating, "the VIP list");
+        var castle = Tile(castleId);
+        Assert.True(castle.IsUnlocked);
+        Assert.False(castle.IsVipOnlyShown);
+        TapAndWait(castle.Transform, () => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay || UI.VipOfferScreen.IsVisible, "the tap's answer");
+        Assert.False(UI.VipOfferScreen.IsVisible);
+        StepUntil(() => _built.LevelsLoader.CurrentLevel?.Id == castleId, "the VIP picture");
     }
 
     [Fact]
@@ -252,19 +291,35 @@ public class LobbyPagesTests : LobbyGameTest
         Assert.Equal($"{weekly} pro Woche", special._priceText!.Value);
     }
 
-    [Fact]
-    public void The_welcome_to_vip_closes_only_on_the_second_tap()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_welcome_to_vip_closes_only_on_the_second_tap_and_starts_the_first_gameplay_when_the_launch_page_is_on(bool vipOnLaunch)
     {
-        LaunchIntoLobby();
+        LaunchIntoLobby(remote: $"\"vip_popup_on_launch\": \"{(vipOnLaunch ? "true" : "false")}\"");
+        int firstGameplay = 0;
+        Action onFirst = () => firstGameplay++;
+        _Pelmora.GameModule.PelmoraEvents.OnFirstGameplay += onFirst;
         var special = UI.VipOfferSpecialScreen;
-        special.Show();
-        _host!.Step(2);
-        Assert.False(special.Panel.ActiveSelf);
-        Tap(special.CloseButton.Transform, 15);
-        Assert.True(special.IsVisible);
-        Assert.True(special.Panel.ActiveSelf);
-        Tap(special.CloseButton.Transform, 5);
+        try
+        {
+            special.Show();
+            _host!.Step(2);
+            Assert.Equal(new[] { "vip_screen_shown" }, ReportedEvents().Where(e => e.StartsWith("vip_")));
+            Assert.False(special.Panel.ActiveSelf);
+            Tap(special.CloseButton.Transform, 15);
+            Assert.True(special.IsVisible);
+            Assert.True(special.Panel.ActiveSelf);
+            Assert.Equal(0, firstGameplay);
+            Tap(special.CloseButton.Transform, 5);
+        }
+        finally
+        {
+            _Pelmora.GameModule.PelmoraEvents.OnFirstGameplay -= onFirst;
+        }
         Assert.False(special.IsVisible);
+        Assert.Equal(new[] { "vip_screen_shown", "vip_screen_closed" }, ReportedEvents().Where(e => e.StartsWith("vip_")));
+        Assert.Equal(vipOnLaunch ? 1 : 0, firstGameplay);
         // The second look stays for the rest of the run.
         special.Show();
         _host.Step(2);
@@ -320,26 +375,68 @@ public class LobbyPagesTests : LobbyGameTest
         }
     }
 
-    [Fact]
-    public void The_place_cheats_leave_custom_stickers_and_the_complete_cheat_places_them_too()
+    /// <summary>The ocean picture, with its custom sticker kept in play (under the cheats the page's own switch decides).</summary>
+    private _Pelmora.Gameplay.Art OpenOceanWithCheats()
     {
         var configs = ConfigLoader.Load();
         configs.Game._cheats = true;
         LaunchIntoLobby(configs: configs);
-        TapAndWait(Tile("kitchen").Transform, () => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "play");
+        TapAndWait(Tile("ocean").Transform, () => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "play");
         StepUntil(() => UI.GameplayScreen.IsVisible && !_built.References.LevelLoaderScreen.IsVisible, "the picture");
-        var art = _built.LevelsLoader.CurrentLevel!;
-        var cheats = UI.CheatsScreen;
-        Assert.True(cheats.IsVisible);
-        int before = art.NotPlacedStickers.Count;
-        cheats.AutoPlaceSticker();
-        _host!.Step(5);
-        Assert.Equal(before - 1, art.NotPlacedStickers.Count);
-        cheats.AutoPlaceAllBaseStickers();
-        _host.Step(5);
-        Assert.All(art.NotPlacedStickers, s => Assert.Equal(_Pelmora.Gameplay.StickerType.Custom, s.Type));
-        cheats.CompleteLevel();
-        _host.Step(5);
-        Assert.Empty(art.NotPlacedStickers);
+        Assert.True(UI.CheatsScreen.IsVisible);
+        return _built.LevelsLoader.CurrentLevel!;
+    }
+
+    [Fact]
+    public void The_place_cheats_leave_custom_stickers_and_the_complete_cheat_places_them_too()
+    {
+        bool before = CheatsScreen.UseCustomStickers;
+        CheatsScreen.UseCustomStickers = true;
+        try
+        {
+            var art = OpenOceanWithCheats();
+            var custom = art.AllStickers.Where(s => s.Type == _Pelmora.Gameplay.StickerType.Custom).OrderBy(s => s.ID).ToList();
+            Assert.NotEmpty(custom);
+            var cheats = UI.CheatsScreen;
+
+            // One at a time, until only the custom stickers are left; then the one-sticker cheat places nothing more.
+            while (art.NotPlacedStickers.Count > custom.Count)
+            {
+                int left = art.NotPlacedStickers.Count;
+                cheats.AutoPlaceSticker();
+                _host!.Step(5);
+                Assert.Equal(left - 1, art.NotPlacedStickers.Count);
+            }
+            cheats.AutoPlaceSticker();
+            _host!.Step(5);
+            Assert.Equal(custom, art.NotPlacedStickers.OrderBy(s => s.ID));
+            cheats.CompleteLevel();
+            _host.Step(5);
+            Assert.Empty(art.NotPlacedStickers);
+        }
+        finally
+        {
+            CheatsScreen.UseCustomStickers = before;
+        }
+    }
+
+    [Fact]
+    public void The_place_all_cheat_places_every_sticker_but_the_custom_ones()
+    {
+        bool before = CheatsScreen.UseCustomStickers;
+        CheatsScreen.UseCustomStickers = true;
+        try
+        {
+            var art = OpenOceanWithCheats();
+            var custom = art.AllStickers.Where(s => s.Type == _Pelmora.Gameplay.StickerType.Custom).OrderBy(s => s.ID).ToList();
+            Assert.NotEmpty(custom);
+            UI.CheatsScreen.AutoPlaceAllBaseStickers();
+            _host!.Step(5);
+            Assert.Equal(custom, art.NotPlacedStickers.OrderBy(s => s.ID));
+        }
+        finally
+        {
+            CheatsScreen.UseCustomStickers = before;
+        }
     }
 }

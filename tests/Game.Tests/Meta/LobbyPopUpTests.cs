@@ -146,6 +146,8 @@ public class LobbyPopUpTests : LobbyGameTest
         Assert.Equal(Game.VipLevels[0].LevelId, _built.LevelsLoader.CurrentLevel!.Id);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefsKeys.VipTutorial, 0));
         Assert.False(focus.IsVisible);
+        Assert.Equal(new[] { "vip_tutorial_shown", "vip_tab_clicked_during_tutorial", "vip_tab_opened", "vip_level_started", "vip_tutorial_completed" },
+            ReportedEvents().Where(e => e.StartsWith("vip_")));
     }
 
     [Fact]

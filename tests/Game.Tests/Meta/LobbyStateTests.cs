@@ -155,7 +155,18 @@ public class LobbyStateTests : LobbyGameTest
         Tap(Tile("garden").Transform, 60);
         Assert.True(Levels.LevelOptionsPanel.ActiveSelf);
         Assert.Same(Levels._closeLOP, Levels.CloseControl);
-        TapAndWait(Levels._restartLOP.Transform, () => InGameplayWith("garden"), "restarting in hard mode");
+        int restarts = 0;
+        Action onRestart = () => restarts++;
+        _Pelmora.GameModule.PelmoraEvents.OnLevelRestart += onRestart;
+        try
+        {
+            TapAndWait(Levels._restartLOP.Transform, () => InGameplayWith("garden"), "restarting in hard mode");
+        }
+        finally
+        {
+            _Pelmora.GameModule.PelmoraEvents.OnLevelRestart -= onRestart;
+        }
+        Assert.Equal(1, restarts);
         Assert.False(Levels.LevelOptionsPanel.ActiveSelf);
         var record = ArtDataProvider.Load("garden")!;
         Assert.False(record.CompletedHard);

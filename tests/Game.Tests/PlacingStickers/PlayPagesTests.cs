@@ -118,8 +118,13 @@ public class PlayPagesTests : PlayTest
         Assert.Equal("+3", page.StarsText.Value);
         Host.Step(2 * 60 + 2);
         Assert.Equal(1, counter);
-        page.Hide();
+        var earned = new List<(int Stars, string Source)>();
+        Action<int, string> onEarn = (stars, source) => earned.Add((stars, source));
+        _Pelmora.GameModule.PelmoraEvents.OnCurrencyEarn += onEarn;
+        try { page.Hide(); }
+        finally { _Pelmora.GameModule.PelmoraEvents.OnCurrencyEarn -= onEarn; }
         Assert.Equal(before + 3, player.Stars);
+        Assert.Equal(new[] { (3, "coffee") }, earned);
         // The flight shows the stars arriving; it credits nothing more.
         Assert.True(Screen.CoffeeBreakAnimation.IsPlaying);
         Host.StepUntil(() => !Screen.CoffeeBreakAnimation.IsPlaying, 600);

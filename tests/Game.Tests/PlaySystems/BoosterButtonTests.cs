@@ -258,4 +258,18 @@ public class BoosterButtonTests : Play2Test
         Screen.SetBoosterFree(BoosterName.Compass, true);
         Assert.True(item.FreeLabel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_booster_granted_or_spent_during_play_shows_its_new_count_on_its_button_at_once()
+    {
+        SetCount(BoosterName.Compass, 2);
+        Play();
+        var compass = Screen.GetBoosterItem(BoosterName.Compass)!;
+        Assert.Equal("2", compass.Count);
+        Boosters.AddBooster(BoosterName.Compass, 5);
+        Assert.Equal("7", compass.Count);
+        Assert.True(compass.Counter.ActiveSelf);
+        Boosters.AddBooster(BoosterName.Compass, -7);
+        Assert.False(compass.Counter.ActiveSelf);
+    }
 }

@@ -154,6 +154,30 @@ public class BoosterSystemTests : Play2Test
     }
 
     [Fact]
+    public void The_number_labels_hide_after_their_time_in_real_seconds_even_while_game_time_runs_slow()
+    {
+        Play();
+        var art = Levels.CurrentLevel!;
+        SetCount(BoosterName.Number, 1);
+        Screen.ShowSlotNumbers(false);
+        art.ShowNumbers(false);
+        Time.TimeScale = 0.1f;
+        try
+        {
+            Boosters.UseBooster(BoosterName.Number);
+            Seconds(9.8f);
+            Assert.True(Screen.StickerSlots[0].NumberPanel.ActiveSelf);
+            Seconds(0.4f);
+            Assert.False(Screen.StickerSlots[0].NumberPanel.ActiveSelf);
+            Assert.False(art.NotPlacedStickers[0].Label!.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
     public void Stopping_every_booster_hides_the_numbers_ends_the_highlight_and_the_compass_and_unlocks_the_row()
     {
         Play();

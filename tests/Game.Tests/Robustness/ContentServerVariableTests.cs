@@ -39,10 +39,12 @@ public sealed class ContentServerVariableTests : IDisposable
                 var line = new StreamReader(client.GetStream(), Encoding.ASCII).ReadLine();
                 Assert.Equal("GET /bundles/catalog.json HTTP/1.1", line);
             }
-            // The server hangs up and goes: the start fails here, not in whichever test runs next.
+            // The server hangs up and goes: the start ends here, not in whichever test runs next, on the catalogue
+            // installed with the game.
             listener.Stop();
             Assert.True(SpinWait.SpinUntil(() => { host.Step(); return init.IsDone; }, TimeSpan.FromSeconds(20)));
-            Assert.Equal(ContentOperationStatus.Failed, init.Status);
+            Assert.Equal(ContentOperationStatus.Succeeded, init.Status);
+            Assert.True(ContentBundles.System.IsCached("garden"));
         }
         finally { listener.Stop(); }
     }

@@ -17,6 +17,12 @@ internal sealed class CountingFiles : PreferenceFiles
         Interlocked.Increment(ref _writes);
         base.WriteDurably(path, bytes);
     }
+
+    public override void AppendDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        Interlocked.Increment(ref _writes);
+        base.AppendDurably(path, bytes);
+    }
 }
 
 /// <summary>The whole game on the file store: what it writes while the player does nothing.</summary>
@@ -93,5 +99,34 @@ public class UnwritableStoreInPlayTests : WholeGameTest
         banner._close.OnClick.Invoke();
         _host.Step(120);
         Assert.False(banner.IsShown);
+    }
+}
+
+/// <summary>The whole game on the file store, idle in the lobby while the no-ads window counts its time.</summary>
+public class IdleLobbyStoreTests : Meta.LobbyGameTest
+{
+    private readonly CountingFiles _files = new();
+
+    public IdleLobbyStoreTests() : base("store-idle-lobby", 79) { }
+
+    protected override MemoryPreferenceStore CreateStore(string dataDir) => new FilePreferenceStore(Path.Combine(dataDir, "prefs.txt"), _files);
+
+    [Fact]
+    public void A_minute_idle_in_the_lobby_writes_nothing_and_the_counted_time_goes_in_as_the_game_quits()
+    {
+        LaunchIntoLobby(seed: () => _store.SetInt(NoAdsOffer.StartedKey, 1));
+        var offer = _built.SceneContainer.Resolve<NoAdsOffer>();
+        _host!.Step(120);
+        Assert.True(_store.Flush());
+        int before = _files.Writes;
+        var counted = offer.TimePassed;
+
+        _host.Step(60 * 60);
+
+        Assert.Equal(0, _files.Writes - before);
+        Assert.True(offer.TimePassed - counted >= TimeSpan.FromSeconds(55));
+        Assert.True(_store.Flush());
+        var reopened = new FilePreferenceStore(Path.Combine(DataFolder.Path, "prefs.txt"));
+        Assert.True(TimeSpan.Parse(reopened.GetString(NoAdsOffer.TimePassedKey), System.Globalization.CultureInfo.InvariantCulture) - counted >= TimeSpan.FromSeconds(55));
     }
 }

@@ -169,6 +169,27 @@ public sealed class BootTests : ShellTest
     }
 
     [Fact]
+    public void The_update_button_opens_the_store_page_once_however_often_it_is_pressed()
+    {
+        LaterLaunch();
+        SwitchUpdateCheckOn();
+        AppUpdateCheck.CreateManager = () => new StandInAppUpdateManager { Availability = _Pelmora.GameModule.UpdateAvailability.UpdateAvailable };
+        var scene = Boot();
+        var update = scene.UISystem.AppUpdateScreen;
+        StepUntilReal(() => update.IsVisible, 30);
+        StepSeconds(0.5f);
+        var button = (Engine.UI.RectTransform)update._updateBtn.Transform;
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Tap(button.WorldRect.Center);
+            StepSeconds(0.3f);
+        }
+        Assert.Equal(1, Logs.Lines.Count(l => l.Message.StartsWith("[Platform] Open URL: ", StringComparison.Ordinal)));
+        update.Hide();
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+    }
+
+    [Fact]
     public void The_shown_progress_counts_from_the_ads_answer_not_from_the_start()
     {
         LaterLaunch();
@@ -267,7 +288,7 @@ public sealed class BootTests : ShellTest
     }
 
     [Fact]
-    public void An_offline_first_launch_lands_in_the_lobby_whose_first_picture_asks_for_the_network_and_opens_once_it_is_back()
+    public void An_offline_first_launch_asks_for_the_network_on_the_loading_page_and_opens_the_first_picture_once_it_is_back()
     {
         using var bundles = new TestBundles();
         foreach (var file in Directory.GetFiles(Path.Combine(Repo.Content, "bundles")))
@@ -276,26 +297,23 @@ public sealed class BootTests : ShellTest
         Network.Mode = NetworkMode.Offline;
         var scene = Boot();
         var machine = (IGameStateMachine)scene.StateMachine;
-
-        // The first picture cannot come down: rather than a blank screen, the lobby.
-        StepUntilReal(() => machine.CurrentState is Lobby, 60);
-        Assert.False(scene.UISystem.LoadingScreen.IsVisible);
-        Assert.True(scene.LevelsLoader.IsDownloadFailed("garden"));
-        Assert.Equal(0, PlayerPrefs.GetInt("FirstAppLaunch", -1));
-        StepUntilReal(() => !scene.UISystem.LevelsScreen.IsGenerating, 10);
-
-        // Its tile asks for the network while there is none; with the network back it downloads and opens.
-        var lobby = (Lobby)machine.CurrentState!;
-        var garden = scene.Configs.Game.Levels[0];
-        lobby.OnLevelClicked(garden.LevelId);
         var offline = scene.UISystem.NoInternetScreen;
-        Assert.True(offline.IsVisible);
+
+        // The first picture cannot come down: the player is told over the loading page, and the picture is not skipped.
+        StepUntilReal(() => offline.IsVisible, 60);
+        Assert.True(scene.UISystem.LoadingScreen.IsVisible);
+        Assert.True(scene.LevelsLoader.IsDownloadFailed("garden"));
+        Assert.Null(machine.CurrentState);
+
+        // Closed while still offline, it comes back; closed with the network back, the picture downloads and opens.
         offline.Hide();
+        StepUntilReal(() => offline.IsVisible, 10);
         Network.Mode = NetworkMode.Online;
-        lobby.OnLevelClicked(garden.LevelId);
-        Assert.True(scene.UISystem.LevelDownloadScreen.IsVisible);
+        offline.Hide();
         StepUntilReal(() => machine.CurrentState is Gameplay, 30);
         Assert.True(scene.LevelsLoader.IsDownloadedOrCached("garden"));
+        Assert.Equal("garden", scene.LevelsLoader.CurrentLevel?.Id);
+        Assert.Equal(0, PlayerPrefs.GetInt("FirstAppLaunch", -1));
     }
 
 

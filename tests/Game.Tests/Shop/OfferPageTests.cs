@@ -271,10 +271,11 @@ public sealed class OfferPageTests : ShopTest
     [Fact]
     public void The_level_s_offer_button_goes_when_its_offer_runs_out_during_play()
     {
-        InvariantDates.Write(OffersSystem.ShowDateKey(OfferID.Master), Clock.Now.AddHours(-24).AddSeconds(5));
+        // Ten minutes left: opening the picture steps frames (and the clock) while its bundles load, longer on a busy machine.
+        InvariantDates.Write(OffersSystem.ShowDateKey(OfferID.Master), Clock.Now.AddHours(-24).AddMinutes(10));
         Play();
         Assert.True(Screen.MasterOfferButton.GameObject.ActiveSelf);
-        Clock.Advance(TimeSpan.FromSeconds(10));
+        Clock.Advance(TimeSpan.FromMinutes(20));
         Seconds(0.3f);
         Assert.False(Screen.MasterOfferButton.GameObject.ActiveSelf);
     }

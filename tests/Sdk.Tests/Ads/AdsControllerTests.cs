@@ -82,12 +82,52 @@ public class AdsControllerTests : SdkTest
         Assert.Contains(keys, r => r.Kind == "custom_key" && r.Name == "SDK Tools_Ads_OnGetNullPlacement" && (string)r["value"]! == "bonus");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DebugKeysLeaveTheToolsVersionAndTheAdsTroublesAsCrashReportKeysOnlyWhenOn(bool debugKeys)
+    {
+        AnalyticsController? analytics = null;
+        var ads = Boot(analyticsSetup: a => { a.DebugKeys = debugKeys; analytics = a; });
+        UntilLoaded(ads, AdType.Interstitial);
+        Assert.False(ads.IsReady("bonus"));
+        Mediation.FailNextShows(MaxAdFormat.Interstitial, 1);
+        bool? opened = null;
+        ads.Show("ad_break", o => opened = o, "", "");
+        StepUntil(() => opened != null);
+
+        var keys = ((StandInFirebase)ServiceClients.Firebase).Recorder.Records
+            .Where(r => r.Kind == "custom_key" && r.Name.StartsWith(SDKTools.packageName + "_", StringComparison.Ordinal))
+            .GroupBy(r => r.Name).ToDictionary(g => g.Key, g => (string)g.Last()["value"]!);
+        if (!debugKeys)
+        {
+            Assert.Empty(keys);
+            return;
+        }
+        Assert.Equal("1.6.8", keys["SDK Tools_Version"]);
+        Assert.Equal(analytics!.autoReportAdRevenue ? "True" : "False", keys["SDK Tools_ADS_AutoReportRevenue"]);
+        Assert.Equal("bonus", keys["SDK Tools_Ads_OnGetNullPlacement"]);
+        Assert.Equal(nameof(AdType.Interstitial), keys["SDK Tools_Ads_OnError"]);
+    }
+
     [Fact]
     public void DisabledFormatIsLoadedButNeverReady()
     {
         var ads = Boot(c => c.enabledAd.Remove(AdType.Interstitial));
         UntilLoaded(ads, AdType.Interstitial);
         Assert.False(ads.IsReady("ad_break"));
+    }
+
+    [Fact]
+    public void ASkippedFormatIsLoadedButNeverReadyAndTheOthersStayReady()
+    {
+        var ads = Boot(c => c.SkipAd(new[] { AdType.Interstitial }));
+        UntilLoaded(ads, AdType.Interstitial);
+        UntilLoaded(ads, AdType.Rewarded);
+        Assert.False(ads.IsReady("ad_break"));
+        Assert.True(ads.IsReady("rewarded"));
+        ads.SkipAd(null);
+        Assert.True(ads.IsReady("ad_break"));
     }
 
     [Fact]

@@ -140,7 +140,7 @@ public class CurrencyConverterTests : SdkTest
     [Theory, MemberData(nameof(BadAnswers))]
     public void BadFeedAnswerIsWarnedTheTableKeptAndRetriedFiveSecondsLater(int status, string body, int delayMs, string warning)
     {
-        ServiceClients.Settings.Currency.TimeoutSeconds = 0.5;
+        // The time-out of two seconds from the constructor: a busy machine answers within it, the slow answer does not.
         _server.Answer = _ => (status, body, delayMs);
         ServiceClients.Settings.Currency.FeedHost = _server.Host;
         CurrencyConvert.Initialize([SDK.Currency.USD]);

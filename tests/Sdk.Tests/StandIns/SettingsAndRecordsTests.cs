@@ -91,6 +91,8 @@ public class SettingsAndRecordsTests : SdkTest
         ads.Initialize();
         StepUntil(() => analytics.IsInitialized && ads.IsInitialized);
         StepUntil(() => ads.AdProvider!.IsReady(AdType.Rewarded), 5000);
+        // The load is told on the main thread, a frame or so after the provider knows it.
+        StepUntil(() => Logs.Lines.Any(l => l.Message.StartsWith("OnAdLoaded: Rewarded", StringComparison.Ordinal)), 600);
         foreach (var secret in new[] { "max-account-key-123", "rewarded-unit-456", "sing-key-789", "sing-secret-000", "bb-key" })
             Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains(secret));
         Assert.Contains(Logs.Lines, l => l.Message.StartsWith("OnAdLoaded: Rewarded secret#"));
@@ -132,7 +134,8 @@ public class SettingsAndRecordsTests : SdkTest
         Assert.True(analytics.IsByteBrewEnabledAndSet);
         StepUntil(() => analytics.ByteBrewProvider!.IsInitialized, what: "ByteBrew never started");
         analytics.ReportEvent("level_started", new() { ["level_number"] = "garden" }, [SDK.Analytics.Provider.ByteBrew]);
-        var record = Assert.Single(((StandInByteBrew)ServiceClients.ByteBrew).Recorder.Records, r => r.Kind == "event");
+        // Ads that loaded meanwhile are reported too; this one is what the test sent.
+        var record = Assert.Single(((StandInByteBrew)ServiceClients.ByteBrew).Recorder.Records, r => r.Kind == "event" && r.Name == "level_started");
         Assert.Equal(("level_started", "garden"), (record.Name, record["level_number"]));
     }
 

@@ -85,9 +85,7 @@ public sealed partial class Lobby
     /// <summary>Only the lobby page and the level list are up: nothing else would be covered by a hint.</summary>
     private bool OnlyLobbyPagesVisible()
     {
-        var visible = _uiSystem.GetVisibleScreens();
-        if (visible.Length > 2) return false;
-        return visible.Any(p => p is LobbyScreen) && visible.Any(p => p is LevelsScreen);
+        return _uiSystem.OnlyVisibleAre<LobbyScreen, LevelsScreen>();
     }
 
     public void CheckAndShowVipTutorial()

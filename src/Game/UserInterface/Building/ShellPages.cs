@@ -43,6 +43,10 @@ public static class ShellPages
         caption.RectTransform.Band(1f, 70, 0, offsetY: 20, pivotY: 0f);
         var loadingBar = bar.GameObject.AddComponent<LoadingBar>();
         loadingBar._fillImage = fill;
+        // What is being loaded while it takes long enough to matter: a download, a slow content server.
+        var status = Ui.OneLine(Ui.Label(root, "Status", null, 42, UiSkin.Ink, bold: true));
+        status.RectTransform.Band(0.2f, 60, 110, offsetY: -50, pivotY: 1f);
+        status.GameObject.SetActive(false);
 
         // Consent controls are never shown in this game; they exist so the page's operations have targets.
         var accept = Ui.Button(root, "AcceptButton", UiSkin.Green, null, fallback: "OK");
@@ -65,6 +69,7 @@ public static class ShellPages
         page._errorPanel = error.Parent!.GameObject;
         page._errorText = errorText;
         page._retryButton = retry;
+        page._statusText = status;
         return page;
     }
 

@@ -16,6 +16,7 @@ public sealed class LoadingScreen : Page
     internal GameObject? _errorPanel;
     internal Text? _errorText;
     internal Button? _retryButton;
+    internal Text? _statusText;
 
     private Action? _retry;
 
@@ -27,6 +28,18 @@ public sealed class LoadingScreen : Page
     public void SetLoadingProgress(float progress) => _loadingBar._fillImage.FillAmount = Math.Clamp(progress, 0f, 1f);
 
     public void ShowProgressBar(bool show) => _loadingBar.GameObject.SetActive(show);
+
+    /// <summary>What is loading now, under the bar (a download and its share); null hides the line.</summary>
+    public void SetStatus(string? text)
+    {
+        if (_statusText == null) return;
+        bool show = !string.IsNullOrEmpty(text);
+        if (show && _statusText.Value != text) _statusText.Value = text!;
+        if (_statusText.GameObject.ActiveSelf != show) _statusText.GameObject.SetActive(show);
+    }
+
+    /// <summary>The line under the bar while it shows; null while hidden.</summary>
+    public string? Status => _statusText != null && _statusText.GameObject.ActiveSelf ? _statusText.Value : null;
 
     public void ShowAcceptDialog(bool show)
     {
@@ -43,6 +56,7 @@ public sealed class LoadingScreen : Page
         if (_errorText != null) _errorText.Value = message;
         _errorPanel?.SetActive(true);
         ShowProgressBar(false);
+        SetStatus(null);
         if (_retryButton != null)
         {
             _retryButton.OnClick.RemoveListener(OnRetryClicked);

@@ -69,10 +69,11 @@ public sealed partial class PiggyBankPanel : Behaviour
 
     private IEnumerator RefreshRoutine()
     {
+        var wait = new WaitForSeconds(RefreshPeriod);
         while (true)
         {
             Refresh();
-            yield return new WaitForSeconds(RefreshPeriod);
+            yield return wait;
         }
     }
 

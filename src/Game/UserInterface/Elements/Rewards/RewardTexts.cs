@@ -50,8 +50,27 @@ public static class RewardTexts
     public static string Clock(TimeSpan left)
     {
         var (h, m, s) = Parts(left);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, m, s);
+        // Timers ask several times a second for the same second: that text is kept, a new one made once a second.
+        long key = (long)h * 3600 + m * 60 + s;
+        var last = _lastClock;
+        if (last != null && last.Seconds == key) return last.Text;
+        Span<char> chars = stackalloc char[16];
+        int n = 0;
+        h.TryFormat(chars, out int w, h < 10 ? "00" : "0", CultureInfo.InvariantCulture);
+        n += w;
+        chars[n++] = ':';
+        chars[n++] = (char)('0' + m / 10);
+        chars[n++] = (char)('0' + m % 10);
+        chars[n++] = ':';
+        chars[n++] = (char)('0' + s / 10);
+        chars[n++] = (char)('0' + s % 10);
+        var text = new string(chars[..n]);
+        _lastClock = new ClockText(key, text);
+        return text;
     }
+
+    private sealed record ClockText(long Seconds, string Text);
+    [ThreadStatic] private static ClockText? _lastClock;
 
     /// <summary>The wheel's countdown: the label with hours and minutes from an hour on, else minutes and seconds.</summary>
     public static string WheelCountdown(string label, TimeSpan left)
