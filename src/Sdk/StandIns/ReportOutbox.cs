@@ -20,14 +20,17 @@ public sealed class ReportOutbox
     private readonly object _sync = new();
     private bool _checking;
     private bool _haveHeld;
+    private bool _lookedForEarlier;
 
     public ReportOutbox(JsonLinesRecorder sent)
     {
         _sent = sent ?? throw new ArgumentNullException(nameof(sent));
         var heldPath = sent.FilePath == null ? null : Path.ChangeExtension(sent.FilePath, ".held.jsonl");
         _held = new JsonLinesRecorder(sent.Service + " (held)", heldPath, keepInMemory: true);
-        _haveHeld = heldPath != null && File.Exists(heldPath);
     }
+
+    /// <summary>Waits until the reports held so far are on disk (tests and shutdown).</summary>
+    public bool Flush(TimeSpan timeout) => _held.Flush(timeout);
 
     /// <summary>The reports waiting for a connection (of this run; a file left by an earlier run counts once read).</summary>
     public IReadOnlyList<ServiceRecord> Held
@@ -57,6 +60,12 @@ public sealed class ReportOutbox
     {
         lock (_sync)
         {
+            // Reports an earlier run left waiting are looked for once, at the first report with a connection.
+            if (!_lookedForEarlier)
+            {
+                _lookedForEarlier = true;
+                if (_held.FilePath != null && File.Exists(_held.FilePath)) _haveHeld = true;
+            }
             if (!_haveHeld) return true;
             if (!Network.IsReachable) return false;
             _held.Flush(TimeSpan.FromSeconds(5));

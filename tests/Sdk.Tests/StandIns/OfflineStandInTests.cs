@@ -74,6 +74,7 @@ public class OfflineStandInTests : SdkTest
         Host.Step();
         Assert.DoesNotContain(firebase.Recorder.Records, r => r.Kind == "event");
         Assert.Equal(new[] { "level_start", "level_end" }, firebase.Reports.Held.Select(r => r.Name));
+        Assert.True(firebase.Reports.Flush(TimeSpan.FromSeconds(5)));
         Assert.True(File.Exists(Path.Combine(DataDir, "services", "firebase.held.jsonl")));
 
         Network.Mode = NetworkMode.Online;
@@ -94,7 +95,7 @@ public class OfflineStandInTests : SdkTest
     {
         var first = (StandInFirebase)ServiceClients.Firebase;
         first.LogEvent("tutorial_step", [FirebaseParameter.Of("step", 3)]);
-        Host.Step();
+        Assert.True(first.Reports.Flush(TimeSpan.FromSeconds(5)));
         ServiceClients.Reset();
         ServiceClients.KeepRecordsInMemory = true;
 
