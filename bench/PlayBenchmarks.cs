@@ -119,6 +119,17 @@ public class PlayOpenBenchmarks : PlayBenchmarkBase
     [Benchmark(Description = "open the 60-sticker picture, half placed (atlas, scene, record, order, restore)")]
     public int OpenPicture() => Open().NotPlacedStickers.Count;
 
+    /// <summary>What the lobby does while the curtain closes: the atlas read and decoded ahead, off the frame.</summary>
+    [IterationSetup(Target = nameof(OpenPreparedPicture))]
+    public void PrepareAtlas()
+    {
+        Levels.PrepareLevel(Picture);
+        StepUntil(() => Levels.IsPrepared(Picture), "the atlas read ahead");
+    }
+
+    [Benchmark(Description = "open the 60-sticker picture, half placed, its atlas decoded ahead while the curtain closed (target at most 30 ms)")]
+    public int OpenPreparedPicture() => Open().NotPlacedStickers.Count;
+
 }
 
 /// <summary>One frame of the whole game while a sticker follows the pointer over the picture.</summary>

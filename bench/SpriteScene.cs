@@ -27,14 +27,17 @@ public static class SpriteScene
     /// <summary>Where sprite i sits, in world units, for a camera of size 5 on a 540×960 screen.</summary>
     public static Vector2 Position(int i) => new((i % 20) * 0.27f - 2.6f, (i / 20) * 0.38f - 4.6f);
 
-    public static Camera Build()
+    public static Camera Build() => Build(Count);
+
+    /// <summary>The scene with <paramref name="count"/> sprites, laid out as the first 500 are and on in rows above.</summary>
+    public static Camera Build(int count)
     {
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camGo.AddComponent<Camera>();
         cam.OrthographicSize = 5f;
         var tex = MakeTexture();
         var sprite = Sprite.Create(tex, TextureSize / 0.5f); // half a unit wide
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = new GameObject("s" + i);
             go.Transform.LocalPosition = new Vector3(Position(i), 0);

@@ -84,7 +84,7 @@ public class StoreSaveBenchmarks
 /// A sticker placed, as the picture records it: the placement marked in its save record and the record saved
 /// (<c>ArtDataProvider.Save</c>), in a store that also holds the records of 60 other pictures. <c>PlacementFrame</c>
 /// is what the frame pays; <c>PlacementOnDisk</c> waits until the writer has put it on disk, and reports how many
-/// bytes each placement added to the file, which should follow the record, not the store.
+/// bytes the writer put on disk for each placement, which should follow the record, not the store.
 /// </summary>
 [MemoryDiagnoser]
 public class PlacementSaveBenchmarks
@@ -105,7 +105,7 @@ public class PlacementSaveBenchmarks
     {
         Log.ConsoleEnabled = false;
         _dir = Directory.CreateTempSubdirectory("pelmora-placement-bench-").FullName;
-        _store = new FilePreferenceStore(Path.Combine(_dir, "prefs.txt"));
+        _store = new FilePreferenceStore(Path.Combine(_dir, "prefs.txt"), _files);
         _previous = PlayerPrefs.Store;
         PlayerPrefs.Store = _store;
         for (int p = 0; p < 60; p++) _Pelmora.Data.ArtDataProvider.Save(Record($"picture_{p}", 300));
@@ -113,14 +113,38 @@ public class PlacementSaveBenchmarks
         _Pelmora.Data.ArtDataProvider.Save(_record);
         _store.Flush();
         _sizeBefore = new FileInfo(Path.Combine(_dir, "prefs.txt")).Length;
+        _writtenBefore = _files.Written;
+        _saves = 0;
     }
+
+    /// <summary>Counts the bytes the store's writer puts on disk, whole files and additions alike.</summary>
+    private sealed class CountingFiles : PreferenceFiles
+    {
+        private long _written;
+        public long Written => Interlocked.Read(ref _written);
+
+        public override void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+        {
+            Interlocked.Add(ref _written, bytes.Length);
+            base.WriteDurably(path, bytes);
+        }
+
+        public override void AppendDurably(string path, ReadOnlySpan<byte> bytes)
+        {
+            Interlocked.Add(ref _written, bytes.Length);
+            base.AppendDurably(path, bytes);
+        }
+    }
+
+    private readonly CountingFiles _files = new();
+    private long _writtenBefore;
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _store.Flush();
         if (_saves > 0)
-            Console.WriteLine($"// {Stickers} stickers: {(new FileInfo(Path.Combine(_dir, "prefs.txt")).Length - _sizeBefore) / (double)_saves:0} bytes added per placement on average, store of {_sizeBefore / 1024} KB");
+            Console.WriteLine($"// {Stickers} stickers: {(_files.Written - _writtenBefore) / (double)_saves:0} bytes written per placement on average (placements saved together share a write), store of {_sizeBefore / 1024} KB");
         PlayerPrefs.Store = _previous;
         _store.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }

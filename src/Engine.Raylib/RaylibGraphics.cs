@@ -12,7 +12,7 @@ namespace Engine.RaylibBackend;
 /// premultiplied blending (so transparent captures keep correct alpha) and un-premultiplied on read-back.
 /// GPU copies of textures the game dropped are freed on the main thread, a few seconds later.
 /// </summary>
-public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
+public sealed unsafe partial class RaylibGraphics : IGraphicsBackend, ITextureMemoryReport
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -42,6 +42,23 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
     private bool _captureRequested;
 
     public int TexturesUploaded => _uploaded.Count;
+
+    public IReadOnlyList<UploadedTexture> UploadedTextures()
+    {
+        var list = new List<UploadedTexture>(_uploaded.Count);
+        foreach (var (owner, h) in _uploaded)
+        {
+            owner.TryGetTarget(out var tex);
+            int w = h.IsTarget ? h.Target.Texture.Width : h.Texture.Width;
+            int hh = h.IsTarget ? h.Target.Texture.Height : h.Texture.Height;
+            long bytes = (long)w * hh * 4;
+            // A chain of smaller levels adds a third; a target carries its depth and stencil buffer beside it.
+            if (!h.IsTarget && h.Texture.Mipmaps > 1) bytes = bytes * 4 / 3;
+            if (h.IsTarget) bytes *= 2;
+            list.Add(new UploadedTexture(tex?.Name is { Length: > 0 } n ? n : "(unnamed)", w, hh, bytes));
+        }
+        return list;
+    }
     /// <summary>The levels the backend's copy of a texture has (0 before its upload).</summary>
     internal int LevelsOf(Texture texture) => texture.BackendHandle is Handle { IsTarget: false } h ? h.Texture.Mipmaps : 0;
 
@@ -54,6 +71,43 @@ public sealed unsafe partial class RaylibGraphics : IGraphicsBackend
         _area = area;
         UploadsThisFrame = 0;
         if (_mipsToCome.Count > 0) TakeFinishedMips();
+    }
+
+    /// <summary>
+    /// Fills the bars beside a game area narrower than the window with the game's backdrop (its picture over the
+    /// window's height, or its colour), a little darker than the game; nothing when the game area is the whole window.
+    /// </summary>
+    internal void DrawBackdrop(GameArea area)
+    {
+        int ww = area.WindowWidth, wh = area.WindowHeight;
+        if (area.Width >= ww && area.Height >= wh) return;
+        var tint = WindowBackdrop.Color;
+        var sprite = WindowBackdrop.Sprite;
+        uint id = sprite?.Texture != null && !sprite.Texture.IsDestroyed ? TextureId(sprite.Texture, out _) : 0;
+        if (id == 0) Raylib.DrawRectangle(0, 0, ww, wh, ToRaylib(tint));
+        else
+        {
+            // The window's height, as the game shows its own background, so a sky runs on level with the game's;
+            // as wide as the picture's shape makes it, and no narrower than the window (the sides cut off evenly).
+            var uv = sprite!.UvRect;
+            float aspect = sprite.Rect.Height > 0 ? sprite.Rect.Width / sprite.Rect.Height : 1f;
+            float h = wh, w = MathF.Max(ww, wh * aspect);
+            float x = (ww - w) / 2, y = (wh - h) / 2;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            var col = ToRaylib(tint);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(x, y);
+            Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(x, y + h);
+            Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(x + w, y + h);
+            Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(x + w, y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        float shade = Math.Clamp(WindowBackdrop.Shade, 0f, 1f);
+        if (shade > 0) Raylib.DrawRectangle(0, 0, ww, wh, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)MathF.Round(shade * 255)));
+        Rlgl.DrawRenderBatchActive();
     }
 
     internal void EndFrame()

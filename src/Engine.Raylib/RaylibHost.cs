@@ -91,6 +91,8 @@ public sealed class RaylibHost : IDisposable
         _input = new RaylibInput(() => _area);
         _input.Hook();
         Input.AddSource(_input);
+        // A window is pointed at with the mouse until a touch screen says otherwise.
+        Input.LastPointerDevice = PointerDevice.Mouse;
         try
         {
             var audio = AudioFactory?.Invoke();
@@ -151,6 +153,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Graphics.BeginFrame(_area);
+        Graphics.DrawBackdrop(_area);
         try { Graphics.Execute(list); }
         catch (Exception e) { Log.Exception(e, "[Render] Drawing failed"); }
         Graphics.EndFrame();

@@ -1,5 +1,5 @@
 using _Dravik;
-using _Pelmora.Entry;
+using _Pelmora.Scripts;
 using Desktop.Demo;
 using Engine;
 using Engine.Hosting;

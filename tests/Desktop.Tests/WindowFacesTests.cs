@@ -21,7 +21,7 @@ namespace Desktop.Tests;
 /// The window is this process's own, so this runs with the other tests that hold it, and a game keeps its window:
 /// one run meets every face.
 /// </summary>
-[Collection(Testing.ProcessWide.Name)]
+[Collection(Testing.NativeWindow.Name)]
 public sealed class WindowFacesTests : IDisposable
 {
     private const int Width = 540, Height = 960;

@@ -15,9 +15,10 @@ namespace Game.Tests;
 //   lives in a static of the test class (it is the worker's own), not in a class or collection fixture.
 // - What lies outside the process's assemblies is shared by every test: the file system and the network. Give each
 //   test its own data folder (a fresh temp directory, as below), never a fixed path or a fixed port (listen on port 0).
-// - A test that changes what the whole process shares (an environment variable, the console, the current directory,
-//   a native window of this process) goes into the non-parallel collection: [Collection(Testing.ProcessWide.Name)].
-//   A window of a child process gets a display of its own: VirtualDisplay.Start().
+// - A test that changes what the whole process shares (an environment variable, the console, the current directory)
+//   goes into the non-parallel collection: [Collection(Testing.ProcessWide.Name)]. One that opens a window of this
+//   process goes into [Collection(Testing.NativeWindow.Name)] (one at a time, beside the rest); a window of a child
+//   process gets a display of its own: VirtualDisplay.Start().
 // - Never time a test by the wall clock: step frames and move the headless clock; a busy machine runs each test slower.
 
 /// <summary>
@@ -38,6 +39,9 @@ public abstract class WholeGameTest : IDisposable
         Directory.CreateDirectory(_dataDir);
         DataFolder.Path = _dataDir;
         _store = CreateStore(_dataDir);
+        // The texts a test reads are the English ones whatever the machine's language; a game that never chose a
+        // language would take the system's at its first start.
+        _store.SetString(_Pelmora.Localization.LocalizationSystem.CurrentLanguageKey, "en");
         ContentFolder.Path = Repo.Content;
         _Pelmora.Tools.ContentFiles.Root = Repo.Content;
         Network.Mode = NetworkMode.Online;

@@ -24,8 +24,10 @@ namespace Testing;
 /// </para>
 /// <para>
 /// What a worker cannot hold apart is the process itself: environment variables, the console, the current
-/// directory, a window of the native library. Tests that change those belong to <see cref="ProcessWide"/>, which
-/// runs one test at a time after everything else. The number of workers is xunit's maxParallelThreads when set
+/// directory, a window of the native library. Tests that change the first three belong to <see cref="ProcessWide"/>,
+/// which runs one test at a time after everything else; tests that open a window of this process belong to
+/// <see cref="NativeWindow"/>, one at a time beside the rest. Any collection a test names runs its tests one at a
+/// time, as in xunit; the collection of each class runs them at once. The number of workers is xunit's maxParallelThreads when set
 /// (<c>dotnet test -- xUnit.MaxParallelThreads=4</c>), else one per core as far as the free memory allows, and no
 /// more than the assembly's own <c>[assembly: CollectionBehavior(MaxParallelThreads = N)]</c>.
 /// </para>
@@ -106,6 +108,8 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
             ThreadPool.SetMinThreads(Math.Max(threads, Pool.Size * 3), io);
 
             var collections = OrderTestCollections();
+            // Every test of the classes' own collections asks for a worker at once, and the first of each named one.
+            Pool.Expect(collections.Where(c => !IsSerial(c.Item1)).Sum(c => IsNamed(c.Item1) ? 1 : c.Item2.Count));
             var summary = new RunSummary();
             var parallel = collections.Where(c => !IsSerial(c.Item1))
                 .Select(c => Task.Run(() => RunTestCollectionAsync(messageBus, c.Item1, c.Item2, cancellation)))
@@ -120,7 +124,14 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         }
 
         protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection collection, IEnumerable<IXunitTestCase> cases, CancellationTokenSource cancellation) =>
-            new CollectionRunner(Pool, IsSerial(collection), collection, cases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellation).RunAsync();
+            new CollectionRunner(Pool, IsSerial(collection) || IsNamed(collection), collection, cases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellation).RunAsync();
+
+        /// <summary>
+        /// A collection a test names ([Collection("...")]) keeps xunit's meaning: its tests run one at a time, beside
+        /// the other collections. Only the collection xunit makes for each class runs its tests at once.
+        /// </summary>
+        private static bool IsNamed(ITestCollection collection) =>
+            collection.CollectionDefinition != null || !collection.DisplayName.StartsWith("Test collection for ", StringComparison.Ordinal);
 
         private static bool IsSerial(ITestCollection collection) =>
             collection.CollectionDefinition?.GetCustomAttributes(typeof(CollectionDefinitionAttribute)).FirstOrDefault()
@@ -129,6 +140,7 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         // Before the runner hears that the assembly finished: the test process may end soon after that.
         protected override Task BeforeTestAssemblyFinishedAsync()
         {
+            _pool?.SaveDurations();
             try { Directory.Delete(_runFolder, true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return base.BeforeTestAssemblyFinishedAsync();
@@ -198,17 +210,18 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
 
         protected override async Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase)
         {
-            var worker = await pool.TakeAsync();
+            var worker = await pool.TakeAsync(testCase);
+            var summary = new RunSummary();
             try
             {
                 // A thread of the pool, free of whatever synchronisation context the last test's world left on it.
-                return await Task.Run(() =>
+                return summary = await Task.Run(() =>
                 {
                     SynchronizationContext.SetSynchronizationContext(null);
                     return RunIn(worker, testCase);
                 });
             }
-            finally { pool.Return(worker); }
+            finally { pool.Return(worker, testCase, summary.Time); }
         }
 
         private Task<RunSummary> RunIn(Worker worker, IXunitTestCase testCase)
@@ -263,29 +276,124 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
         return sum;
     }
 
-    /// <summary>The workers of one test assembly; made as they are first needed, at most <see cref="Size"/>.</summary>
-    private sealed class WorkerPool(string testAssemblyPath, int size) : IDisposable
+    /// <summary>
+    /// The workers of one test assembly, made as they are first needed, at most <see cref="Size"/>. A free worker goes
+    /// to the waiting test that took longest in the last run (the record beside the test assembly), so the long ones
+    /// start first and the short ones fill in around them; the first workers wait a moment for the run's tests to
+    /// line up.
+    /// </summary>
+    private sealed class WorkerPool : IDisposable
     {
-        private readonly SemaphoreSlim _gate = new(size, size);
-        private readonly ConcurrentBag<Worker> _free = new();
-        private readonly HashSet<string> _own = OwnAssemblies(testAssemblyPath);
-        private int _made;
+        private static readonly TimeSpan LineUp = TimeSpan.FromSeconds(1);
 
-        public int Size => size;
+        private readonly string _testAssemblyPath;
+        private readonly object _sync = new();
+        private readonly Stack<Worker> _free = new();
+        private readonly List<(double Seconds, long Order, TaskCompletionSource<Worker> Waiter)> _waiting = new();
+        private readonly HashSet<string> _own;
+        private readonly Dictionary<string, double> _lastRun;
+        private readonly ConcurrentDictionary<string, double> _thisRun = new();
+        private readonly Timer _lineUpTimer;
+        private int _available, _made, _expected;
+        private long _order;
+        private bool _open;
 
-        public async Task<Worker> TakeAsync()
+        public WorkerPool(string testAssemblyPath, int size)
         {
-            await _gate.WaitAsync();
-            return _free.TryTake(out var w) ? w : new Worker(Interlocked.Increment(ref _made), Path.GetDirectoryName(testAssemblyPath)!, _own);
+            _testAssemblyPath = testAssemblyPath;
+            Size = size;
+            _available = size;
+            _own = OwnAssemblies(testAssemblyPath);
+            _lastRun = ReadDurations(DurationsPath);
+            _lineUpTimer = new Timer(_ => Open(), null, LineUp, Timeout.InfiniteTimeSpan);
         }
 
-        public void Return(Worker worker)
+        public int Size { get; }
+
+        private string DurationsPath => Path.ChangeExtension(_testAssemblyPath, ".durations.tsv");
+
+        /// <summary>How many tests will ask at once: once they all wait, the workers go out without waiting longer.</summary>
+        public void Expect(int tests) { lock (_sync) _expected = tests; }
+
+        public Task<Worker> TakeAsync(IXunitTestCase testCase)
         {
-            _free.Add(worker);
-            _gate.Release();
+            var waiter = new TaskCompletionSource<Worker>(TaskCreationOptions.RunContinuationsAsynchronously);
+            lock (_sync)
+            {
+                _waiting.Add((_lastRun.GetValueOrDefault(testCase.UniqueID), _order++, waiter));
+                if (!_open && _waiting.Count >= _expected) _open = true;
+                Dispatch();
+            }
+            return waiter.Task;
         }
 
-        public void Dispose() => _gate.Dispose();
+        public void Return(Worker worker, IXunitTestCase testCase, decimal seconds)
+        {
+            _thisRun[testCase.UniqueID] = (double)seconds;
+            lock (_sync)
+            {
+                _free.Push(worker);
+                _available++;
+                Dispatch();
+            }
+        }
+
+        private void Open()
+        {
+            lock (_sync) { _open = true; Dispatch(); }
+        }
+
+        private void Dispatch()
+        {
+            while (_open && _available > 0 && _waiting.Count > 0)
+            {
+                int best = 0;
+                for (int i = 1; i < _waiting.Count; i++)
+                {
+                    var (s, o, _) = _waiting[i];
+                    if (s > _waiting[best].Seconds || (s == _waiting[best].Seconds && o < _waiting[best].Order)) best = i;
+                }
+                var waiter = _waiting[best].Waiter;
+                _waiting.RemoveAt(best);
+                _available--;
+                var worker = _free.Count > 0 ? _free.Pop() : new Worker(++_made, Path.GetDirectoryName(_testAssemblyPath)!, _own);
+                waiter.SetResult(worker);
+            }
+        }
+
+        public void Dispose() => _lineUpTimer.Dispose();
+
+        /// <summary>Keeps this run's durations for the next, with the last run's for tests this run left out.</summary>
+        public void SaveDurations()
+        {
+            if (_thisRun.IsEmpty) return;
+            var all = new Dictionary<string, double>(_lastRun);
+            foreach (var (id, seconds) in _thisRun) all[id] = seconds;
+            try
+            {
+                var temp = DurationsPath + "." + Guid.NewGuid().ToString("N") + ".tmp";
+                File.WriteAllLines(temp, all.Select(e => e.Key + "\t" + e.Value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)));
+                File.Move(temp, DurationsPath, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+
+        private static Dictionary<string, double> ReadDurations(string path)
+        {
+            var durations = new Dictionary<string, double>(StringComparer.Ordinal);
+            try
+            {
+                if (!File.Exists(path)) return durations;
+                foreach (var line in File.ReadLines(path))
+                {
+                    var tab = line.IndexOf('\t');
+                    if (tab > 0 && double.TryParse(line.AsSpan(tab + 1), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+                        durations[line[..tab]] = seconds;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return durations;
+        }
 
         /// <summary>This repository's assemblies: the test assembly and the projects it references (its deps file says which).</summary>
         private static HashSet<string> OwnAssemblies(string testAssemblyPath)
@@ -391,11 +499,33 @@ public sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestFra
 }
 
 /// <summary>
-/// Tests that change what the whole process shares (environment variables, the console, the current directory, a
-/// native window): they run one at a time, after the tests that run side by side.
+/// Tests that change what the whole process shares (environment variables, the console, the current directory):
+/// they run one at a time, after the tests that run side by side.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide
 {
     public const string Name = "Process-wide";
+}
+
+/// <summary>
+/// Tests that open a window of this process (the window library holds one per process, on the process's display)
+/// and drive the display's pointer: one at a time, beside the tests that open none.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class NativeWindow
+{
+    public const string Name = "Native window";
+}
+
+/// <summary>The test assembly runs under <see cref="SideBySideFramework"/>: without it, tests side by side would share every static.</summary>
+public sealed class SideBySideFrameworkTests
+{
+    [Fact]
+    public void Each_test_runs_in_a_worker_with_its_own_copy_of_the_test_assembly()
+    {
+        var context = AssemblyLoadContext.GetLoadContext(typeof(SideBySideFrameworkTests).Assembly);
+        Assert.NotSame(AssemblyLoadContext.Default, context);
+        Assert.StartsWith("test worker ", context!.Name);
+    }
 }

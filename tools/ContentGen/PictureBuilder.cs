@@ -156,7 +156,8 @@ public static class PictureBuilder
         foreach (var s in stickers)
         {
             float w = R(s.Img.Sticker.Width / Ppu), h = R(s.Img.Sticker.Height / Ppu);
-            int order = depth[s.Id] * 2;
+            // From 1 up: the picture's mask clips the sticker layer above order 0, so nothing may sit at 0.
+            int order = depth[s.Id] * 2 + 1;
             t.Stickers.Add(new TemplateSticker
             {
                 Id = s.Id,

@@ -24,6 +24,8 @@ public static class StickerArt
     public const int Border = 4;
     public const int Pad = 10;
     public const float OutlinePx = 2.6f;
+    /// <summary>The blur, in pixels, that gives the shape's own edge its soft texel.</summary>
+    public const float ShapeEdgeBlur = 1.2f;
 
     public static StickerImages Render(StickerKind kind, Look look, float heightPx, bool flip)
     {
@@ -118,9 +120,11 @@ public static class StickerArt
             0, 0, 0, 0, 255,
             0, 0, 0, 4, -0.4f * 255 / 255f,
         });
+        // The shape itself (radius 0) is blurred a little too: a hard-edged mask shows every texel as a step
+        // when the picture is zoomed in, an edge of about a texel is smooth at any zoom.
         var filter = radius > 0
             ? SKImageFilter.CreateBlur(radius * 0.5f, radius * 0.5f, SKImageFilter.CreateDilate(radius, radius, SKImageFilter.CreateColorFilter(solid)))
-            : SKImageFilter.CreateColorFilter(solid);
+            : SKImageFilter.CreateBlur(ShapeEdgeBlur, ShapeEdgeBlur, SKImageFilter.CreateColorFilter(solid));
         var threshold = SKColorFilter.CreateColorMatrix(new float[]
         {
             0, 0, 0, 0, 255,

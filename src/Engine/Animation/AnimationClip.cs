@@ -1,5 +1,3 @@
-using Engine.UI;
-
 namespace Engine.Animation;
 
 /// <summary>What a clip does when its time passes its length.</summary>
@@ -24,28 +22,6 @@ public enum AnimatedProperty
     ColorR, ColorG, ColorB, ColorA,
     /// <summary>Anchored position of a UI element.</summary>
     AnchoredPositionX, AnchoredPositionY,
-}
-
-/// <summary>
-/// A call a clip makes at a moment of its timeline. Either <see cref="Callback"/> runs, or the method named
-/// <see cref="FunctionName"/> is called on the behaviours of the animated object (with no argument, or with the
-/// event, a string, a float, an int or the object parameter, whichever it takes).
-/// </summary>
-public sealed class AnimationEvent
-{
-    public float Time { get; set; }
-    public string FunctionName { get; set; } = "";
-    public string StringParameter { get; set; } = "";
-    public float FloatParameter { get; set; }
-    public int IntParameter { get; set; }
-    public object? ObjectParameter { get; set; }
-    public Action<AnimationEvent>? Callback { get; set; }
-
-    public AnimationEvent() { }
-    public AnimationEvent(float time, string functionName) { Time = time; FunctionName = functionName; }
-    public AnimationEvent(float time, Action<AnimationEvent> callback) { Time = time; Callback = callback; }
-
-    public override string ToString() => $"AnimationEvent({Time:0.###} s, {(Callback != null ? "callback" : FunctionName)})";
 }
 
 /// <summary>

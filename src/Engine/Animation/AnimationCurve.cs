@@ -1,25 +1,5 @@
 namespace Engine;
 
-/// <summary>One point of an <see cref="AnimationCurve"/>: a value at a time with the slopes on either side.</summary>
-public struct Keyframe
-{
-    public float Time;
-    public float Value;
-    /// <summary>Slope arriving at this key (value units per time unit). Infinity holds the previous value (a step).</summary>
-    public float InTangent;
-    /// <summary>Slope leaving this key. Infinity holds this value until the next key (a step).</summary>
-    public float OutTangent;
-
-    public Keyframe(float time, float value) : this(time, value, 0f, 0f) { }
-
-    public Keyframe(float time, float value, float inTangent, float outTangent)
-    {
-        Time = time; Value = value; InTangent = inTangent; OutTangent = outTangent;
-    }
-
-    public override readonly string ToString() => $"Key({Time:0.###}: {Value:0.###})";
-}
-
 /// <summary>
 /// A value over time made of cubic Hermite pieces between keys. Outside the keys the curve holds the first or last
 /// value. Evaluation allocates nothing, so tweens and particles can call it every frame.

@@ -118,7 +118,8 @@ public sealed partial class ContentBundleSystem : IDisposable
         op.OnRelease = o => ReleaseAtlas(key, o);
         _ = Task.Run(async () =>
         {
-            BundleContent content;
+            BundleContent? content = null;
+            BundleEntry entry;
             try
             {
                 ContentKey.Require(key);
@@ -130,14 +131,9 @@ public sealed partial class ContentBundleSystem : IDisposable
                     await DownloadAll(entries, op.Progress, key).ConfigureAwait(false);
                 }
                 catch (Exception e) when (ServeFromShipped(key, e)) { entries = EntriesOf(locator.Catalog, key); }
-                bool shipped = ShippedPath(entries[0]) != null;
-                try { content = ReadCached(entries[0], key); }
-                catch (BundleValidationException) when (shipped)
-                {
-                    // The installed copy was refused: the source's copy, through the cache.
-                    await DownloadAll(entries, op.Progress, key).ConfigureAwait(false);
-                    content = ReadCached(entries[0], key);
-                }
+                entry = entries[0];
+                // An atlas already made is shared as it is; one being read is waited for, not read a second time.
+                if (!IsAtlasLoaded(key)) content = await ReadOnce(entries, key, op.Progress).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -146,9 +142,42 @@ public sealed partial class ContentBundleSystem : IDisposable
                 op.Finish(error);
                 return;
             }
-            op.SucceedWith(() => AcquireAtlas<TAtlas>(key, content, op), e => Log.Error(LogPrefix + $"Creating the sprite atlas of '{key}' failed: {e.Message}"));
+            op.SucceedWith(() => AcquireAtlas<TAtlas>(key, () => content ?? ReadCached(entry, key), op), e => Log.Error(LogPrefix + $"Creating the sprite atlas of '{key}' failed: {e.Message}"));
         });
         return op;
+    }
+
+    private readonly Dictionary<string, Task<BundleContent>> _reading = new(StringComparer.Ordinal);
+
+    private bool IsAtlasLoaded(string key) { lock (_lock) return _atlases.ContainsKey(key); }
+
+    /// <summary>
+    /// Reads and checks a key's bundle, decoding its image, once however many loads ask for it at the same time:
+    /// a load started ahead (while a curtain closes) and the picture's own load share the work.
+    /// </summary>
+    private Task<BundleContent> ReadOnce(List<BundleEntry> entries, string key, TransferProgress progress)
+    {
+        lock (_lock)
+        {
+            if (_reading.TryGetValue(key, out var running)) return running;
+            var read = Task.Run(async () =>
+            {
+                try
+                {
+                    bool shipped = ShippedPath(entries[0]) != null;
+                    try { return ReadCached(entries[0], key); }
+                    catch (BundleValidationException) when (shipped)
+                    {
+                        // The installed copy was refused: the source's copy, through the cache.
+                        await DownloadAll(entries, progress, key).ConfigureAwait(false);
+                        return ReadCached(entries[0], key);
+                    }
+                }
+                finally { lock (_lock) _reading.Remove(key); }
+            });
+            _reading[key] = read;
+            return read;
+        }
     }
 
     /// <summary>Removes the cached bundles of the keys (atlases already loaded stay usable). Result: whether all went.</summary>
@@ -592,13 +621,14 @@ public sealed partial class ContentBundleSystem : IDisposable
 
     // ----- atlases -----
 
-    private TAtlas AcquireAtlas<TAtlas>(string key, BundleContent content, ContentOperation op) where TAtlas : class
+    private TAtlas AcquireAtlas<TAtlas>(string key, Func<BundleContent> content, ContentOperation op) where TAtlas : class
     {
         lock (_lock)
         {
             if (!_atlases.TryGetValue(key, out var loaded))
             {
-                loaded = new LoadedAtlas(_atlasFactory.Create(key, content));
+                // Released since the load began: made again from the bundle (read here only in that rare case).
+                loaded = new LoadedAtlas(_atlasFactory.Create(key, content()));
                 _atlases[key] = loaded;
             }
             if (loaded.Atlas is not TAtlas typed)

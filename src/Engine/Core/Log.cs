@@ -3,13 +3,14 @@ using System.Text;
 
 namespace Engine;
 
-public enum LogLevel { Info, Warning, Error, Exception }
+public enum LogLevel { Debug, Info, Warning, Error, Exception }
 
 /// <summary>
 /// Logging facade. Lines go to the console and, once <see cref="OpenFile"/> is called, to a log file.
 /// Messages keep whatever area prefix the caller gives them ("[Boot] ..."). Safe from any thread, and never
 /// throws: a full disk or a closed console costs log lines, not the game. Lines the file could not take are
-/// counted and the file is tried again a little later.
+/// counted and the file is tried again a little later. Debug lines (every report, every value) reach the console
+/// and the file only while <see cref="DebugEnabled"/> is on; listeners hear them always.
 /// </summary>
 public static class Log
 {
@@ -28,6 +29,12 @@ public static class Log
     public static bool ConsoleEnabled { get; set; } = true;
     /// <summary>How long a log file that failed a write is left alone before it is tried again.</summary>
     public static TimeSpan FileRetryDelay { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Whether debug lines are written to the console and the file; off unless a setting turns it on.</summary>
+    public static bool DebugEnabled { get; set; }
+
+    /// <summary>A line a maintainer wants only while looking into something: written while <see cref="DebugEnabled"/> is on.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -95,8 +102,10 @@ public static class Log
 
     private static void WriteUnsafe(LogLevel level, string message)
     {
-        var tag = level switch { LogLevel.Info => "INFO", LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "EXCEPTION" };
-        if (ConsoleEnabled && level >= ConsoleLevel)
+        var tag = level switch { LogLevel.Debug => "DEBUG", LogLevel.Info => "INFO", LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "EXCEPTION" };
+        bool written = level != LogLevel.Debug || DebugEnabled;
+        // A debug line, once asked for, goes where the information lines go.
+        if (written && ConsoleEnabled && (level == LogLevel.Debug ? LogLevel.Info : level) >= ConsoleLevel)
         {
             try
             {
@@ -105,7 +114,7 @@ public static class Log
             }
             catch { /* a console that is gone takes nothing else with it */ }
         }
-        WriteFile(tag, message);
+        if (written) WriteFile(tag, message);
         Action<LogLevel, string>[] snapshot;
         lock (Listeners)
         {

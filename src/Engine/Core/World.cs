@@ -2,33 +2,6 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>Where in the frame a system is called (see <see cref="Behaviour"/> for the whole frame).</summary>
-public enum FramePhase
-{
-    /// <summary>After posted work and scene loads, before the Starts and the fixed steps: input and UI events.</summary>
-    EarlyUpdate,
-    /// <summary>After each fixed step's FixedUpdate calls: none or several times a frame.</summary>
-    FixedUpdate,
-    /// <summary>After Update, timers and routines, before LateUpdate: tweens.</summary>
-    Update,
-    /// <summary>After LateUpdate, before the host draws.</summary>
-    LateUpdate,
-    /// <summary>After drawing and the end-of-frame routines, before destroyed objects go.</summary>
-    EndOfFrame,
-}
-
-/// <summary>
-/// Engine-wide services that run each frame (input, UI events, tweens, audio): the world calls
-/// <see cref="OnFrame"/> on the main thread once per phase (per fixed step for <see cref="FramePhase.FixedUpdate"/>);
-/// one that throws is logged and the others still run.
-/// </summary>
-public interface IFrameSystem
-{
-    /// <summary>Lower runs first within a phase.</summary>
-    int Order { get; }
-    void OnFrame(FramePhase phase);
-}
-
 /// <summary>
 /// The running game: scenes, objects and the frame loop. One world is current per process (<see cref="Current"/>);
 /// hosts create it and call <see cref="Tick"/> and <see cref="EndFrame"/> once per frame.

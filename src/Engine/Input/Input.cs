@@ -32,6 +32,8 @@ public static class Input
     }
 
     public static int TouchCount => System.TouchCount;
+    /// <summary>What the player points with: the last pointer's device, or the host's own before any.</summary>
+    public static PointerDevice LastPointerDevice => System.LastPointerDevice;
     public static Touch GetTouch(int index) => System.GetTouch(index);
     public static bool TouchSupported => true;
     public static bool MultiTouchEnabled => true;

@@ -51,6 +51,11 @@ public sealed class InputSystem : IFrameSystem
     public float WheelPinchReference { get; set; } = 0.2f;
 
     public int TouchCount => _pointers.Count;
+    /// <summary>
+    /// What the player points with: the device of the last pointer press or move, or before any the host's own
+    /// (a window's mouse). Words that tell the player what to do ("tap", "hold your finger") follow it.
+    /// </summary>
+    public PointerDevice LastPointerDevice { get; set; } = PointerDevice.Touch;
     public Vector2 MousePosition => _mousePosition;
     public Vector2 MouseScrollDelta => _scroll;
     /// <summary>Where the mouse stood when the wheel last turned.</summary>
@@ -139,6 +144,7 @@ public sealed class InputSystem : IFrameSystem
             _ => e.Id,
         };
         if (blockId != int.MinValue && _blocked.Contains(blockId)) return false;
+        if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerMove) LastPointerDevice = e.Device;
         bool applied = e.Kind switch
         {
             InputEventKind.PointerDown => PointerDown(e.Id, e.Position, e.Device),

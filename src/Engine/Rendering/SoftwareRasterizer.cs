@@ -105,15 +105,23 @@ public sealed class SoftwareRasterizer
         var img = _target!;
         int x0 = Math.Max(0, (int)MathF.Round(r.XMin)), x1 = Math.Min(img.Width, (int)MathF.Round(r.XMax));
         int y0 = Math.Max(0, (int)MathF.Round(r.YMin)), y1 = Math.Min(img.Height, (int)MathF.Round(r.YMax));
-        for (int y = y0; y < y1; y++)
+        if (x1 <= x0 || y1 <= y0) return;
+        void Rows(int from, int to)
         {
-            int row = img.Height - 1 - y;
-            for (int x = x0; x < x1; x++)
+            for (int y = from; y < to; y++)
             {
-                if (blend) Blend(img, x, row, color);
-                else Put(img, x, row, color);
+                int row = img.Height - 1 - y;
+                for (int x = x0; x < x1; x++)
+                {
+                    if (blend) Blend(img, x, row, color);
+                    else Put(img, x, row, color);
+                }
             }
         }
+        // Rows are apart in the image: a screen-sized clear is filled in bands at once.
+        if ((long)(x1 - x0) * (y1 - y0) < ParallelPixels) { Rows(y0, y1); return; }
+        int bands = (y1 - y0 + RowsPerBand - 1) / RowsPerBand;
+        Parallel.For(0, bands, b => Rows(y0 + b * RowsPerBand, Math.Min(y1, y0 + (b + 1) * RowsPerBand)));
     }
 
     private void DrawQuad(in DrawCommand c)
@@ -298,7 +306,6 @@ public sealed class SoftwareRasterizer
         bool front = Edge(p0, p1, p2) + Edge(p0, p2, p3) >= 0;
         if (!front) { (p1, p3) = (p3, p1); (t1, t3) = (t3, t1); }
         var tint = c.Color;
-        bool tests = stencil.Tests, writes = stencil.Writes, color = stencil.WriteColor;
         var mask = _stencil;
         float minX = MathF.Max(_clip.XMin, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
         float maxX = MathF.Min(_clip.XMax, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
@@ -309,31 +316,55 @@ public sealed class SoftwareRasterizer
         if (MathF.Abs(a1) < 1e-9f && MathF.Abs(a2) < 1e-9f) return;
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(img.Width - 1, (int)MathF.Ceiling(maxX));
         int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(img.Height - 1, (int)MathF.Ceiling(maxY));
-        for (int y = y0; y <= y1; y++)
+        var quad = new QuadFill(img, _clip, p0, p1, p2, p3, t0, t1, t2, t3, a1, a2, front, tint, stencil, mask, shading, x0, x1);
+        // Each row is its own pixels and stencil bytes, and the shaders only read: a large quad (a screen-sized
+        // capture) is filled in bands of rows at once with the same result. One that reads its own target is not.
+        long pixels = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+        if (pixels < ParallelPixels || ReadsItsTarget(shading, img)) { quad.Rows(y0, y1 + 1); return; }
+        int bands = (y1 - y0 + RowsPerBand) / RowsPerBand;
+        Parallel.For(0, bands, b => quad.Rows(y0 + b * RowsPerBand, Math.Min(y1 + 1, y0 + (b + 1) * RowsPerBand)));
+    }
+
+    /// <summary>From how many pixels a quad or rectangle is filled in bands at once (tests compare with one at a time).</summary>
+    internal static long ParallelPixels = 256 * 256;
+    private const int RowsPerBand = 16;
+
+    private static bool ReadsItsTarget(in Shading sh, Image target) => sh.Main == target || sh.Extra1 == target || sh.Extra2 == target;
+
+    /// <summary>One quad's fill over a band of rows; what it reads is fixed for the quad.</summary>
+    private readonly struct QuadFill(Image img, Rect clip, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3,
+        float a1, float a2, bool front, Color tint, StencilState stencil, byte[] mask, Shading shading, int x0, int x1)
+    {
+        public void Rows(int yFrom, int yTo)
         {
-            float py = y + 0.5f;
-            if (py < _clip.YMin || py >= _clip.YMax) continue;
-            int row = img.Height - 1 - y;
-            for (int x = x0; x <= x1; x++)
+            bool tests = stencil.Tests, writes = stencil.Writes, color = stencil.WriteColor;
+            var sh = shading;
+            for (int y = yFrom; y < yTo; y++)
             {
-                float px = x + 0.5f;
-                if (px < _clip.XMin || px >= _clip.XMax) continue;
-                var p = new Vector2(px, py);
-                if (!Inside(p0, p1, p) || !Inside(p1, p2, p) || !Inside(p2, p3, p) || !Inside(p3, p0, p)) continue;
-                int si = row * img.Width + x;
-                if (tests && !stencil.Passes(mask[si])) continue;
-                // Texture coordinates from the triangle of the quad the point lies in.
-                Vector2 uv;
-                if (Edge(p0, p2, p) <= 0 && a1 > 1e-9f)
-                    uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
-                else if (a2 > 1e-9f)
-                    uv = (t0 * Edge(p2, p3, p) + t2 * Edge(p3, p0, p) + t3 * Edge(p0, p2, p)) / a2;
-                else
-                    uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
-                var s = Shade(ref shading, uv, tint, front);
-                if (s.A <= 0) continue;
-                if (writes) mask[si] = stencil.Apply(mask[si]);
-                if (color) Blend(img, x, row, s);
+                float py = y + 0.5f;
+                if (py < clip.YMin || py >= clip.YMax) continue;
+                int row = img.Height - 1 - y;
+                for (int x = x0; x <= x1; x++)
+                {
+                    float px = x + 0.5f;
+                    if (px < clip.XMin || px >= clip.XMax) continue;
+                    var p = new Vector2(px, py);
+                    if (!Inside(p0, p1, p) || !Inside(p1, p2, p) || !Inside(p2, p3, p) || !Inside(p3, p0, p)) continue;
+                    int si = row * img.Width + x;
+                    if (tests && !stencil.Passes(mask[si])) continue;
+                    // Texture coordinates from the triangle of the quad the point lies in.
+                    Vector2 uv;
+                    if (Edge(p0, p2, p) <= 0 && a1 > 1e-9f)
+                        uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
+                    else if (a2 > 1e-9f)
+                        uv = (t0 * Edge(p2, p3, p) + t2 * Edge(p3, p0, p) + t3 * Edge(p0, p2, p)) / a2;
+                    else
+                        uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
+                    var s = Shade(ref sh, uv, tint, front);
+                    if (s.A <= 0) continue;
+                    if (writes) mask[si] = stencil.Apply(mask[si]);
+                    if (color) Blend(img, x, row, s);
+                }
             }
         }
     }

@@ -34,6 +34,20 @@ public sealed class Sprite
     public static Sprite Create(Texture texture, float pixelsPerUnit = 100f) =>
         new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, default, texture.Name);
 
+    /// <summary>
+    /// The same picture on a texture of its own, cut out of this sprite's atlas: for a sprite shown on its own where
+    /// nothing else of its atlas is drawn, so the atlas need not be held for it.
+    /// </summary>
+    public Sprite OnOwnTexture()
+    {
+        if (Texture is not Texture2D atlas) return this;
+        int x = (int)MathF.Floor(Rect.X), y = (int)MathF.Floor(Rect.Y);
+        int w = (int)MathF.Ceiling(Rect.X + Rect.Width) - x, h = (int)MathF.Ceiling(Rect.Y + Rect.Height) - y;
+        if (x == 0 && y == 0 && w == atlas.Width && h == atlas.Height) return this;
+        var own = atlas.Region(x, y, w, h, $"{atlas.Name}/{Name}");
+        return new Sprite(own, new Rect(Rect.X - x, Rect.Y - y, Rect.Width, Rect.Height), Pivot, PixelsPerUnit, Border, Name);
+    }
+
     /// <summary>Same as <see cref="Rect"/>: sprites are not trimmed.</summary>
     public Rect TextureRect => Rect;
 

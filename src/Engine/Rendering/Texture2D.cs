@@ -203,6 +203,27 @@ public sealed class Texture2D : Texture
         return result;
     }
 
+    /// <summary>
+    /// A texture of its own holding one block of this one. A texture still waiting for its first use stays so: the
+    /// block's pixels are cut out at the new texture's own first use, from a decode of the source that is not kept,
+    /// so drawing one small picture never holds (or uploads) the whole atlas it came from.
+    /// </summary>
+    public Texture2D Region(int x, int y, int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}");
+        Func<Image>? source;
+        lock (_sourceLock) source = _image == null ? _source : null;
+        Texture2D region;
+        if (source != null)
+            region = FromSource(width, height, () => Crop(source(), x, y, width, height), MipMaps, name);
+        else
+            region = new Texture2D(CopyRegion(x, y, width, height), MipMaps, name);
+        region.IsReadable = IsReadable;
+        region.FilterMode = FilterMode;
+        region.WrapMode = WrapMode;
+        return region;
+    }
+
     private static Image Crop(Image source, int x, int y, int width, int height)
     {
         var result = new Image(width, height);

@@ -30,6 +30,17 @@ public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandle
     private Tween? _pathTween;
     private Vector3 _prevPosition;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Animator Animator, Transform[] Path, Image Icon, Text CountText);
+
+    internal void Take(Parts parts)
+    {
+        _animator = parts.Animator;
+        _path = parts.Path;
+        _icon = parts.Icon;
+        _countText = parts.CountText;
+    }
+
     public bool IsActive { get; private set; }
     public event Action? OnClicked;
 

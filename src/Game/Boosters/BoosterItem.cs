@@ -50,6 +50,33 @@ public sealed class BoosterItem : Behaviour
     private int _shownTimerSeconds = int.MinValue;
     private long _shownRestoreSeconds = long.MinValue;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(GameObject NotifyIcon, GameObject NotifyMessage, Button Button, Image Icon,
+        Image Background, Image BackgroundColor, GameObject Counter, Text CounterText, Text TimerText,
+        GameObject? TimerPanel, Image AdIcon, Image AddIcon, GameObject FreeLabel, CanvasGroup CanvasGroup,
+        GameObject TimerRestore, Text TimerRestoreText, Material? BlackAndWhiteMaterial);
+
+    internal void Take(Parts parts)
+    {
+        _notifyIcon = parts.NotifyIcon;
+        _notifyMessage = parts.NotifyMessage;
+        _button = parts.Button;
+        _icon = parts.Icon;
+        _background = parts.Background;
+        _backgroundColor = parts.BackgroundColor;
+        _counter = parts.Counter;
+        _counterText = parts.CounterText;
+        _timerText = parts.TimerText;
+        _timerPanel = parts.TimerPanel;
+        _adIcon = parts.AdIcon;
+        _addIcon = parts.AddIcon;
+        _freeLabel = parts.FreeLabel;
+        _canvasGroup = parts.CanvasGroup;
+        _timerRestore = parts.TimerRestore;
+        _timerRestoreText = parts.TimerRestoreText;
+        _blackAndWhiteMaterial = parts.BlackAndWhiteMaterial;
+    }
+
     public BoosterName BoosterName { get; private set; }
     public event Action? OnClick;
 

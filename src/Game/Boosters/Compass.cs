@@ -25,6 +25,16 @@ public sealed class Compass : Behaviour
     private int _shownSeconds = -1;
     private Canvas? _canvas;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform Arrow, Text Text, Image FillImage);
+
+    internal void Take(Parts parts)
+    {
+        _arrow = parts.Arrow;
+        _text = parts.Text;
+        _fillImage = parts.FillImage;
+    }
+
     public float Timer => _timer;
     public float TotalTime => _totalTime;
     public RectTransform Arrow => _arrow;

@@ -4,6 +4,7 @@ using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
 using _Pelmora.Installers;
 using _Pelmora.Localization;
+using _Pelmora.Scripts;
 using _Pelmora.Social;
 using _Pelmora.StateMachine;
 using _Pelmora.Systems;
@@ -171,6 +172,7 @@ public static class MainScene
         analyticsObject.SetActive(true);
         bootObject.SetActive(true);
         PageShowcase.CreateIfAsked(systems.Transform, uiSystem, boot, curtain);
+        WindowBackdropFollower.Create(systems.Transform, uiSystem);
 
         built.ProjectContainer = projectContainer;
         built.SceneContainer = sceneContainer;

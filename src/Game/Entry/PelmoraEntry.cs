@@ -44,6 +44,9 @@ public sealed class PelmoraEntry : IGameEntry
             settings = ShellSettings.Load();
         }
         Configure(settings, options);
+        // Every report and every value, for a maintainer following one: off in a player's log.
+        Log.DebugEnabled = settings.DebugLog;
+        if (settings.DebugLog) Log.Info($"[Boot] Debug lines are on (\"debugLog\" of {ShellSettings.FileName})");
         world.SceneManager.RegisterScene(MainScene.SceneName, scene => MainScene.Build(scene, settings));
         world.SceneManager.LoadScene(MainScene.SceneName);
         if (options.DevOverlay) DevOverlayOpener.Create();

@@ -26,6 +26,8 @@ public sealed class ShellSettings
     [JsonPropertyName("fakeProgressSeconds")] public float FakeProgressSeconds { get; set; } = 1.5f;
     /// <summary>Real seconds the drawing minigame may take to come up before its custom sticker counts as left.</summary>
     [JsonPropertyName("minigameLaunchSeconds")] public float MinigameLaunchSeconds { get; set; } = 30f;
+    /// <summary>Writes the debug lines too (every analytics report, custom key, remote value and level check).</summary>
+    [JsonPropertyName("debugLog")] public bool DebugLog { get; set; }
 
     // What each number may be. A value outside is a mistake (a wait of −100 s, a bar that runs for 1e30 s), so
     // the default stands in for it.

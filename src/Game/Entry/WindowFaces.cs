@@ -17,7 +17,7 @@ public static class WindowFaces
 {
     public static void Install()
     {
-        ServiceClients.AdPresenter = new WindowedAdPresenter(ShopUi.Localize);
+        ServiceClients.AdPresenter = new WindowedAdPresenter(Ui.Localize);
         PurchaseStandIn.DefaultSheet = new DrawnPurchaseSheet();
         Application.LinkFallback = LinkPopUp.ShowAddress;
     }

@@ -41,6 +41,15 @@ public sealed class FortuneWheel : Behaviour
     private Tween? _spinTween;
     private bool _rewardViewsMade;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Transform SectionsContainer, List<WheelSectionGUI> SectionItems);
+
+    internal void Take(Parts parts)
+    {
+        _sectionsContainer = parts.SectionsContainer;
+        _sectionItems = parts.SectionItems;
+    }
+
     /// <summary>Raised when the spin animation ends.</summary>
     public event Action? OnSpinEnd;
 

@@ -160,6 +160,8 @@ public sealed class Bootstrapper : Behaviour
             var curtain = _referenceContainer.LevelLoaderScreen;
             curtain.Show();
             curtain.OnLoadPosition += ContinueLaunchGame;
+            // The first picture's atlas is read and decoded while the curtain closes.
+            _game.PrepareFirstLevel();
         }
         else
         {
@@ -190,6 +192,9 @@ public sealed class Bootstrapper : Behaviour
             if ((inPlay || state is StateMachine.States.Lobby) && !covered)
             {
                 Log.Info($"[Boot] Ready for input after {ProcessClock.SecondsSinceStartText} s ({(inPlay ? "picture" : "lobby")})");
+                // A frame later the first page has been drawn: what it keeps on the graphics device.
+                await MainThread.NextFrame();
+                TextureMemory.LogUploaded(inPlay ? "the first picture" : "the lobby");
                 return;
             }
             await MainThread.NextFrame();

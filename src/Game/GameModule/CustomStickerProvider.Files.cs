@@ -23,18 +23,29 @@ public sealed partial class CustomStickerProvider
     /// new one is whole on the disk. Fails when the texture has no pixels to save, the picture id is not a plain
     /// name, or the disk refuses.
     /// </summary>
-    public async Task SaveTexture(Texture? texture, string artId, int stickerId, int part)
+    public async Task SaveTexture(Texture? texture, string artId, int stickerId, int part) =>
+        await WriteDrawing(await EncodeDrawing(texture, artId, stickerId), artId, stickerId, part);
+
+    /// <summary>The last captured drawing as PNG bytes, encoded off the main thread; fails when there is none.</summary>
+    public Task<byte[]> EncodeDrawing(string artId, int stickerId) => EncodeDrawing(_texturePt1, artId, stickerId);
+
+    private static Task<byte[]> EncodeDrawing(Texture? texture, string artId, int stickerId)
     {
         var image = CpuTextures.ImageOf(texture) ?? throw new InvalidOperationException($"[Minigame] Sticker {stickerId} of '{artId}' has no drawing to save");
+        return Task.Run(() => image.EncodePng());
+    }
+
+    /// <summary>Writes PNG bytes as a sticker part's file, replacing an earlier one only once the new one is whole on the disk.</summary>
+    public async Task WriteDrawing(byte[] png, string artId, int stickerId, int part = 1)
+    {
         var path = GetStickerFilePath(artId, stickerId, part);
         var files = Files;
         await Task.Run(() =>
         {
-            var bytes = image.EncodePng();
             var tmp = path + ".tmp";
             try
             {
-                files.WriteDurably(tmp, bytes);
+                files.WriteDurably(tmp, png);
                 files.Replace(tmp, path);
             }
             catch
@@ -45,6 +56,24 @@ public sealed partial class CustomStickerProvider
             }
         });
         Log.Info($"[Minigame] Sticker {stickerId} of '{artId}' saved to {path}");
+    }
+
+    /// <summary>SHA-256 of PNG bytes, as lowercase hex: what a saved drawing is recognised by.</summary>
+    public static string DrawingHash(byte[] png) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(png)).ToLowerInvariant();
+
+    /// <summary>Whether part 1 of the sticker's file holds exactly the drawing of <paramref name="sha256"/>: it reached the disk whole.</summary>
+    public static bool IsSavedDrawing(string artId, int stickerId, string sha256)
+    {
+        try
+        {
+            var path = GetStickerFilePath(artId, stickerId, 1);
+            return File.Exists(path) && string.Equals(DrawingHash(File.ReadAllBytes(path)), sha256, StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Minigame] The drawing of sticker {stickerId} of '{artId}' cannot be checked: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>

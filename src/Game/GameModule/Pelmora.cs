@@ -116,6 +116,12 @@ public sealed class Pelmora : Behaviour
     }
 
     /// <summary>The id of the first level of the level list; null without one.</summary>
+    /// <summary>Has the first level's atlas read ahead (the first launch's curtain is closing over the screen).</summary>
+    public void PrepareFirstLevel()
+    {
+        if (FirstLevelId is { } id) _levelsLoader?.PrepareLevel(id);
+    }
+
     public string? FirstLevelId => _gameConfig?.Levels is { Length: > 0 } levels ? levels[0].LevelId : null;
 
     /// <summary>The loader of the levels' content, which the boot watches while the first level downloads.</summary>

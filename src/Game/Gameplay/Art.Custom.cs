@@ -1,5 +1,6 @@
 using _Pelmora.Data;
 using _Pelmora.Exceptions;
+using _Pelmora.GameModule;
 using Engine;
 
 namespace _Pelmora.Gameplay;
@@ -129,7 +130,9 @@ public sealed partial class Art
         if (curtain != null && curtain.IsAlive) await curtain.Cover(CurtainWaitSeconds);
         try
         {
-            await _customStickerProvider!.SaveTextures(Id, sticker.ID);
+            var png = await _customStickerProvider!.EncodeDrawing(Id, sticker.ID);
+            NotePendingDrawing(sticker, png);
+            await _customStickerProvider.WriteDrawing(png, Id, sticker.ID);
         }
         catch (Exception e)
         {
@@ -173,5 +176,84 @@ public sealed partial class Art
             saved = await _customStickerProvider.LoadStickerFromLocalStorage(Id, sticker.ID, new Vector2(pivot.X, pivot.Y), pixelsPerUnit);
         if (saved != null) sticker.SetPlacedWithoutAnimation(true, saved.SpritePartOne);
         else sticker.SetPlacedWithoutAnimation(true, ownSprite);
+    }
+
+    // ---- a drawing saved, its placement not yet ---------------------------------------------------
+    // The drawing reaches the disk a moment before the placement is recorded (the minigame closes in between). So
+    // that a game killed in that moment does not lose a drawing that is whole on the disk, the placement to come is
+    // noted in the store, durably, before the file is written; the placement's own save clears the note, and the
+    // next opening of the picture that finds the note and the very drawing it names places the sticker.
+
+    /// <summary>Preference key of the placement noted while a custom sticker's drawing is being saved.</summary>
+    public const string PendingDrawingKey = "custom_sticker_pending";
+
+    private sealed class PendingDrawing
+    {
+        public string Art { get; set; } = "";
+        public int Sticker { get; set; }
+        public bool Hard { get; set; }
+        public float PivotX { get; set; }
+        public float PivotY { get; set; }
+        public string Sha256 { get; set; } = "";
+    }
+
+    private void NotePendingDrawing(Sticker sticker, byte[] png)
+    {
+        var note = new PendingDrawing
+        {
+            Art = Id, Sticker = sticker.ID, Hard = IsHardMode,
+            PivotX = CustomStickerPivot.X, PivotY = CustomStickerPivot.Y,
+            Sha256 = CustomStickerProvider.DrawingHash(png),
+        };
+        PlayerPrefs.SetString(PendingDrawingKey, System.Text.Json.JsonSerializer.Serialize(note));
+        if (!PlayerPrefs.Flush(TimeSpan.FromSeconds(5)))
+            Log.Warning($"[Art] The placement of custom sticker {sticker.ID} of '{Id}' could not be noted on the disk before its drawing is saved");
+    }
+
+    /// <summary>The placement of this sticker is being recorded: its note has done its work.</summary>
+    private void ClearPendingDrawing(Sticker sticker)
+    {
+        if (ReadPendingDrawing() is { } note && note.Art == Id && note.Sticker == sticker.ID) PlayerPrefs.DeleteKey(PendingDrawingKey);
+    }
+
+    private static PendingDrawing? ReadPendingDrawing()
+    {
+        var text = PlayerPrefs.GetString(PendingDrawingKey, "");
+        if (text.Length == 0) return null;
+        try { return System.Text.Json.JsonSerializer.Deserialize<PendingDrawing>(text); }
+        catch (System.Text.Json.JsonException) { return null; }
+    }
+
+    /// <summary>
+    /// On opening the picture: a custom sticker whose drawing was saved whole while its placement was not (the game
+    /// ended in between) is placed from that drawing, with what a placement earns.
+    /// </summary>
+    private void PlacePendingDrawing()
+    {
+        if (!PlayerPrefs.HasKey(PendingDrawingKey)) return;
+        var note = ReadPendingDrawing();
+        if (note == null)
+        {
+            Log.Error($"[Art] The noted placement of a custom sticker cannot be read; it is dropped");
+            PlayerPrefs.DeleteKey(PendingDrawingKey);
+            return;
+        }
+        if (note.Art != Id || note.Hard != IsHardMode) return;
+        var sticker = _stickers.FirstOrDefault(s => s.ID == note.Sticker && s.Type == StickerType.Custom);
+        var entry = FindEntry(note.Sticker);
+        if (sticker == null || entry == null) return;
+        PlayerPrefs.DeleteKey(PendingDrawingKey);
+        if (IsPlacedInCurrentMode(entry) || !CustomStickerProvider.IsSavedDrawing(Id, note.Sticker, note.Sha256))
+        {
+            // Placed after all, or the drawing never reached the disk whole: the sticker is as the record says.
+            PlayerPrefs.Save();
+            return;
+        }
+        if (IsHardMode) entry.PlacedInHardMode = true;
+        else entry.PlacedInBaseMode = true;
+        entry.Pivot = new SimpleVector2(note.PivotX, note.PivotY);
+        GrantPlacementRewards(sticker);
+        ArtDataProvider.Save(_dto);
+        Log.Info($"[Art] Custom sticker {sticker.ID} of '{Id}' placed from its drawing, saved before the game ended");
     }
 }

@@ -42,13 +42,20 @@ public sealed partial class Art
             Log.Error(string.Format("Not found DTO for sticker id={0}", sticker.ID));
         }
         _notPlacedStickers.Remove(sticker);
-        if (sticker.Type == StickerType.Custom && _playerModel != null)
-            _playerModel.AddStars((uint)Math.Max(0, _remoteConfigContainer?.CustomStickerStars ?? 0), "custom_sticker");
-        if (!HasAreas) _piggyBank?.AddStars(1);
+        GrantPlacementRewards(sticker);
         Haptics.LightImpact();
+        if (sticker.Type == StickerType.Custom) ClearPendingDrawing(sticker);
         ArtDataProvider.Save(_dto);
         if (HasAreas) CheckEventProgression(sticker);
         StickerPlaced?.Invoke(sticker.Type, sticker.ID);
+    }
+
+    /// <summary>What a placed sticker earns: the custom sticker's stars, and a star in the piggy bank without areas.</summary>
+    private void GrantPlacementRewards(Sticker sticker)
+    {
+        if (sticker.Type == StickerType.Custom && _playerModel != null)
+            _playerModel.AddStars((uint)Math.Max(0, _remoteConfigContainer?.CustomStickerStars ?? 0), "custom_sticker");
+        if (!HasAreas) _piggyBank?.AddStars(1);
     }
 
     /// <summary>The normalised pivot of the last custom sticker made.</summary>

@@ -141,6 +141,7 @@ public sealed partial class Art : Behaviour
         if (!KeepCustomStickers()) RemoveCustomStickers();
         RestoreLevelStructure();
         LoadDTO();
+        PlacePendingDrawing();
         SetDifficulty(difficulty);
 
         var placed = PlacedIdsInCurrentMode();

@@ -204,26 +204,50 @@ public sealed class GameArea : Behaviour
         return b;
     }
 
-    /// <summary>Moves the camera to <paramref name="p"/> as far as the view window stays inside the picture.</summary>
+    /// <summary>The whole screen's box in the world (the view window is the part of it nothing covers).</summary>
+    public Bounds GetCameraScreenBounds()
+    {
+        var b = new Bounds(Transform.Position, Vector3.Zero);
+        b.Encapsulate(_camera.ViewportToWorldPoint(new Vector3(0, 0, 0)));
+        b.Encapsulate(_camera.ViewportToWorldPoint(new Vector3(1, 1, 0)));
+        return b;
+    }
+
+    /// <summary>
+    /// Moves the camera to <paramref name="p"/> as far as the view window stays inside the picture. Within those
+    /// limits the rest of the screen (under the bars, which do not hide what lies beyond) stays inside too wherever
+    /// the picture is large enough at this size; where it is not, the camera keeps the picture as centred as the
+    /// window allows. A picture narrower than the window sits at x = 0.
+    /// </summary>
     public void ClampPositionAndAssign(Vector3 p)
     {
-        var v = GetCameraViewBounds();
-        var c = v.Center; var e = v.Extents;
-        var a = _artBounds.Center; var h = _artBounds.Extents;
         var q = Transform.Position;
-
-        float x;
-        if (a.X - h.X >= c.X - e.X && a.X + h.X <= c.X + e.X) x = 0;
-        else
-        {
-            float lo = a.X - h.X + e.X - (c.X - q.X);
-            float hi = a.X + h.X - e.X - (c.X - q.X);
-            x = p.X < lo ? lo : p.X > hi ? hi : p.X;
-        }
-        float loY = a.Y - h.Y + e.Y - (c.Y - q.Y);
-        float hiY = a.Y + h.Y - e.Y - (c.Y - q.Y);
-        float y = p.Y < loY ? loY : p.Y > hiY ? hiY : p.Y;
+        var window = GetCameraViewBounds();
+        var screen = GetCameraScreenBounds();
+        var a = _artBounds.Center; var h = _artBounds.Extents;
+        float x = h.X <= window.Extents.X + 1e-4f ? 0f
+            : ClampAxis(p.X, q.X, a.X, h.X, window.Center.X, window.Extents.X, screen.Center.X, screen.Extents.X);
+        float y = ClampAxis(p.Y, q.Y, a.Y, h.Y, window.Center.Y, window.Extents.Y, screen.Center.Y, screen.Extents.Y);
         Transform.Position = new Vector3(x, y, q.Z);
+    }
+
+    /// <summary>
+    /// One axis of the clamp: <paramref name="wanted"/> limited so that the window (centre offset from the camera
+    /// and half-size) stays inside the picture (centre, half-size), lower limit first; then, inside those limits,
+    /// so that the screen does as well, or as near to centring the screen on the picture as the window allows.
+    /// </summary>
+    internal static float ClampAxis(float wanted, float camera, float artCentre, float artHalf,
+        float windowCentre, float windowHalf, float screenCentre, float screenHalf)
+    {
+        float windowOffset = windowCentre - camera, screenOffset = screenCentre - camera;
+        float lo = artCentre - artHalf + windowHalf - windowOffset;
+        float hi = artCentre + artHalf - windowHalf - windowOffset;
+        float v = wanted < lo ? lo : wanted > hi ? hi : wanted;
+        if (lo > hi) return v;
+        float screenLo = artCentre - artHalf + screenHalf - screenOffset;
+        float screenHi = artCentre + artHalf - screenHalf - screenOffset;
+        if (screenLo <= screenHi) return Math.Clamp(v, screenLo, screenHi);
+        return Math.Clamp(artCentre - screenOffset, lo, hi);
     }
 
     /// <summary>Takes the picture's bounds (widened by the side offset), zooms out to the whole picture height and clamps.</summary>
@@ -250,10 +274,16 @@ public sealed class GameArea : Behaviour
 
     // ---- focus moves ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Moves onto a renderer, sized so that it fills the screen's height with a little room, and on a portrait
+    /// screen its width too: a wide outline (the whale, a shelf) is framed whole rather than cut at both sides.
+    /// </summary>
     public void Focus(SpriteRenderer spriteRenderer, float duration, Action? onComplete)
     {
         var target = spriteRenderer.Transform.Position;
-        float size = Math.Clamp(spriteRenderer.Bounds.Extents.Y * 1.2f, _minSize, GetMaxOrthographicSize());
+        var extents = spriteRenderer.Bounds.Extents;
+        float aspect = _camera.Aspect > 0 ? _camera.Aspect : 1f;
+        float size = Math.Clamp(MathF.Max(extents.Y, extents.X / aspect) * 1.2f, _minSize, GetMaxOrthographicSize());
         StartFocus(target, duration, size, onComplete);
     }
 

@@ -1,5 +1,6 @@
 using _Pelmora.GameModule;
 using _Pelmora.Boosters;
+using _Pelmora.Scripts;
 using _Pelmora.Systems;
 using _Pelmora.UserInterface.Screens;
 using Engine;
@@ -33,9 +34,11 @@ public static class PlayScene
         // The picture is framed by the bar and the tray; the controller waits switched off until a level starts.
         var gameArea = camera.GameObject.AddComponent<GameArea>();
         gameArea.ConfigureViewWindow(0f, ViewMinY, 1f, ViewMaxY);
-        gameArea._minSize = 1.6f;
+        // Zoomed in as far as this, a picture still shows a small sticker with the stickers around it.
+        gameArea._minSize = 2f;
         gameArea._moveSpeed = 9f;
-        gameArea._sideOffset = 1f;
+        // No margin at the sides: beyond the picture's edge there is only the page's background to see.
+        gameArea._sideOffset = 0f;
         gameArea._mouseSensitivity = 1.2f;
         gameArea.Enabled = false;
 

@@ -68,11 +68,12 @@ public sealed class LevelPreloader
             }
         }
         IsDownloadedOrCached = result;
+        // One line per level: the loader sums them up for the run's log.
         if (_logs)
         {
             var elapsed = (Time.RealtimeSinceStartup - start).ToString(CultureInfo.InvariantCulture);
-            if (!result) Log.Info($"Check \"{_levelId}\" is loaded elapsed time: {elapsed} sec. Result: {result}");
-            else Log.Info($"Check \"{_levelId}\" is loaded elapsed time: {elapsed} sec." + $"Result: {result}");
+            if (!result) Log.Debug($"Check \"{_levelId}\" is loaded elapsed time: {elapsed} sec. Result: {result}");
+            else Log.Debug($"Check \"{_levelId}\" is loaded elapsed time: {elapsed} sec." + $"Result: {result}");
         }
     }
 
@@ -104,14 +105,15 @@ public sealed class LevelPreloader
     /// <summary>Starts downloading the level, then its sub-levels one by one; returns at once.</summary>
     public void StartLoadContent() => _ = LoadContent();
 
-    private async Task LoadContent()
+    /// <summary>Downloads the level, then its sub-levels one by one; ends when it is on the device or has failed.</summary>
+    internal async Task LoadContent()
     {
         _progress = 0;
         IsDownloadedOrCached = false;
         IsDownloadFailed = false;
         IsLoading = true;
         float start = Time.RealtimeSinceStartup;
-        Log.Info("LOADING LEVEL " + "\"" + _levelId + "\"" + " FROM PATH: " + (_Pelmora.Tools.AddressablesPathFinder.GetInternalId(_levelId) ?? ""));
+        Log.Debug("LOADING LEVEL " + "\"" + _levelId + "\"" + " FROM PATH: " + (_Pelmora.Tools.AddressablesPathFinder.GetInternalId(_levelId) ?? ""));
 
         if (!await DownloadPart(_levelId, PartType.MainLevel)) return;
         foreach (var id in _customStickerLevelIds)
@@ -123,7 +125,7 @@ public sealed class LevelPreloader
         if (_logs)
         {
             var elapsed = (Time.RealtimeSinceStartup - start).ToString(CultureInfo.InvariantCulture);
-            Log.Info($"Level \"{_levelId}\" downloaded! Elapsed time: {elapsed} sec.");
+            Log.Debug($"Level \"{_levelId}\" downloaded! Elapsed time: {elapsed} sec.");
         }
     }
 

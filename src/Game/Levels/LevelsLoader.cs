@@ -1,7 +1,9 @@
+using System.Globalization;
 using _Pelmora.Configs;
 using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
 using Engine;
+using Engine.Content;
 using Engine.Injection;
 
 namespace _Pelmora.Systems;
@@ -76,15 +78,30 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
         _levelPreloaders = map;
 
         int done = 0;
+        float start = Time.RealtimeSinceStartup;
         foreach (var preloader in map.Values)
         {
             await preloader.CheckIsLoaded();
             done++;
             CheckingCacheProgress = (float)done / map.Count;
         }
+        var missing = map.Values.Where(p => !p.IsDownloadedOrCached).ToList();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Content] Checked {0} levels in {1:0.###} sec.: {2} on the device, {3} to download",
+            map.Count, Time.RealtimeSinceStartup - start, map.Count - missing.Count, missing.Count));
 
-        foreach (var preloader in map.Values)
-            if (!preloader.IsDownloadedOrCached) preloader.StartLoadContent();
+        if (missing.Count == 0) return;
+        var downloads = missing.Select(p => p.LoadContent()).ToArray();
+        _ = SumUpDownloads(missing, downloads, Time.RealtimeSinceStartup);
+    }
+
+    // The downloads of the start, told as one line when the last of them ends (each failure has its own).
+    private static async Task SumUpDownloads(IReadOnlyList<LevelPreloader> levels, Task[] downloads, float start)
+    {
+        try { await Task.WhenAll(downloads); }
+        catch (Exception) { /* a download's failure is reported by its level */ }
+        int failed = levels.Count(p => p.IsDownloadFailed);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Content] {0} levels downloaded in {1:0.###} sec.{2}",
+            levels.Count - failed, Time.RealtimeSinceStartup - start, failed > 0 ? $", {failed} failed" : ""));
     }
 
     private IEnumerable<LevelConfig> AllLevels()
@@ -131,6 +148,32 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
     /// Opens a level: waits for a running download, then creates its picture from the built-in template under the
     /// world object and lets it load its sprites. False when the level has no content on the device or no template.
     /// </summary>
+    private (string Id, ContentOperation<SpriteAtlas> Load)? _prepared;
+
+    /// <summary>
+    /// Starts reading a cached level's atlas (its image decoded off the frame) while the curtain closes over the
+    /// screen, so that <see cref="LoadLevel"/> finds it made; the early load lets go once the picture holds the
+    /// atlas itself, or when another level is prepared.
+    /// </summary>
+    public void PrepareLevel(string levelId)
+    {
+        ReleasePrepared();
+        if (string.IsNullOrEmpty(levelId) || !IsDownloadedOrCached(levelId)) return;
+        _prepared = (levelId, ContentBundles.LoadSpriteAtlasAsync(levelId));
+    }
+
+    /// <summary>Whether the atlas read ahead for <paramref name="levelId"/> is made (tests and benchmarks).</summary>
+    internal bool IsPrepared(string levelId) => _prepared is { } p && p.Id == levelId && p.Load.IsDone;
+
+    /// <summary>Lets go of an atlas read ahead by <see cref="PrepareLevel"/>.</summary>
+    public void ReleasePrepared()
+    {
+        if (_prepared is not { } prepared) return;
+        _prepared = null;
+        // A load still running gives its reference back when it finishes.
+        if (prepared.Load.IsValid()) ContentBundles.Release(prepared.Load);
+    }
+
     public async Task<bool> LoadLevel(string levelId)
     {
         var preloader = Find(levelId);
@@ -149,7 +192,8 @@ public sealed class LevelsLoader : Behaviour, ICurrentLevelSource
             return false;
         }
         _currentLevel = art;
-        await art.LoadSprites();
+        try { await art.LoadSprites(); }
+        finally { ReleasePrepared(); }
         return true;
     }
 

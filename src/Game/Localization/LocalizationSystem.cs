@@ -39,6 +39,12 @@ public sealed class LocalizationSystem : Behaviour
 
     public event Action<string>? OnLanguageChanged;
 
+    /// <summary>
+    /// Raised once a system has its table and has become the live one. Texts keyed before any system existed (the
+    /// loading page is drawn before the rest of the scene is built) take their phrase then.
+    /// </summary>
+    public static event Action<LocalizationSystem>? OnReady;
+
     /// <summary>The authored table; set when the scene is built, before injection.</summary>
     public LocalizationConfig LocalizationConfig
     {
@@ -72,6 +78,7 @@ public sealed class LocalizationSystem : Behaviour
         }
         Instance = this;
         Initialize();
+        OnReady?.Invoke(this);
     }
 
     protected override void OnDestroy()

@@ -9,6 +9,7 @@ public sealed class LocalizedTextGUI : Behaviour
     internal string _key = "";
     private Text? _text;
     private bool _subscribed;
+    private bool _waitingForTable;
 
     public string Key
     {
@@ -21,7 +22,7 @@ public sealed class LocalizedTextGUI : Behaviour
     protected override void Start()
     {
         var loc = LocalizationSystem.Instance;
-        if (loc == null) return;
+        if (loc == null) { WaitForTable(); return; }
         SetText();
         // Enabled before the table existed (while the scene was being built): listen from now on.
         if (!_subscribed) { loc.OnLanguageChanged += OnLanguageChanged; _subscribed = true; }
@@ -30,7 +31,7 @@ public sealed class LocalizedTextGUI : Behaviour
     protected override void OnEnable()
     {
         var loc = LocalizationSystem.Instance;
-        if (loc == null) return;
+        if (loc == null) { WaitForTable(); return; }
         SetText();
         loc.OnLanguageChanged += OnLanguageChanged;
         _subscribed = true;
@@ -38,8 +39,36 @@ public sealed class LocalizedTextGUI : Behaviour
 
     protected override void OnDisable()
     {
+        StopWaitingForTable();
         if (_subscribed && LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged -= OnLanguageChanged;
         _subscribed = false;
+    }
+
+    protected override void OnDestroy() => StopWaitingForTable();
+
+    private void WaitForTable()
+    {
+        if (_waitingForTable) return;
+        _waitingForTable = true;
+        LocalizationSystem.OnReady += OnTableReady;
+    }
+
+    private void StopWaitingForTable()
+    {
+        if (!_waitingForTable) return;
+        _waitingForTable = false;
+        LocalizationSystem.OnReady -= OnTableReady;
+    }
+
+    // The text keeps its fallback until the table of its own world is there.
+    private void OnTableReady(LocalizationSystem loc)
+    {
+        if (!IsAlive || loc.GameObject.World != GameObject.World) return;
+        StopWaitingForTable();
+        if (_subscribed) return;
+        SetText();
+        loc.OnLanguageChanged += OnLanguageChanged;
+        _subscribed = true;
     }
 
     private void OnLanguageChanged(string isoCode) => SetText();

@@ -123,7 +123,7 @@ public sealed class PurchaseFlow : IPurchaseService
     }
 
     /// <summary>The product's name in the player's language (its id while the phrase table has none).</summary>
-    public static string Title(string productId) => ShopUi.Localize(ProductTitleKey(productId), productId);
+    public static string Title(string productId) => Ui.Localize(ProductTitleKey(productId), productId);
 
     /// <summary>The phrase that names a product on the store's sheet and in the game's messages.</summary>
     public static string ProductTitleKey(string productId) => "store.product." + productId;
@@ -137,7 +137,7 @@ public sealed class PurchaseFlow : IPurchaseService
     private void Say(string key, string english, params object[] values)
     {
         var page = _uiSystem?.Get<InfoPopUp>();
-        var text = values.Length == 0 ? ShopUi.Localize(key, english) : ShopUi.Format(key, english, values);
+        var text = values.Length == 0 ? Ui.Localize(key, english) : ShopUi.Format(key, english, values);
         if (page == null)
         {
             Log.Info("[Purchase] " + text);

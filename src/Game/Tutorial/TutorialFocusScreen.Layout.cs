@@ -37,28 +37,35 @@ public sealed partial class TutorialFocusScreen
         button.TargetGraphic = tap;
         button.Transition = Selectable.TransitionKind.None;
 
-        page._focusImage = hole;
-        page._circle = skin.Disc;
-        page._circleSoft = skin.Disc;
-        page._square = skin.Panel;
-        page._squareSoft = skin.Panel;
-        page._button = button;
-
-        page._hardModeMessage = Message(root, "HardModeMessage", "tutorial.hard-numbers", "Stuck? The Numbers booster is free this time - tap it!");
-        page._vipM1 = Message(root, "VipMessage1", "tutorial.vip-1", "VIP pictures are waiting for you!");
-        page._vipM2 = Message(root, "VipMessage2", "tutorial.vip-2", "Tap to see what VIP gives you.");
-        page._premiumM1 = Message(root, "PremiumMessage1", "tutorial.premium-1", "Premium pictures open with stars.");
-        page._premiumM3 = Message(root, "PremiumMessage3", "tutorial.premium-3", "Now open the picture with your stars!");
+        var hardModeMessage = Message(root, "HardModeMessage", "tutorial.hard-numbers", "Stuck? The Numbers booster is free this time - tap it!");
+        var vipM1 = Message(root, "VipMessage1", "tutorial.vip-1", "VIP pictures are waiting for you!");
+        var vipM2 = Message(root, "VipMessage2", "tutorial.vip-2", "Tap to see what VIP gives you.");
+        var premiumM1 = Message(root, "PremiumMessage1", "tutorial.premium-1", "Premium pictures open with stars.");
+        var premiumM3 = Message(root, "PremiumMessage3", "tutorial.premium-3", "Now open the picture with your stars!");
         var gift = Message(root, "PremiumMessage2", "tutorial.premium-2", "Here are 10 stars to start - tap to take them!");
         var giftImage = gift.GetComponent<Image>()!;
         giftImage.RaycastTarget = true;
         var giftButton = gift.AddComponent<Button>();
         giftButton.TargetGraphic = giftImage;
         giftButton.Transition = Selectable.TransitionKind.Scale;
-        page._premiumM2 = giftButton;
 
-        page._hand = BuildHand(root);
-        page._starFlyAnimation = BuildStarBurst(root);
+        var handPart = BuildHand(root);
+        var starFlyAnimation = BuildStarBurst(root);
+        page.Take(new Parts(
+            FocusImage: hole,
+            Circle: skin.Disc,
+            CircleSoft: skin.Disc,
+            Square: skin.Panel,
+            SquareSoft: skin.Panel,
+            Button: button,
+            HardModeMessage: hardModeMessage,
+            VipM1: vipM1,
+            VipM2: vipM2,
+            PremiumM1: premiumM1,
+            PremiumM3: premiumM3,
+            PremiumM2: giftButton,
+            Hand: handPart,
+            StarFlyAnimation: starFlyAnimation));
         return page;
     }
 

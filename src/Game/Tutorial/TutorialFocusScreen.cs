@@ -37,6 +37,29 @@ public sealed partial class TutorialFocusScreen : Page
     private Tween? _sizeTween;
     private Tween? _premiumDelay;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image FocusImage, Sprite? Circle, Sprite? CircleSoft, Sprite? Square,
+        Sprite? SquareSoft, Button Button, GameObject HardModeMessage, GameObject VipM1, GameObject VipM2,
+        GameObject PremiumM1, GameObject PremiumM3, Button PremiumM2, Animator Hand, UIParticleBurst StarFlyAnimation);
+
+    internal void Take(Parts parts)
+    {
+        _focusImage = parts.FocusImage;
+        _circle = parts.Circle;
+        _circleSoft = parts.CircleSoft;
+        _square = parts.Square;
+        _squareSoft = parts.SquareSoft;
+        _button = parts.Button;
+        _hardModeMessage = parts.HardModeMessage;
+        _vipM1 = parts.VipM1;
+        _vipM2 = parts.VipM2;
+        _premiumM1 = parts.PremiumM1;
+        _premiumM3 = parts.PremiumM3;
+        _premiumM2 = parts.PremiumM2;
+        _hand = parts.Hand;
+        _starFlyAnimation = parts.StarFlyAnimation;
+    }
+
     public UIParticleBurst StarFlyAnimation => _starFlyAnimation;
     public Image FocusImage => _focusImage;
     public Button FocusButton => _button;

@@ -5,11 +5,12 @@ using Engine.UI;
 namespace _Pelmora.UserInterface;
 
 /// <summary>
-/// The back key (Escape on the desktop, Back on a phone): presses the close control of the topmost page on screen
-/// that has one, exactly as a click on it would. Topmost is the page drawn last among the pages shown, the registry's
-/// and the overlays above it (the curtain) alike. The press goes through the pointer path, so a control that a
-/// click could not reach (covered by the curtain or by a page without a close control, hidden, switched off) is
-/// not pressed either; without such a page the key does nothing.
+/// The back key (Escape on the desktop, Back on a phone): closes what is on top, exactly as a click would. An open
+/// list (the settings' language list) is closed first, as a click beside it closes it; otherwise the key presses the
+/// close or back control of the topmost screen on show that names one: the registry's pages, the overlays above them
+/// (the curtain) and the developer overlay's screens alike. Topmost is what is drawn last. The press goes through
+/// the pointer path, so a control that a click could not reach (covered by the curtain or by a page without a close
+/// control, hidden, switched off) is not pressed either; without such a screen the key does nothing.
 /// </summary>
 public sealed class BackKey : Behaviour
 {
@@ -18,40 +19,57 @@ public sealed class BackKey : Behaviour
         if (Input.GetKeyDown(Key.Escape)) Press();
     }
 
-    /// <summary>Presses the close control the key stands for now; false when there was none to press.</summary>
+    /// <summary>Does what the key stands for now; false when there was nothing to close.</summary>
     public static bool Press()
     {
-        var control = TopmostCloseControl();
+        var (control, list) = Topmost();
+        if (list != null)
+        {
+            list.Hide();
+            return true;
+        }
         if (control == null) return false;
         var events = EventSystem.Current;
         return events != null && events.ClickAsPointer(control.RectTransform);
     }
 
-    /// <summary>The close control of the topmost shown page that names one, or null.</summary>
-    public static Button? TopmostCloseControl()
+    /// <summary>The close control the key presses now, or null (none on show, or an open list comes first).</summary>
+    public static Button? TopmostCloseControl() => Topmost().Control;
+
+    /// <summary>The open list the key closes now, or null.</summary>
+    public static Dropdown? TopmostOpenList() => Topmost().List;
+
+    private static (Button? Control, Dropdown? List) Topmost()
     {
         // Found in hierarchy order, which is the drawing order within a canvas; canvases draw in their own order.
-        var pages = GameObject.FindObjectsOfType<Page>();
         var canvases = Canvas.ActiveCanvases;
-        Page? top = null;
-        int topCanvas = int.MinValue;
-        foreach (var page in pages)
+        Button? control = null;
+        Dropdown? list = null;
+        int top = int.MinValue;
+        foreach (var screen in GameObject.FindObjectsOfType<IBackKeyTarget>())
         {
-            if (!page.IsAlive || page.CloseControl == null) continue;
-            var canvas = page.GameObject.GetComponentInParent<Canvas>()?.DrawingCanvas;
-            int order = canvas != null ? IndexOf(canvases, canvas) : -1;
-            if (order < 0) continue;
-            if (order >= topCanvas)
-            {
-                top = page;
-                topCanvas = order;
-            }
+            if (screen is not Component { IsAlive: true } component || screen.CloseControl == null) continue;
+            int order = OrderOf(canvases, component.GameObject.GetComponentInParent<Canvas>()?.DrawingCanvas);
+            if (order < 0 || order < top) continue;
+            top = order;
+            control = screen.CloseControl;
+            list = null;
         }
-        return top?.CloseControl;
+        foreach (var dropdown in GameObject.FindObjectsOfType<Dropdown>())
+        {
+            if (!dropdown.IsAlive || !dropdown.IsExpanded) continue;
+            int order = OrderOf(canvases, dropdown.ListCanvas?.DrawingCanvas);
+            if (order < 0 || order < top) continue;
+            top = order;
+            list = dropdown;
+            control = null;
+        }
+        return (control, list);
     }
 
-    private static int IndexOf(IReadOnlyList<Canvas> canvases, Canvas canvas)
+    private static int OrderOf(IReadOnlyList<Canvas> canvases, Canvas? canvas)
     {
+        if (canvas == null) return -1;
         for (int i = 0; i < canvases.Count; i++) if (canvases[i] == canvas) return i;
         return -1;
     }

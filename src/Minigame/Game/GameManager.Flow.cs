@@ -735,7 +735,7 @@ public sealed partial class GameManager
                 StartOutlineTutorial();
                 break;
             case Picture.Step.Draw when index <= 0:
-                _mainScreen.Hint(PickAColorHint);
+                _mainScreen.Hint(PickAColorHint, byPalette: true);
                 DravikEvents.InvokeTutorialStep("completed_lines");
                 DravikEvents.InvokeTutorialStep("first_painted");
                 _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialPickColor);

@@ -32,8 +32,22 @@ public static class MinigameTexts
     /// <summary>Whether the table has the key.</summary>
     public static bool Has(string? key) => key != null && Table.ContainsKey(key);
 
-    /// <summary>The text of a key in the player's language; an unknown key or literal comes back as it is.</summary>
-    public static string Get(string? key) => Get(key, Language);
+    /// <summary>The ending of a key's variant in mouse words ("click", "hold the mouse button").</summary>
+    public const string MouseSuffix = ".mouse";
+
+    /// <summary>
+    /// The text of a key in the player's language; an unknown key or literal comes back as it is. While the player
+    /// points with the mouse, a key that has a variant in mouse words is shown in those.
+    /// </summary>
+    public static string Get(string? key) => Get(ForPointer(key), Language);
+
+    /// <summary>The key's mouse-words variant while the mouse is in use and the table has one; the key itself otherwise.</summary>
+    public static string? ForPointer(string? key)
+    {
+        if (string.IsNullOrEmpty(key) || Input.LastPointerDevice != PointerDevice.Mouse) return key;
+        var mouse = key + MouseSuffix;
+        return Table.ContainsKey(mouse) ? mouse : key;
+    }
 
     public static string Get(string? key, string language)
     {
@@ -96,31 +110,5 @@ public static class MinigameTexts
             Log.Error($"[MinigameTexts] {ResourceName} is not valid JSON: {e.Message}");
         }
         return table;
-    }
-}
-
-/// <summary>Keeps a text showing a phrase of the minigame's table; it reads the phrase again each time it is enabled.</summary>
-public sealed class MinigameLabel : Behaviour
-{
-    private string _key = "";
-    private object[]? _args;
-
-    public string Key { get => _key; set { _key = value ?? ""; Refresh(); } }
-
-    /// <summary>Shows the key's format filled with the arguments.</summary>
-    public void SetFormat(string key, params object[] args)
-    {
-        _key = key ?? "";
-        _args = args;
-        Refresh();
-    }
-
-    protected override void OnEnable() => Refresh();
-
-    public void Refresh()
-    {
-        var text = GetComponent<Engine.UI.Text>();
-        if (text == null) return;
-        text.Value = _args is { Length: > 0 } ? MinigameTexts.Format(_key, _args) : MinigameTexts.Get(_key);
     }
 }

@@ -4,23 +4,6 @@ using UiImage = Engine.UI.Image;
 
 namespace _Dravik.UI;
 
-/// <summary>One colour of the palette: a swatch to press, with a star for the extra colours.</summary>
-public sealed class ColorItem : Behaviour
-{
-    public UiImage? _colorImage;
-    public Button? _button;
-    public GameObject? _star;
-
-    public Button? Button => _button;
-
-    public void ShowStar(bool show) => _star?.SetActive(show);
-
-    public void SetColor(Color color)
-    {
-        if (_colorImage != null) _colorImage.Color = color;
-    }
-}
-
 /// <summary>
 /// The palette of a Draw part: its drawing colours in groups of <see cref="itemsPerGroup"/>. The groups after the
 /// first can carry a ribbon and an unlock button; the game keeps those decorations hidden, so every colour can be

@@ -5,15 +5,22 @@ using UiImage = Engine.UI.Image;
 namespace _Dravik.UI;
 
 /// <summary>
-/// The lamination film as a page to turn: the player takes it by its edge and pulls it to the left; the part already
+/// The lamination film as a page to turn: the player takes it anywhere and pulls it to the left; the part already
 /// lifted folds back over itself, showing its back, with a soft shadow where it hangs over the picture. Let go past
-/// <see cref="TurnShare"/> of the way, the page turns off by itself; before that it falls back. The first pull of a
-/// shown film reports the start of the turn, the page leaving reports its end. Drawn with the engine's two-sided
-/// sheet: the fold is a turned-over quad, so it shows the back face in the film's outline.
+/// <see cref="TurnShare"/> of the way, or after a pull to the left of at least <see cref="PullShare"/> of its width
+/// from wherever it was taken, the page turns off by itself; otherwise it falls back and says so, so the way to
+/// peel can be shown again. The first pull of a shown film reports the start of the turn, the page leaving reports
+/// its end. Drawn with the engine's two-sided sheet: the fold is a turned-over quad, so it shows the back face in
+/// the film's outline.
 /// </summary>
-public sealed class FilmBook : Graphic, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class FilmBook : Graphic, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
     public const float TurnShare = 0.35f;
+    /// <summary>
+    /// The pull to the left, as a share of the film's width, that turns the page wherever it was taken: short enough
+    /// to be made from the film's left edge as well as its right one.
+    /// </summary>
+    public const float PullShare = 0.07f;
     public const float FinishSeconds = 0.35f;
 
     /// <summary>The front and back faces of the page (their sprites are what is drawn; the images themselves are not).</summary>
@@ -22,6 +29,7 @@ public sealed class FilmBook : Graphic, IBeginDragHandler, IDragHandler, IEndDra
 
     private float _progress;
     private float _grabX;
+    private float _pressX;
     private bool _dragging;
     private bool _started;
     private bool _finished;
@@ -30,6 +38,8 @@ public sealed class FilmBook : Graphic, IBeginDragHandler, IDragHandler, IEndDra
 
     public UIEvent OnFlipStart { get; private set; } = new();
     public UIEvent OnFlipEnd { get; private set; } = new();
+    /// <summary>A pull ended without turning the page: it lies flat again.</summary>
+    public UIEvent OnFallBack { get; private set; } = new();
     public int CurrentPaper { get; set; }
     /// <summary>How far the page is turned: 0 flat, 1 gone.</summary>
     public float Progress => _progress;
@@ -40,6 +50,7 @@ public sealed class FilmBook : Graphic, IBeginDragHandler, IDragHandler, IEndDra
         base.OnCloned(remap);
         OnFlipStart = new UIEvent();
         OnFlipEnd = new UIEvent();
+        OnFallBack = new UIEvent();
         _sheet = null;
     }
 
@@ -67,6 +78,8 @@ public sealed class FilmBook : Graphic, IBeginDragHandler, IDragHandler, IEndDra
             OnFlipStart.Invoke();
         }
         // A pull that takes the page up again carries on from where it lies.
+        // The pull counts from where the press began, not from where the drag was recognised.
+        _pressX = Transform.InverseTransformPoint(eventData.PressPosition).X;
         _grabX = Transform.InverseTransformPoint(eventData.Position).X + _progress * RectTransform.Rect.Width;
         Follow(eventData.Position);
     }
@@ -81,8 +94,19 @@ public sealed class FilmBook : Graphic, IBeginDragHandler, IDragHandler, IEndDra
     {
         if (!_dragging) return;
         _dragging = false;
-        if (_progress >= TurnShare) Finish();
-        else _tween = Tweens.Float(_progress, 0f, FinishSeconds * _progress / TurnShare, SetProgress).SetEase(Ease.OutQuad).SetTarget(this);
+        float pulled = _pressX - Transform.InverseTransformPoint(eventData.Position).X;
+        if (_progress >= TurnShare || pulled >= PullShare * RectTransform.Rect.Width) Finish();
+        else
+        {
+            _tween = Tweens.Float(_progress, 0f, FinishSeconds * _progress / TurnShare, SetProgress).SetEase(Ease.OutQuad).SetTarget(this);
+            OnFallBack.Invoke();
+        }
+    }
+
+    /// <summary>A press let go without a pull: nothing peeled, which counts as a pull that fell back.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (interactable && !_finished && !_dragging && !IsTurning) OnFallBack.Invoke();
     }
 
     /// <summary>Turns the page the rest of the way and reports the end of the turn.</summary>

@@ -44,7 +44,9 @@ public sealed partial class AnalyticsController
             line.Append(string.Format(CultureInfo.InvariantCulture, "{0} {1}:{2} ", parsed, v.key, parsed));
         }
         if (RemoteConfigProviders.TryGetValue(provider, out var component)) component.RemoteConfigDefaults = defaults;
-        Log.Info($"Analytics {provider} {line}");
+        // Every value is there for whoever looks into the remote values; the run's log keeps the count.
+        Log.Debug($"Analytics {provider} {line}");
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Analytics {0} remote config defaults: {1} keys", provider, defaults.Count));
     }
 
     private List<RemoteConfigValue>? _authoredDefaultsOf;
@@ -97,7 +99,29 @@ public sealed partial class AnalyticsController
         RemoteConfig[provider] = list;
         var line = new StringBuilder($"Analytics {provider} fetched config: ");
         foreach (var v in list) line.Append(v.key).Append(' ').Append(v.value).Append(' ');
-        Log.Info(line.ToString());
+        Log.Debug(line.ToString());
+        Log.Info(FetchedSummary(provider, list, settings.remoteConfigDefaults));
+    }
+
+    /// <summary>How many values came and which of them differ from their defaults: what a maintainer reads first.</summary>
+    internal static string FetchedSummary(RemoteConfigProvider provider, IReadOnlyList<RemoteConfigValue> fetched, IReadOnlyList<RemoteConfigValue?> defaults)
+    {
+        var authored = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var d in defaults)
+            if (d != null) authored.TryAdd(d.key, d.value ?? "");
+        var changed = new List<string>();
+        foreach (var v in fetched)
+            if (authored.TryGetValue(v.key, out var was) && !string.Equals(Normalised(was), Normalised(v.value), StringComparison.OrdinalIgnoreCase))
+                changed.Add(v.key + " " + v.value);
+        var line = string.Format(CultureInfo.InvariantCulture, "Analytics {0} fetched config: {1} values", provider, fetched.Count);
+        return changed.Count == 0 ? line + ", all as their defaults" : line + "; not as their defaults: " + string.Join(", ", changed);
+    }
+
+    // "0.50" and "0.5", "true" and "True" are the same value.
+    private static string Normalised(string? text)
+    {
+        text = (text ?? "").Trim();
+        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d.ToString("R", CultureInfo.InvariantCulture) : text;
     }
 
     public RemoteConfigValue GetFetchedRemoteConfigValue(RemoteConfigValue value, RemoteConfigProvider provider)

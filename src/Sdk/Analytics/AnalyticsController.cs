@@ -321,6 +321,7 @@ public sealed partial class AnalyticsController : SDKController
             if (Array.IndexOf(eventReportingProviders, id) >= 0 && Contains(targets, id))
                 provider.ReportEvent(key, parameters);
 
+        // One line per report: a maintainer turns them on when following the reports, they are not the run's story.
         var line = new StringBuilder(64).Append("Analytics report event ").Append(key);
         AppendParameters(line, parameters);
         line.Append(" to: ");
@@ -332,7 +333,9 @@ public sealed partial class AnalyticsController : SDKController
             line.Append(t);
             first = false;
         }
-        Log.Info(line.ToString());
+        // A report no registered provider takes went nowhere, and says so.
+        if (first) line.Append("none");
+        Log.Debug(line.ToString());
     }
 
     private static bool Contains(IReadOnlyList<Provider> list, Provider p)
@@ -366,7 +369,7 @@ public sealed partial class AnalyticsController : SDKController
         }
         var line = new StringBuilder("Analytics report GA design event: ").Append(key);
         AppendParameters(line, parameters);
-        Log.Info(line.ToString());
+        Log.Debug(line.ToString());
     }
 
     public void ReportDesignEvent(string key, Dictionary<string, object>? parameters) => ReportDesignEvent(key, 0f, parameters);
@@ -408,7 +411,7 @@ public sealed partial class AnalyticsController : SDKController
                 targets.Add(t);
         if (targets.Count == 0) return;
         foreach (var t in targets) send(Providers[t]);
-        Log.Info(logPrefix() + string.Join(",", targets));
+        Log.Debug(logPrefix() + string.Join(",", targets));
     }
 
     public void SetCustomKey(string key, string value)
@@ -482,7 +485,7 @@ public sealed partial class AnalyticsController : SDKController
             if (autoReportRevenueConverter)
                 debug.Append($" Convert currency queries: {CurrencyConvert.SuccessConvertQueries}/{CurrencyConvert.ConvertQueries}");
             SetCustomKey("ReportAdRevenue", debug.ToString());
-            Log.Info("ReportAdRevenue: " + debug);
+            Log.Debug("ReportAdRevenue: " + debug);
         }
         catch (Exception e)
         {

@@ -100,3 +100,34 @@ public class ShippedBundleTests
         else Assert.Equal((300, 200), AtlasImage.VerifyPng(png, "img"));
     }
 }
+
+/// <summary>A load started ahead (while a curtain closes) and the picture's own load share one read of the bundle.</summary>
+public class SharedAtlasReadTests
+{
+    [Fact]
+    public void Loads_of_one_key_at_once_or_after_read_its_bundle_once_and_share_the_atlas()
+    {
+        using var kit = new ContentTestKit();
+        kit.Add("garden", ContentTestKit.GoodBundle("sun"));
+        using var system = kit.FolderSystem();
+        kit.Wait(system.DownloadDependenciesAsync("garden", autoReleaseHandle: true));
+        int reads = 0;
+        system.ContentCheck = (key, atlas) => { Interlocked.Increment(ref reads); Thread.Sleep(50); return null; };
+
+        var ahead = system.LoadSpriteAtlasAsync("garden");
+        var own = system.LoadSpriteAtlasAsync("garden");
+        kit.Wait(ahead);
+        kit.Wait(own);
+        var later = system.LoadSpriteAtlasAsync("garden");
+        kit.Wait(later);
+
+        Assert.Equal(1, reads);
+        Assert.Same(ahead.Result, own.Result);
+        Assert.Same(own.Result, later.Result);
+        system.Release(ahead);
+        system.Release(later);
+        Assert.False(own.Result!.Texture.IsDestroyed);
+        system.Release(own);
+        Assert.Equal(0, system.LoadedAtlasCount);
+    }
+}

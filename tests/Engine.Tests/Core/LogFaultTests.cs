@@ -45,6 +45,34 @@ public sealed class LogFaultTests
     }
 
     [Fact]
+    public void DebugLinesReachTheFileOnlyWhileAskedForAndListenersAlways()
+    {
+        var writer = new StringWriter();
+        bool was = Log.DebugEnabled;
+        try
+        {
+            Log.UseWriter(writer);
+            using var log = new LogCapture();
+            Log.DebugEnabled = false;
+            Log.Debug("[Test] quiet detail");
+            Log.Info("[Test] the story");
+            Log.DebugEnabled = true;
+            Log.Debug("[Test] asked-for detail");
+            var text = writer.ToString();
+            Assert.DoesNotContain("quiet detail", text);
+            Assert.Contains("INFO: [Test] the story", text);
+            Assert.Contains("DEBUG: [Test] asked-for detail", text);
+            Assert.True(log.Contains("[Test] quiet detail", LogLevel.Debug));
+        }
+        finally
+        {
+            Log.DebugEnabled = was;
+            Log.UseWriter(TextWriter.Null);
+            Log.CloseFile();
+        }
+    }
+
+    [Fact]
     public void ALogThatIsALinkOutOfItsFolderIsNotAppendedTo()
     {
         var dir = Path.Combine(Path.GetTempPath(), "pelmora-log-" + Guid.NewGuid().ToString("N"));

@@ -45,6 +45,37 @@ public sealed class PreferenceStoreAppendTests : IDisposable
         Assert.Equal(201, again.Keys.Count);
     }
 
+    [Theory]
+    [InlineData("prefs.txt")]
+    [InlineData("prefs.txt.tmp")]
+    public void A_link_in_place_of_the_store_or_its_temporary_file_is_not_written_through(string linked)
+    {
+        var s = BigStore();
+        var outside = Path.Combine(_dir, "..", "pelmora-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "not the game's");
+        try
+        {
+            var link = Path.Combine(_dir, linked);
+            if (linked == "prefs.txt") File.Copy(StorePath, outside, true);
+            string before = File.ReadAllText(outside);
+            File.Delete(link);
+            File.CreateSymbolicLink(link, outside);
+
+            // The first save could be added at the end; the second, after an addition as large as the store, is
+            // written whole through the temporary file.
+            s.SetInt("stars", 7);
+            s.SetString("big", new string('x', 1_000_000));
+            Assert.True(s.Flush());
+            s.SetInt("stars", 8);
+            Assert.True(s.Flush());
+
+            Assert.Equal(before, File.ReadAllText(outside));
+            Assert.Null(new FileInfo(StorePath).LinkTarget);
+            Assert.Equal(8, new FilePreferenceStore(StorePath).GetInt("stars"));
+        }
+        finally { File.Delete(outside); }
+    }
+
     [Fact]
     public void Added_saves_that_outgrow_the_store_are_folded_into_one_whole_file()
     {
@@ -83,6 +114,24 @@ public sealed class PreferenceStoreAppendTests : IDisposable
         var text = File.ReadAllText(StorePath);
         Assert.DoesNotContain("half", text);
         Assert.True(File.ReadAllBytes(StorePath).Length <= good.Length + 100);
+        Assert.Equal(6, new FilePreferenceStore(StorePath).GetInt("stars"));
+    }
+
+    [Fact]
+    public void A_file_of_an_older_game_is_written_whole_once_before_saves_are_added_to_it()
+    {
+        File.WriteAllText(StorePath, "# prefs v1\n{\"k\":\"stars\",\"t\":\"i\",\"v\":4}\n");
+        var s = new FilePreferenceStore(StorePath);
+        s.SetInt("stars", 5);
+        Assert.True(s.Flush());
+        // Written whole (nothing of the old text is left to add to) and ending in an end line, so a later addition
+        // cut short can be told from a whole one.
+        var text = File.ReadAllText(StorePath);
+        Assert.DoesNotContain("\"v\":4", text);
+        Assert.EndsWith("\n# end\n", text);
+        s.SetInt("stars", 6);
+        Assert.True(s.Flush());
+        File.AppendAllText(StorePath, "{\"k\":\"stars\",\"t\":\"i\",\"v\":9}\n{\"k\":\"ha");
         Assert.Equal(6, new FilePreferenceStore(StorePath).GetInt("stars"));
     }
 

@@ -3,6 +3,7 @@ using Vector3 = System.Numerics.Vector3;
 using _Pelmora.Configs;
 using _Pelmora.Data;
 using _Pelmora.Entry;
+using _Pelmora.Scripts;
 using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
 using _Pelmora.StateMachine;

@@ -1,5 +1,5 @@
 using _Pelmora.Data;
-using _Pelmora.Entry;
+using _Pelmora.Scripts;
 using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
 using _Pelmora.Systems;
@@ -81,6 +81,8 @@ public class CustomStickerPlayThroughTests : CustomStickerGameTest
         var saved = Image.DecodeCompletePng(File.ReadAllBytes(file));
         Assert.Equal((drawn.Texture.Width, drawn.Texture.Height), (saved.Width, saved.Height));
         Assert.False(File.Exists(file + ".tmp"));
+        // The placement noted while the drawing was saved went with the placement's own save.
+        Assert.False(_store.HasKey(Art.PendingDrawingKey));
         Assert.Equal(1, ends);
         Assert.True(endedCompleted);
 

@@ -1,4 +1,4 @@
-using _Pelmora.Entry;
+using _Pelmora.Scripts;
 using Engine;
 using Engine.UI;
 

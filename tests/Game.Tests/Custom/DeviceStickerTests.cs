@@ -1,5 +1,5 @@
 using _Pelmora.Data;
-using _Pelmora.Entry;
+using _Pelmora.Scripts;
 using _Pelmora.Gameplay;
 using Engine;
 using Engine.Hosting;

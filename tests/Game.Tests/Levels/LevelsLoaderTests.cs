@@ -48,6 +48,31 @@ public sealed class LevelsLoaderTests : PlayTest
     }
 
     [Fact]
+    public void A_level_prepared_while_the_curtain_closes_opens_with_that_atlas_and_keeps_no_reference_of_its_own()
+    {
+        AllDownloadsDone();
+        Levels.PrepareLevel("garden");
+        StepUntilReal(() => Levels.IsPrepared("garden"), "the atlas read ahead");
+        Assert.Equal(1, ContentBundles.System.LoadedAtlasCount);
+
+        var load = Levels.LoadLevel("garden");
+        StepUntilReal(() => load.IsCompleted, "opening garden");
+        Assert.True(Finished.Result(load));
+        Assert.False(Levels.IsPrepared("garden"));
+        Assert.All(Levels.CurrentLevel!.AllStickers, s => Assert.NotNull(s.StickerRenderer.Sprite));
+
+        // The picture held the only reference left: when it goes, so does the atlas.
+        Levels.DestroyCurrentLevel();
+        StepUntilReal(() => ContentBundles.System.LoadedAtlasCount == 0, "the atlas freed with the picture");
+
+        // A level prepared and never opened lets go of it as soon as another is prepared or the opening ends.
+        Levels.PrepareLevel("kitchen");
+        StepUntilReal(() => Levels.IsPrepared("kitchen"), "the atlas read ahead");
+        Levels.ReleasePrepared();
+        Assert.Equal(0, ContentBundles.System.LoadedAtlasCount);
+    }
+
+    [Fact]
     public void A_second_start_of_the_preloading_keeps_the_preloaders_and_their_downloads()
     {
         var first = Levels.GetPreloader("garden");

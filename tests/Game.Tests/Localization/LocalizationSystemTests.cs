@@ -65,6 +65,25 @@ public sealed class LocalizationSystemTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void A_text_that_woke_before_any_table_existed_takes_its_phrase_when_the_table_comes_and_follows_the_language()
+    {
+        // The loading page is drawn in the first frames, before the rest of the scene (and its table) is built.
+        PlayerPrefs.SetString("CurrentLanguage", "fr");
+        var label = new GameObject("Label", null, typeof(Engine.UI.RectTransform));
+        var text = label.AddComponent<Engine.UI.Text>();
+        text.Value = "fallback";
+        label.AddComponent<LocalizedTextGUI>().Key = "gameplay.placed";
+        _host.Step();
+        _host.Step();
+        Assert.Equal("fallback", text.Value);
+
+        var loc = Create(Table());
+        Assert.Equal("Placé", text.Value);
+        loc.ChangeLanguage("en");
+        Assert.Equal("Placed", text.Value);
+    }
+
     [Theory]
     [InlineData("gameplay.placed", "fr", "Placé")]
     [InlineData("gameplay.placed", "de", "")]          // an empty text is a text

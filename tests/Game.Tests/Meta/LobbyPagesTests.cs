@@ -375,68 +375,58 @@ public class LobbyPagesTests : LobbyGameTest
         }
     }
 
-    /// <summary>The ocean picture, with its custom sticker kept in play (under the cheats the page's own switch decides).</summary>
-    private _Pelmora.Gameplay.Art OpenOceanWithCheats()
-    {
-        var configs = ConfigLoader.Load();
-        configs.Game._cheats = true;
-        LaunchIntoLobby(configs: configs);
-        TapAndWait(Tile("ocean").Transform, () => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "play");
-        StepUntil(() => UI.GameplayScreen.IsVisible && !_built.References.LevelLoaderScreen.IsVisible, "the picture");
-        Assert.True(UI.CheatsScreen.IsVisible);
-        return _built.LevelsLoader.CurrentLevel!;
-    }
-
-    [Fact]
-    public void The_place_cheats_leave_custom_stickers_and_the_complete_cheat_places_them_too()
+    /// <summary>
+    /// The ocean picture with its custom sticker kept in play (under the cheats the page's own switch decides, so it
+    /// is on for the test and put back after), and the custom stickers it holds.
+    /// </summary>
+    private void WithOceanAndCheats(Action<_Pelmora.Gameplay.Art, List<_Pelmora.Gameplay.Sticker>> test)
     {
         bool before = CheatsScreen.UseCustomStickers;
         CheatsScreen.UseCustomStickers = true;
         try
         {
-            var art = OpenOceanWithCheats();
+            var configs = ConfigLoader.Load();
+            configs.Game._cheats = true;
+            LaunchIntoLobby(configs: configs);
+            TapAndWait(Tile("ocean").Transform, () => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "play");
+            StepUntil(() => UI.GameplayScreen.IsVisible && !_built.References.LevelLoaderScreen.IsVisible, "the picture");
+            Assert.True(UI.CheatsScreen.IsVisible);
+            var art = _built.LevelsLoader.CurrentLevel!;
             var custom = art.AllStickers.Where(s => s.Type == _Pelmora.Gameplay.StickerType.Custom).OrderBy(s => s.ID).ToList();
             Assert.NotEmpty(custom);
-            var cheats = UI.CheatsScreen;
+            test(art, custom);
+        }
+        finally
+        {
+            CheatsScreen.UseCustomStickers = before;
+        }
+    }
 
-            // One at a time, until only the custom stickers are left; then the one-sticker cheat places nothing more.
-            while (art.NotPlacedStickers.Count > custom.Count)
-            {
-                int left = art.NotPlacedStickers.Count;
-                cheats.AutoPlaceSticker();
-                _host!.Step(5);
-                Assert.Equal(left - 1, art.NotPlacedStickers.Count);
-            }
+    [Fact]
+    public void The_place_cheats_leave_custom_stickers_and_the_complete_cheat_places_them_too() => WithOceanAndCheats((art, custom) =>
+    {
+        var cheats = UI.CheatsScreen;
+        // One at a time, until only the custom stickers are left; then the one-sticker cheat places nothing more.
+        while (art.NotPlacedStickers.Count > custom.Count)
+        {
+            int left = art.NotPlacedStickers.Count;
             cheats.AutoPlaceSticker();
             _host!.Step(5);
-            Assert.Equal(custom, art.NotPlacedStickers.OrderBy(s => s.ID));
-            cheats.CompleteLevel();
-            _host.Step(5);
-            Assert.Empty(art.NotPlacedStickers);
+            Assert.Equal(left - 1, art.NotPlacedStickers.Count);
         }
-        finally
-        {
-            CheatsScreen.UseCustomStickers = before;
-        }
-    }
+        cheats.AutoPlaceSticker();
+        _host!.Step(5);
+        Assert.Equal(custom, art.NotPlacedStickers.OrderBy(s => s.ID));
+        cheats.CompleteLevel();
+        _host.Step(5);
+        Assert.Empty(art.NotPlacedStickers);
+    });
 
     [Fact]
-    public void The_place_all_cheat_places_every_sticker_but_the_custom_ones()
+    public void The_place_all_cheat_places_every_sticker_but_the_custom_ones() => WithOceanAndCheats((art, custom) =>
     {
-        bool before = CheatsScreen.UseCustomStickers;
-        CheatsScreen.UseCustomStickers = true;
-        try
-        {
-            var art = OpenOceanWithCheats();
-            var custom = art.AllStickers.Where(s => s.Type == _Pelmora.Gameplay.StickerType.Custom).OrderBy(s => s.ID).ToList();
-            Assert.NotEmpty(custom);
-            UI.CheatsScreen.AutoPlaceAllBaseStickers();
-            _host!.Step(5);
-            Assert.Equal(custom, art.NotPlacedStickers.OrderBy(s => s.ID));
-        }
-        finally
-        {
-            CheatsScreen.UseCustomStickers = before;
-        }
-    }
+        UI.CheatsScreen.AutoPlaceAllBaseStickers();
+        _host!.Step(5);
+        Assert.Equal(custom, art.NotPlacedStickers.OrderBy(s => s.ID));
+    });
 }

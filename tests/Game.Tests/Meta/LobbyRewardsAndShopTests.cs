@@ -51,6 +51,36 @@ public class LobbyRewardsAndShopTests : LobbyGameTest
     // ---- the daily calendar ---------------------------------------------------------------------
 
     [Fact]
+    public void Starting_with_the_clock_two_days_back_and_then_right_again_offers_no_day_before_its_time()
+    {
+        LaunchIntoLobby(keepPopUps: true);
+        LaunchIntoLobby(at: ClockStart.AddHours(1), keepPopUps: true);
+        var page = UI.DailyBonusScreen;
+        Assert.True(page.IsVisible);
+        var held = Holdings();
+        ClaimAndWatchItClose(page.ClaimButton, Plus(held, Daily.GetCurrentDayBonus(), 1), "the day-one claim");
+        held = Holdings();
+
+        // Twice round: a start with the clock two days back, then one on the true clock.
+        for (int round = 0; round < 2; round++)
+        {
+            LaunchIntoLobby(at: ClockStart.AddHours(1).AddDays(-2), keepPopUps: true);
+            _host!.Step(60);
+            Assert.False(UI.DailyBonusScreen.IsVisible);
+            LaunchIntoLobby(at: ClockStart.AddHours(2 + round), keepPopUps: true);
+            _host!.Step(60);
+            Assert.False(UI.DailyBonusScreen.IsVisible);
+            Assert.Equal(2, Daily.CurrentDay);
+            Assert.Equal(held, Holdings());
+        }
+
+        // A day after the claim on the true clock, day two is there.
+        LaunchIntoLobby(at: ClockStart.AddHours(25), keepPopUps: true);
+        Assert.True(UI.DailyBonusScreen.IsVisible);
+        Assert.Equal(DailyBonusItem.State.Active, UI.DailyBonusScreen.Days[1].CurrentState);
+    }
+
+    [Fact]
     public void The_second_launch_of_a_new_day_opens_the_calendar_and_each_claim_pays_its_day_once()
     {
         // The first launch in the lobby: the calendar waits for a second session.

@@ -82,4 +82,39 @@ public class DragTests : PlayTest
         Host.Step(60);
         Assert.True(tallest.Placed);
     }
+
+    [Theory]
+    // a drop 26 px to the right of a thin outline's centre at the whole-picture view: the mouse lands it, a finger does not
+    [InlineData(PointerDevice.Mouse, true)]
+    [InlineData(PointerDevice.Touch, false)]
+    public void A_thin_outline_takes_a_mouse_drop_a_few_pixels_off_as_a_finger_drop_on_it(PointerDevice device, bool placed)
+    {
+        PlayerPrefs.SetInt(PrefsKeys.TutorialPassed, 1);
+        var art = OpenPicture("garden");
+        EnterGameplay();
+        Host.Step(90);
+        // The whole picture, as a player sees it before zooming in.
+        Camera.Transform.Position = new Vector3(0, 0, Camera.Transform.Position.Z);
+        GameArea.SetArtBounds(art.WholeArtBounds);
+        Host.Step(2);
+        Host.PointerDevice = device;
+        var thinnest = art.NotPlacedStickers.OrderBy(s => s.OutlineRenderer.Bounds.Size.X).First();
+        foreach (var s in art.NotPlacedStickers.ToArray())
+        {
+            if (s == thinnest) break;
+            art.AutoPlaceSticker(s);
+        }
+        Placing.UpdateStickerSlots();
+        Assert.Same(thinnest, Screen.StickerSlots[0].Sticker);
+        var outline = ScreenOf(thinnest.OutlineRenderer.Bounds.Center);
+        float width = ScreenOf(thinnest.OutlineRenderer.Bounds.Max).X - ScreenOf(thinnest.OutlineRenderer.Bounds.Min).X;
+        Assert.True(width < 60, $"the thinnest outline is {width} px wide at the whole view");
+
+        // Where the held sticker's centre ends up: for a finger the copy rides above it, so the finger goes lower.
+        var spot = outline + new Vector2(26, 0);
+        var drop = device == PointerDevice.Mouse ? spot : spot - (outline - DropPointFor(thinnest));
+        DragFromSlot(0, drop);
+        Host.Step(60);
+        Assert.Equal(placed, thinnest.Placed);
+    }
 }

@@ -140,6 +140,9 @@ public class GameAreaTests : PlayTest
     {
         Window(0.205f, 0.9f);
         GameArea.SetArtBounds(new Bounds(Vector3.Zero, new Vector3(9, 12, 0)));
+        // Zoomed in far enough that the picture fills the screen, so the camera is free to keep the point still.
+        Camera.OrthographicSize = 4f;
+        GameArea.ClampPositionAndAssign(Vector3.Zero);
         var at = new Vector2(300, 560);
         var before = Camera.ScreenToWorldPoint(new Vector3(at, 0));
         Host.Wheel(2, at);

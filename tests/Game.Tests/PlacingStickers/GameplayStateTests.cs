@@ -84,9 +84,11 @@ public class GameplayStateTests : PlayTest
         Assert.All(Screen.StickerSlots, s => Assert.True(s.ShowsSlotNumber));
         Host.Step(70);
         Assert.False(GameArea.IsFocusing);
-        // The camera came to rest zoomed onto the first outline, as near its centre as the picture's edges allow.
+        // The camera came to rest zoomed onto the first outline (its height and its width on screen), as near its
+        // centre as the picture's edges allow.
         var outline = art.NotPlacedStickers[0].OutlineRenderer;
-        Assert.Equal(Math.Clamp(outline.Bounds.Extents.Y * 1.2f, GameArea._minSize, GameArea.GetMaxOrthographicSize()), Camera.OrthographicSize, 3);
+        float fit = MathF.Max(outline.Bounds.Extents.Y, outline.Bounds.Extents.X / Camera.Aspect) * 1.2f;
+        Assert.Equal(Math.Clamp(fit, GameArea._minSize, GameArea.GetMaxOrthographicSize()), Camera.OrthographicSize, 3);
         var view = GameArea.GetCameraViewBounds();
         Assert.True(view.Contains(new Vector3(outline.Transform.Position.X, outline.Transform.Position.Y, view.Center.Z)));
     }
@@ -191,6 +193,8 @@ public class GameplayStateTests : PlayTest
         Assert.False(Win.IsVisible);
         Assert.True(Screen.IsVisible);
         Assert.False(Screen.IsSlotsPanelOpen);
+        // Nothing of the tray is drawn: no card, no empty slots, no counter pill over them.
+        Assert.DoesNotContain(Screen.SlotsPanel.GameObject.GetComponentsInChildren<Engine.UI.Graphic>(), g => g.IsActiveAndEnabled);
         Assert.Equal(0.18f, GameArea.ViewWindow.Y, 3);
         Assert.Equal(0.89f, GameArea.ViewWindow.W, 3);
     }

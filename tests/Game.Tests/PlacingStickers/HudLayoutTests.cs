@@ -43,8 +43,9 @@ public class HudLayoutTests : PlayTest
         Screen.NoAdsOfferButton.GameObject.SetActive(true);
         Screen.MasterOfferButton.GameObject.SetActive(true);
         Screen.ChampionOfferButton.GameObject.SetActive(true);
-        Screen.MasterOfferTimerText.Value = "23:59";
-        Screen.ChampionOfferTimerText.Value = "23:59";
+        // The widest countdowns the offers show.
+        Screen.MasterOfferTimerText.Value = _Pelmora.UserInterface.Screens.GameplayScreen.FormatOfferTime(new TimeSpan(0, 59, 59));
+        Screen.ChampionOfferTimerText.Value = _Pelmora.UserInterface.Screens.GameplayScreen.FormatOfferTime(new TimeSpan(23, 59, 0));
         Screen.StoreNotifyMessage.SetActive(true);
         Screen.Compass.GameObject.SetActive(true);
         Host.Step(2);
@@ -121,6 +122,28 @@ public class HudLayoutTests : PlayTest
             var r = ((RectTransform)slot.Transform).WorldRect;
             Assert.True(r.YMin >= tray.YMin && r.XMin >= tray.XMin && r.XMax <= tray.XMax, $"slot {r} outside the tray {tray}");
         }
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void The_offers_countdowns_read_on_one_line_at_the_pages_small_type_size(int width, int height)
+    {
+        OpenAtStartingView("garden", width, height);
+        foreach (var timer in new[] { Screen.MasterOfferTimerText, Screen.ChampionOfferTimerText })
+        {
+            var layout = timer.Layout;
+            Assert.Equal(1, layout.LineCount);
+            Assert.True(timer.UsedFontSize >= _Pelmora.UserInterface.Screens.GameplayScreen.OfferTimerMinFontSize,
+                $"'{timer.Value}' at {timer.UsedFontSize}");
+            Assert.True(layout.TextSize.X <= timer.RectTransform.Rect.Width + 0.5f, $"'{timer.Value}' is {layout.TextSize.X} wide in {timer.RectTransform.Rect.Width}");
+        }
+        // The two countdowns and the compass's keep apart.
+        var tags = new[] { Screen.MasterOfferTimerText, Screen.ChampionOfferTimerText }.Select(t => ((RectTransform)t.Transform.Parent!).WorldRect).ToList();
+        Assert.False(Overlap(tags[0], tags[1]));
+        foreach (var g in Screen.Compass.GameObject.GetComponentsInChildren<Graphic>())
+            foreach (var tag in tags) Assert.False(Overlap(g.RectTransform.WorldRect, tag), $"{g.GameObject.Name} {g.RectTransform.WorldRect} over {tag}");
     }
 
     /// <summary>Both belong to the same booster button (its plate, count, timer and words).</summary>

@@ -25,6 +25,23 @@ public class PictureTests : PlayTest
         Assert.Empty(PlayErrors);
         Assert.False(Logs.Contains("MISSING SPRITES"));
     }
+
+    public static TheoryData<string> ShippedPictures() => new(HudLayoutTests.ShippedPictures);
+
+    [Theory]
+    [MemberData(nameof(ShippedPictures))]
+    public void Every_outline_and_sticker_of_a_shipped_picture_is_drawn_inside_its_mask(string id)
+    {
+        var art = OpenPicture(id);
+        var mask = art.BackgroundOutline.GetComponent<SpriteMask>()!;
+        // Drawn only inside the picture's mask: a renderer out of the mask's range would never show at all.
+        var unseen = art.AllStickers
+            .SelectMany(s => new[] { s.OutlineRenderer, s.StickerRenderer })
+            .Where(r => r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask && !mask.Affects(r))
+            .Select(r => $"{r.GameObject.Name} at order {r.SortingOrder}")
+            .ToList();
+        Assert.True(unseen.Count == 0, string.Join(", ", unseen));
+    }
 }
 
 public class PictureRestoreTests : PlayTest

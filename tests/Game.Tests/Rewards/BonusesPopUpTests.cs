@@ -226,10 +226,9 @@ public class BonusesPopUpTests : RewardsTest
         Seconds(0.3f);
         Assert.Equal("1 / 1", Bonuses.SpinRow.CounterText.Value);
     }
-    [Fact]
-    public void Ad_spins_taken_from_the_pop_up_with_the_free_spin_kept_in_hand_come_back_after_their_period()
+    /// <summary>Each of the three ad spins by the pop-up's row: the ad watched, the wheel landed, back to the pop-up.</summary>
+    private void TakeEveryAdSpinFromThePopUp()
     {
-        Open();
         for (int i = 0; i < 3; i++)
         {
             Press(Bonuses.SpinRow.PrimaryButton);
@@ -239,6 +238,13 @@ public class BonusesPopUpTests : RewardsTest
             Bonuses.Show();
             Seconds(0.3f);
         }
+    }
+
+    [Fact]
+    public void Ad_spins_taken_from_the_pop_up_with_the_free_spin_kept_in_hand_come_back_after_their_period()
+    {
+        Open();
+        TakeEveryAdSpinFromThePopUp();
         Assert.Equal("0 / 3", Bonuses.SpinRow.CounterText.Value);
         Assert.Equal("3h 59 min", Bonuses.SpinRow.PrimaryText.Value);
         Assert.True(Wheel.IsHasFreeSpin());
@@ -252,15 +258,7 @@ public class BonusesPopUpTests : RewardsTest
         Assert.Equal(1, PlayerPrefs.GetInt(FortuneWheel.FreeSpinKey, 1));
 
         // A day later, all three taken again: the row renews again, it never stalls.
-        for (int i = 0; i < 3; i++)
-        {
-            Press(Bonuses.SpinRow.PrimaryButton);
-            Ads.Watch();
-            LetTheWheelLand();
-            WheelPage.Hide();
-            Bonuses.Show();
-            Seconds(0.3f);
-        }
+        TakeEveryAdSpinFromThePopUp();
         Assert.Equal("0 / 3", Bonuses.SpinRow.CounterText.Value);
         Clock.Advance(TimeSpan.FromDays(1));
         Seconds(0.3f);

@@ -1,3 +1,4 @@
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
 using Engine.UI;
@@ -38,7 +39,7 @@ public class RewardPagesTests : RewardsTest
         Assert.Equal("GRATIS DREHEN", WheelPage.SpinLabel.Value);
         Assert.Equal("<sprite=0> GRATIS", Bonuses.SpinRow.PrimaryText.Value);
         Assert.Equal("Glücksrad", WheelPage.Transform.Find("Top/Ribbon/Title")!.GameObject.GetComponent<Text>()!.Value);
-        Assert.Equal("Gratis-Dreh in 1 Std. 5 Min.", RewardTexts.WheelCountdown(RewardTexts.Localize("wheel.free-spin-in"), TimeSpan.FromMinutes(65)));
+        Assert.Equal("Gratis-Dreh in 1 Std. 5 Min.", RewardTexts.WheelCountdown(Ui.Localize("wheel.free-spin-in"), TimeSpan.FromMinutes(65)));
         Assert.Equal("2 h 0 min", RewardTexts.HoursMinutes(TimeSpan.FromHours(2)));
     }
 }

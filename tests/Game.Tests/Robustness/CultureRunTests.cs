@@ -15,5 +15,8 @@ public class CultureRunTests
         if (string.IsNullOrEmpty(expected)) return;
         Assert.Equal(expected, CultureInfo.CurrentCulture.Name);
         Assert.Equal(",", CultureInfo.CurrentCulture.NumberFormat.NumberDecimalSeparator);
+        // A run meant to show the game in the machine's language checks that the language reached the tests too.
+        var ui = Environment.GetEnvironmentVariable("PELMORA_EXPECT_UI_CULTURE");
+        if (!string.IsNullOrEmpty(ui)) Assert.Equal(ui, CultureInfo.CurrentUICulture.Name);
     }
 }

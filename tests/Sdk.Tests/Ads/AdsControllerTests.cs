@@ -317,8 +317,10 @@ public class AdsControllerTests : SdkTest
             : new InvalidOperationException("the id service did not answer"));
         var ads = Boot();
         Assert.Equal("", ads.AdvertisingId);
-        var line = Assert.Single(Logs.Lines, l => l.Message.StartsWith("OnAdGetAdvertisingId  error:", StringComparison.Ordinal));
-        Assert.Equal(platformHasNone ? LogLevel.Info : LogLevel.Warning, line.Level);
+        var line = Assert.Single(Logs.Lines, l => l.Message.StartsWith("OnAdGetAdvertisingId", StringComparison.Ordinal));
+        // Where the platform has none nothing went wrong: a debug line, without the word error.
+        Assert.Equal(platformHasNone ? LogLevel.Debug : LogLevel.Warning, line.Level);
+        Assert.Equal(!platformHasNone, line.Message.Contains("error", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -87,7 +87,8 @@ public class AnalyticsControllerTests : SdkTest
         analytics.ReportEvent("ga_only", [Provider.GameAnalytics]);
         Assert.True(Logs.Contains("Analytics report event e with parameters: a:1, b:x, to: Singular,Firebase"));
         Assert.Equal(new[] { "e" }, Events(SingularRecords));
-        Assert.Contains(Logs.Lines, l => l.Message == "Analytics report event ga_only to: ");
+        // Nobody took it, and the line says so rather than naming an empty list.
+        Assert.Contains(Logs.Lines, l => l.Message == "Analytics report event ga_only to: none");
         Assert.DoesNotContain("ga_only", Events(FirebaseRecords));
     }
 
@@ -274,5 +275,16 @@ public class AnalyticsControllerTests : SdkTest
         Services.NewAds().Initialize();
         StepUntil(() => analytics.IsInitialized);
         Assert.Equal(new[] { SDKController.SDKStatus.Initializing, SDKController.SDKStatus.Initialized }, seen);
+    }
+
+    [Theory]
+    // fetched values over the defaults a=3, b=0.5, c=true -> the one line the run's log keeps
+    [InlineData("3", "0.50", "True", "Analytics Firebase fetched config: 3 values, all as their defaults")]
+    [InlineData("4", "0.5", "false", "Analytics Firebase fetched config: 3 values; not as their defaults: a 4, c false")]
+    public void AFetchIsSummedUpInOneLineNamingOnlyTheValuesThatDiffer(string a, string b, string c, string expected)
+    {
+        var defaults = new List<RemoteConfigValue> { new("a", "3"), new("b", "0.5"), new("c", "true") };
+        var fetched = new List<RemoteConfigValue> { new("a", a), new("b", b), new("c", c) };
+        Assert.Equal(expected, AnalyticsController.FetchedSummary(RemoteConfigProvider.Firebase, fetched, defaults));
     }
 }

@@ -185,7 +185,8 @@ public class SettingsAndRecordsTests : SdkTest
         // A file where the services folder belongs: every write fails, as on a read-only data folder (even for root).
         var blocker = Path.Combine(DataDir, "blocked");
         File.WriteAllText(blocker, "");
-        var recorder = new JsonLinesRecorder("firebase", Path.Combine(blocker, "services", "firebase.jsonl")) { ProblemLogInterval = TimeSpan.FromMilliseconds(400) };
+        // Long enough for the sixty failed writes below on a busy machine, whose tests run side by side.
+        var recorder = new JsonLinesRecorder("firebase", Path.Combine(blocker, "services", "firebase.jsonl")) { ProblemLogInterval = TimeSpan.FromSeconds(2) };
         int Warnings() => Logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("[Services] firebase records", StringComparison.Ordinal));
 
         for (int i = 0; i < 60; i++)
@@ -196,7 +197,7 @@ public class SettingsAndRecordsTests : SdkTest
         Assert.Equal(60, recorder.WriteFailures);
         Assert.Equal(1, Warnings());
 
-        Thread.Sleep(450);
+        Thread.Sleep(2050);
         recorder.Append("event", "level_start");
         recorder.Append("event", "level_end");
         Assert.True(recorder.Flush(TimeSpan.FromSeconds(5)));

@@ -34,6 +34,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Sorting order of the opened list's canvas.</summary>
     public int ListSortingOrder { get; set; } = 30000;
     public bool IsExpanded => _list != null && _list.IsAlive;
+    /// <summary>The canvas the opened list draws on, null while the list is closed.</summary>
+    public Canvas? ListCanvas => IsExpanded ? _list!.GetComponent<Canvas>() : null;
 
     /// <summary>The chosen option's index, -1 for none. Values outside the options are clamped.</summary>
     public int Value

@@ -228,6 +228,8 @@ public sealed partial class Gameplay : State, IUpdateableState
         }
         if (notPlaced <= 0 && lockedAreas <= 0)
         {
+            // Nothing is left to hint at: a compass still turning would point at nothing.
+            _boosterSystem.StopAllBoosters();
             Screen.HideStickerSlotsPanel();
             ClearBoosterRow();
             _gameArea.SetViewMode();

@@ -4,10 +4,10 @@ using _Pelmora.Data;
 using _Pelmora.DailyBonuses;
 using _Pelmora.GameModule;
 using _Pelmora.Gameplay;
-using _Pelmora.Localization;
 using _Pelmora.RemoteConfig;
 using _Pelmora.Store;
 using _Pelmora.Systems;
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface;
 using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
@@ -228,7 +228,7 @@ public sealed partial class Lobby : State, IUpdateableState
                 var info = _uiSystem.InfoPopUp;
                 if (info != null)
                 {
-                    info.SetText(LocalizationSystem.Instance?.GetLocalizedString("lobby.complete-normal") ?? "lobby.complete-normal");
+                    info.SetText(Ui.Localize("lobby.complete-normal"));
                     info.Show();
                 }
                 PelmoraEvents.InvokeCloseLevelClick();
@@ -374,6 +374,8 @@ public sealed partial class Lobby : State, IUpdateableState
                 _curtain = _referenceContainer.LevelLoaderScreen;
                 _curtain.Show();
                 _curtain.OnLoadPosition += ContinueLoadLevel;
+                // The picture's atlas is read and decoded while the curtain closes, not on the frame that opens it.
+                _levelsLoader.PrepareLevel(id);
                 opening = true;
             }
             else if (Network.IsReachable)
@@ -462,6 +464,7 @@ public sealed partial class Lobby : State, IUpdateableState
         finally
         {
             _loadingLevel = false;
+            _levelsLoader.ReleasePrepared();
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using _Pelmora.Localization;
 using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.UI;
@@ -56,21 +55,12 @@ public static class ShopUi
 
     private static Sprite Renamed(Sprite s, string name) => new(s.Texture, s.Rect, s.Pivot, s.PixelsPerUnit, s.Border, name);
 
-    public static string Localize(string key) => LocalizationSystem.Instance?.GetLocalizedString(key) ?? key;
-
-    /// <summary>The localised text, or <paramref name="fallback"/> while the phrase table lacks the key.</summary>
-    public static string Localize(string key, string fallback)
-    {
-        var loc = LocalizationSystem.Instance;
-        return loc != null && loc.HasKey(key) ? loc.GetLocalizedString(key) ?? fallback : fallback;
-    }
-
     /// <summary>
     /// A localised format filled with whole numbers (the numbers never follow the machine's locale);
     /// <paramref name="fallback"/> is the English format, used while the phrase table lacks the key.
     /// </summary>
     public static string Format(string key, string fallback, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localize(key, fallback), values);
+        string.Format(CultureInfo.InvariantCulture, Ui.Localize(key, fallback), values);
 
     /// <summary>A star price: the star icon and the amount.</summary>
     public static string StarPrice(int price) => string.Format(CultureInfo.InvariantCulture, "<sprite={0}> {1}", StarSpriteIndex, price);
@@ -109,8 +99,7 @@ public static class ShopUi
         var player = button.GameObject.AddComponent<FeedbackPlayer>();
         player.Duration = 0.12f;
         var feedback = button.GameObject.AddComponent<FeedbackButton>();
-        feedback._button = button;
-        feedback._feedback = player;
+        feedback.Take(new FeedbackButton.Parts(Button: button, Feedback: player));
         return feedback;
     }
 

@@ -199,6 +199,19 @@ public static class Ui
         return rows;
     }
 
+    /// <summary>
+    /// The phrase of <paramref name="key"/> in the player's language; the key itself while there is no phrase table,
+    /// or when the table lacks the key (which the table logs).
+    /// </summary>
+    public static string Localize(string key) => LocalizationSystem.Instance?.GetLocalizedString(key) ?? key;
+
+    /// <summary>The phrase of <paramref name="key"/>, or <paramref name="fallback"/> while the phrase table lacks the key.</summary>
+    public static string Localize(string key, string fallback)
+    {
+        var loc = LocalizationSystem.Instance;
+        return loc != null && loc.HasKey(key) ? loc.GetLocalizedString(key) ?? fallback : fallback;
+    }
+
     /// <summary>A page object filling its parent, inactive until shown.</summary>
     public static T PageObject<T>(Transform parent, string name) where T : Component
     {

@@ -20,6 +20,15 @@ public sealed class FeedbackButton : Behaviour
     /// <summary>Shared by all feedback buttons: one effect at a time.</summary>
     private static bool _inFeedback;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button Button, FeedbackPlayer Feedback);
+
+    internal void Take(Parts parts)
+    {
+        _button = parts.Button;
+        _feedback = parts.Feedback;
+    }
+
     /// <summary>The event listeners bind to instead of the button's own click.</summary>
     public UIEvent onClick { get; private set; } = new();
 

@@ -25,6 +25,20 @@ public sealed class HorizontalSlider : Behaviour, IBeginDragHandler, IDragHandle
     private float _slideSpacing;
     private Vector2 _pressLocal;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform Content, Button? LeftButton, Button? RightButton,
+        RectTransform? NavigationContainer, Func<Transform, Toggle>? DotTemplate, int MaxDots);
+
+    internal void Take(Parts parts)
+    {
+        _content = parts.Content;
+        _leftButton = parts.LeftButton;
+        _rightButton = parts.RightButton;
+        _navigationContainer = parts.NavigationContainer;
+        _dotTemplate = parts.DotTemplate;
+        _maxDots = parts.MaxDots;
+    }
+
     public RectTransform Content => _content;
     public int CurrentSlide => _currentSlide;
     public bool IsSliding => _isSliding;

@@ -22,7 +22,8 @@ public sealed partial class LevelItem : Behaviour
     internal GameObject _pricePanel = null!;
     internal Text _priceText = null!;
     internal Text _levelNameText = null!;
-    internal Color _completeColor = Color.FromHex("#1E7A35");
+    // Dark enough to read on the full green bar as on the white card.
+    internal Color _completeColor = Color.FromHex("#0B4A1C");
     internal GameObject _lock = null!;
     internal Transform _lockIcon = null!;
     internal GameObject _lockFade = null!;

@@ -31,6 +31,23 @@ public sealed class MenuItem : Behaviour
 
     public event Action? OnClicked;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(string Title, Image Icon, Vector2 IconSelectedPos, Vector2 IconNotSelectedPos,
+        GameObject Lock, Image UpperPanel, Image ComingSoon, Text Text, Button Button);
+
+    internal void Take(Parts parts)
+    {
+        _title = parts.Title;
+        _icon = parts.Icon;
+        _iconSelectedPos = parts.IconSelectedPos;
+        _iconNotSelectedPos = parts.IconNotSelectedPos;
+        _lock = parts.Lock;
+        _upperPanel = parts.UpperPanel;
+        _comingSoon = parts.ComingSoon;
+        _text = parts.Text;
+        _button = parts.Button;
+    }
+
     public bool IsSelected => _selected;
     public bool IsLocked => _locked;
     public Button Button => _button;

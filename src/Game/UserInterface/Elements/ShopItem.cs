@@ -1,5 +1,4 @@
 using System.Globalization;
-using _Pelmora.Configs;
 using _Pelmora.Gameplay;
 using _Pelmora.Localization;
 using _Pelmora.Store;
@@ -35,6 +34,30 @@ public partial class ShopItem : Behaviour
     private AnalyticsController? _analyticsController;
     private _Pelmora.Store.Store? _store;
     private IPurchaseService? _purchases;
+
+    /// <summary>
+    /// The pieces its layout builds for it, handed over once through <see cref="Take"/>; a tile without a goods row
+    /// or an old price leaves them out.
+    /// </summary>
+    internal sealed record Parts(string ProductId, FeedbackButton BuyButton, Text PriceText, CanvasGroup CanvasGroup,
+        RectTransform? GoodsRow = null, bool Discount = false, Text? OldPriceText = null);
+
+    internal void Take(Parts parts)
+    {
+        _productId = parts.ProductId;
+        _buyButton = parts.BuyButton;
+        _priceText = parts.PriceText;
+        _canvasGroup = parts.CanvasGroup;
+        _goodsRow = parts.GoodsRow;
+        _discount = parts.Discount;
+        _oldPriceText = parts.OldPriceText;
+    }
+
+    /// <summary>
+    /// The product a tile made for one offer sells, given before the tile is wired; unlike <see cref="SetProduct"/>
+    /// nothing is filled in yet.
+    /// </summary>
+    internal void Offer(StoreProduct product) => _storeProduct = product;
 
     public event Action<StoreProduct>? OnBuyClick;
 
@@ -106,7 +129,7 @@ public partial class ShopItem : Behaviour
                 _priceText.Value = ShopUi.StarPrice(_storeProduct.Price);
                 break;
             case BuyMethode.RewardedAd:
-                _priceText.Value = string.Format(CultureInfo.InvariantCulture, "<sprite={0}> {1}", ShopUi.AdSpriteIndex, ShopUi.Localize("shop.free", "Free"));
+                _priceText.Value = string.Format(CultureInfo.InvariantCulture, "<sprite={0}> {1}", ShopUi.AdSpriteIndex, Ui.Localize("shop.free", "Free"));
                 break;
             case BuyMethode.Custom when _storeProduct.ID == StoreProduct.NoAdsOfferId:
                 if (_noAdsOffer == null) break;

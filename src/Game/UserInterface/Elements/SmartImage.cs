@@ -11,6 +11,15 @@ public sealed class SmartImage : Behaviour
 
     public Image Image => _image;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image Image, AspectRatioFitter AspectRatioFitter);
+
+    internal void Take(Parts parts)
+    {
+        _image = parts.Image;
+        _aspectRatioFitter = parts.AspectRatioFitter;
+    }
+
     protected override void Awake()
     {
         _image ??= GetComponent<Image>() ?? GameObject.AddComponent<Image>();

@@ -1,4 +1,5 @@
 using _Pelmora.UserInterface.Building;
+using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.UI;
 
@@ -35,8 +36,7 @@ public sealed partial class AdsFreePopUp
         var (close, _) = RewardUi.LabelButton(card, "CloseButton", UiSkin.Green, "common.close", 56, "");
         close.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(460, 150), new Vector2(0, 70), new Vector2(0.5f, 0));
 
-        page._daysFreeText = text;
-        page._closeButton = close;
+        page.Take(new Parts(DaysFreeText: text, CloseButton: close));
         page.CloseControl = close;
         return page;
     }

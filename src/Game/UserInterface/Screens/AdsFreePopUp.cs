@@ -1,6 +1,6 @@
 using System.Globalization;
-using _Pelmora.Localization;
 using Engine.UI;
+using _Pelmora.UserInterface.Building;
 
 namespace _Pelmora.UserInterface.Screens;
 
@@ -12,11 +12,20 @@ public sealed partial class AdsFreePopUp : Page
     internal Text? _daysFreeText;
     internal Button? _closeButton;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text? DaysFreeText, Button? CloseButton);
+
+    internal void Take(Parts parts)
+    {
+        _daysFreeText = parts.DaysFreeText;
+        _closeButton = parts.CloseButton;
+    }
+
     public Text? DaysFreeText => _daysFreeText;
 
     public void Show(int days)
     {
-        var text = LocalizationSystem.Instance?.GetLocalizedString(MessageKey) ?? MessageKey;
+        var text = Ui.Localize(MessageKey);
         if (_daysFreeText != null) _daysFreeText.Value = text.Replace("[x]", days.ToString(CultureInfo.InvariantCulture));
         Show();
     }

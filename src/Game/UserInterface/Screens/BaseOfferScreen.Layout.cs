@@ -64,12 +64,13 @@ public abstract partial class BaseOfferScreen
         close.OnClick.AddListener(page.Hide);
         page.CloseControl = close;
 
-        page._buyButton = buy;
-        page._timerText = timer;
-        page._priceText = price;
-        page._oldPriceText = oldPrice;
-        page._goodsRow = goods;
-        page._notEnoughStars = shortBubble.GameObject;
+        page.Take(new Parts(
+            BuyButton: buy,
+            TimerText: timer,
+            PriceText: price,
+            OldPriceText: oldPrice,
+            GoodsRow: goods,
+            NotEnoughStars: shortBubble.GameObject));
         return page;
     }
 }

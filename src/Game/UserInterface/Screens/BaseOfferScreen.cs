@@ -40,6 +40,20 @@ public abstract partial class BaseOfferScreen : Page
     private Tween? _notEnoughHide;
     private bool _buyBound;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(FeedbackButton BuyButton, Text TimerText, Text PriceText, Text OldPriceText,
+        RectTransform? GoodsRow, GameObject? NotEnoughStars);
+
+    internal void Take(Parts parts)
+    {
+        _buyButton = parts.BuyButton;
+        _timerText = parts.TimerText;
+        _priceText = parts.PriceText;
+        _oldPriceText = parts.OldPriceText;
+        _goodsRow = parts.GoodsRow;
+        _notEnoughStars = parts.NotEnoughStars;
+    }
+
     /// <summary>Where a bought offer is recorded as owned: the offers system reads that ownership.</summary>
     [Inject]
     public void InjectEntitlements(EntitlementService entitlements) => _entitlements = entitlements;
@@ -196,16 +210,4 @@ public abstract partial class BaseOfferScreen : Page
         var count = Ui.Label(cell, "Count", null, 50, UiSkin.Ink, bold: true, fallback: "x" + amount.ToString(CultureInfo.InvariantCulture));
         count.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(190, 60), Vector2.Zero, new Vector2(0.5f, 0));
     }
-}
-
-/// <summary>The Champion timed offer's page.</summary>
-public sealed partial class ChampionOfferScreen : BaseOfferScreen
-{
-    public override OfferID GetOfferId() => OfferID.Champion;
-}
-
-/// <summary>The Master timed offer's page.</summary>
-public sealed partial class MasterOfferScreen : BaseOfferScreen
-{
-    public override OfferID GetOfferId() => OfferID.Master;
 }

@@ -43,8 +43,7 @@ public sealed partial class BonusesPopUp
         toastCount.RectTransform.Fill(170, 10, 24, 10);
         toastPanel.GameObject.SetActive(false);
         var toast = toastPanel.GameObject.AddComponent<PostViewScreen>();
-        toast._image = toastIcon;
-        toast._countText = toastCount;
+        toast.Take(new PostViewScreen.Parts(Image: toastIcon, CountText: toastCount));
 
         var flight = Ui.Rect("BinocularVFX", root).Fill();
         var burst = flight.GameObject.AddComponent<UIParticleBurst>();
@@ -57,13 +56,14 @@ public sealed partial class BonusesPopUp
         burst.Interval = 0.08f;
         burst.UnscaledTime = false;
 
-        page._spinBonusItem = spin.Item;
-        page._starsBonusItem = stars.Item;
-        page._binocularBonusItem = binocular.Item;
-        page._postViewScreen = toast;
-        page._starIcon = RewardArt.StarIcon;
-        page._binocularVFX = burst;
-        page._closeButton = close;
+        page.Take(new Parts(
+            SpinBonusItem: spin.Item,
+            StarsBonusItem: stars.Item,
+            BinocularBonusItem: binocular.Item,
+            PostViewScreen: toast,
+            StarIcon: RewardArt.StarIcon,
+            BinocularVFX: burst,
+            CloseButton: close));
         page.CloseControl = close;
         return page;
     }
@@ -92,13 +92,16 @@ public sealed partial class BonusesPopUp
         Rich(secondary, secondaryText, sheet);
 
         var item = row.GameObject.AddComponent<BonusItem>();
-        item._primaryBtn = primary;
-        item._secondaryBtn = secondary;
-        item._primaryText = primaryText;
-        item._secondaryText = secondaryText;
-        item._counterText = counter;
-        item._primaryImage = (Engine.UI.Image)primary.TargetGraphic!;
-        item._secondaryImage = (Engine.UI.Image)secondary.TargetGraphic!;
+        var primaryImage = (Engine.UI.Image)primary.TargetGraphic!;
+        var secondaryImage = (Engine.UI.Image)secondary.TargetGraphic!;
+        item.Take(new BonusItem.Parts(
+            PrimaryBtn: primary,
+            SecondaryBtn: secondary,
+            PrimaryText: primaryText,
+            SecondaryText: secondaryText,
+            CounterText: counter,
+            PrimaryImage: primaryImage,
+            SecondaryImage: secondaryImage));
         return (item, picture.RectTransform);
     }
 

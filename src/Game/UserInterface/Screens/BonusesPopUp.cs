@@ -49,6 +49,21 @@ public sealed partial class BonusesPopUp : Page
     private bool _vip;
     private Coroutine? _refresh;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(BonusItem SpinBonusItem, BonusItem StarsBonusItem, BonusItem BinocularBonusItem,
+        PostViewScreen PostViewScreen, Sprite StarIcon, UIParticleBurst BinocularVFX, Engine.UI.Button CloseButton);
+
+    internal void Take(Parts parts)
+    {
+        _spinBonusItem = parts.SpinBonusItem;
+        _starsBonusItem = parts.StarsBonusItem;
+        _binocularBonusItem = parts.BinocularBonusItem;
+        _postViewScreen = parts.PostViewScreen;
+        _starIcon = parts.StarIcon;
+        _binocularVFX = parts.BinocularVFX;
+        _closeButton = parts.CloseButton;
+    }
+
     public BonusItem SpinRow => _spinBonusItem;
     public BonusItem StarsRow => _starsBonusItem;
     public BonusItem BinocularRow => _binocularBonusItem;

@@ -26,21 +26,34 @@ public sealed partial class CheatsScreen
             row++;
             return b;
         }
-        page._skipDay = Add("SkipDay", "cheats.skip-day", UiSkin.Blue);
-        page._skipHour = Add("SkipHour", "cheats.skip-hour", UiSkin.Blue);
-        page._addStars = Add("AddStars", "cheats.add-stars", UiSkin.Orange);
-        page._addCompass = Add("AddCompass", "cheats.add-compass", UiSkin.Orange);
-        page._addBinocular = Add("AddBinocular", "cheats.add-binocular", UiSkin.Orange);
-        page._addStarInBank = Add("AddStarInBank", "cheats.bank-stars", UiSkin.Orange);
-        page._placeStickerBtn = Add("PlaceSticker", "cheats.place-sticker", UiSkin.Green);
-        page._placeAllStickersBtn = Add("PlaceAllStickers", "cheats.place-all", UiSkin.Green);
-        page._completeLevel = Add("CompleteLevel", "cheats.complete", UiSkin.Green);
-        page._unlockAll = Add("UnlockAll", "cheats.unlock-all", UiSkin.Pink);
-        page._customLevels = Add("CustomLevels", null, UiSkin.Purple);
+        var skipDay = Add("SkipDay", "cheats.skip-day", UiSkin.Blue);
+        var skipHour = Add("SkipHour", "cheats.skip-hour", UiSkin.Blue);
+        var addStars = Add("AddStars", "cheats.add-stars", UiSkin.Orange);
+        var addCompass = Add("AddCompass", "cheats.add-compass", UiSkin.Orange);
+        var addBinocular = Add("AddBinocular", "cheats.add-binocular", UiSkin.Orange);
+        var addStarInBank = Add("AddStarInBank", "cheats.bank-stars", UiSkin.Orange);
+        var placeStickerBtn = Add("PlaceSticker", "cheats.place-sticker", UiSkin.Green);
+        var placeAllStickersBtn = Add("PlaceAllStickers", "cheats.place-all", UiSkin.Green);
+        var completeLevel = Add("CompleteLevel", "cheats.complete", UiSkin.Green);
+        var unlockAll = Add("UnlockAll", "cheats.unlock-all", UiSkin.Pink);
+        var customLevels = Add("CustomLevels", null, UiSkin.Purple);
         // The switch's label is set in code: it reads its state back.
-        page._customLevelsTxt = page._customLevels.Transform.Find("Label")!.GetComponent<Text>()!;
-        page._customLevelsTxt.Value = "Custom Stickers \n" + (UseCustomStickers ? "On" : "Off");
-        var shade = page._customLevels.Transform.Find("Shade")?.GetComponent<Text>();
+        var customLevelsTxt = customLevels.Transform.Find("Label")!.GetComponent<Text>()!;
+        page.Take(new Parts(
+            SkipDay: skipDay,
+            SkipHour: skipHour,
+            AddStars: addStars,
+            AddCompass: addCompass,
+            AddBinocular: addBinocular,
+            AddStarInBank: addStarInBank,
+            PlaceStickerBtn: placeStickerBtn,
+            PlaceAllStickersBtn: placeAllStickersBtn,
+            CompleteLevel: completeLevel,
+            UnlockAll: unlockAll,
+            CustomLevels: customLevels,
+            CustomLevelsTxt: customLevelsTxt));
+        customLevelsTxt.Value = "Custom Stickers \n" + (UseCustomStickers ? "On" : "Off");
+        var shade = customLevels.Transform.Find("Shade")?.GetComponent<Text>();
         if (shade != null) shade.GameObject.SetActive(false);
         column.GameObject.SetActive(false);
         return page;

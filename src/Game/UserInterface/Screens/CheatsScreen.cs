@@ -48,6 +48,27 @@ public sealed partial class CheatsScreen : Page
     private FreeStarsAllowance _freeStars = null!;
     private DailyStarsGift _dailyStarsGift = null!;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button SkipDay, Button SkipHour, Button AddStars, Button AddCompass,
+        Button AddBinocular, Button AddStarInBank, Button PlaceStickerBtn, Button PlaceAllStickersBtn,
+        Button CompleteLevel, Button UnlockAll, Button CustomLevels, Text CustomLevelsTxt);
+
+    internal void Take(Parts parts)
+    {
+        _skipDay = parts.SkipDay;
+        _skipHour = parts.SkipHour;
+        _addStars = parts.AddStars;
+        _addCompass = parts.AddCompass;
+        _addBinocular = parts.AddBinocular;
+        _addStarInBank = parts.AddStarInBank;
+        _placeStickerBtn = parts.PlaceStickerBtn;
+        _placeAllStickersBtn = parts.PlaceAllStickersBtn;
+        _completeLevel = parts.CompleteLevel;
+        _unlockAll = parts.UnlockAll;
+        _customLevels = parts.CustomLevels;
+        _customLevelsTxt = parts.CustomLevelsTxt;
+    }
+
     /// <summary>Cheat builds only: whether drawn stickers take part in the pictures. Lives for one run.</summary>
     public static bool UseCustomStickers { get; set; }
 

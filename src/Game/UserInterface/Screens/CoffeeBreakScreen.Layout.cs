@@ -33,9 +33,7 @@ public sealed partial class CoffeeBreakScreen
         var stars = Ui.Label(bonus, "StarsText", null, 80, UiSkin.Orange, bold: true, TextAnchor.MiddleLeft, "");
         stars.RectTransform.Fill(140, 0, 0, 0);
 
-        page._window = window;
-        page._starsText = stars;
-        page._star = star.GameObject;
+        page.Take(new Parts(Window: window, StarsText: stars, Star: star.GameObject));
         return page;
     }
 }

@@ -28,6 +28,16 @@ public sealed partial class CoffeeBreakScreen : Page
     private Player? _player;
     private int _stars;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform Window, Text StarsText, GameObject Star);
+
+    internal void Take(Parts parts)
+    {
+        _window = parts.Window;
+        _starsText = parts.StarsText;
+        _star = parts.Star;
+    }
+
     public int Stars => _stars;
     public Text StarsText => _starsText;
     public GameObject StarIcon => _star;

@@ -58,9 +58,9 @@ public sealed partial class DailyBonusScreen
         rowLayout.ChildControlWidth = rowLayout.ChildControlHeight = false;
         rowLayout.ChildForceExpandWidth = rowLayout.ChildForceExpandHeight = false;
         var super = seventh.GameObject.AddComponent<SuperDailyBonusItem>();
-        super._subBonusItemPrefab = SubBonusCell(root, "SeventhDayTemplate", new Vector2(170, 200), 46, UiSkin.Ink);
-        super._subBonusItemPrefab.GameObject.SetActive(false);
-        super._container = row7;
+        var subBonusItemPrefab = SubBonusCell(root, "SeventhDayTemplate", new Vector2(170, 200), 46, UiSkin.Ink);
+        subBonusItemPrefab.GameObject.SetActive(false);
+        super.Take(new SuperDailyBonusItem.Parts(SubBonusItemPrefab: subBonusItemPrefab, Container: row7));
 
         var (claim, _) = RewardUi.LabelButton(card, "ClaimButton", UiSkin.Blue, "daily-bonus.claim", 56, "");
         claim.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(400, 160), new Vector2(-225, 70), new Vector2(0.5f, 0));
@@ -77,19 +77,21 @@ public sealed partial class DailyBonusScreen
         claimedLayout.ChildControlWidth = claimedLayout.ChildControlHeight = false;
         claimedLayout.ChildForceExpandWidth = claimedLayout.ChildForceExpandHeight = false;
         claimed.GameObject.SetActive(false);
-        page._subBonusItemPrefab = SubBonusCell(root, "ClaimedTemplate", new Vector2(220, 270), 68, Color.White);
-        page._subBonusItemPrefab.GameObject.SetActive(false);
+        var subBonusItemPrefabPart = SubBonusCell(root, "ClaimedTemplate", new Vector2(220, 270), 68, Color.White);
+        subBonusItemPrefabPart.GameObject.SetActive(false);
 
-        page._window = window;
-        page._dailyBonusItems = days;
-        page._superDailyBonusItem = super;
-        page._seventhTitle = seventhTitle;
-        page._postViewRewardContainer = claimed;
-        page._claimBtn = claim;
-        page._claimDoubleBtn = @double;
-        page._doubleBtnGroup = doubleGroup;
-        page._adIcon = ad;
-        page._crownIcon = crown;
+        page.Take(new Parts(
+            SubBonusItemPrefab: subBonusItemPrefabPart,
+            Window: window,
+            DailyBonusItems: days,
+            SuperDailyBonusItem: super,
+            SeventhTitle: seventhTitle,
+            PostViewRewardContainer: claimed,
+            ClaimBtn: claim,
+            ClaimDoubleBtn: @double,
+            DoubleBtnGroup: doubleGroup,
+            AdIcon: ad,
+            CrownIcon: crown));
         return page;
     }
 
@@ -97,7 +99,7 @@ public sealed partial class DailyBonusScreen
     private void PlaceButtons(bool vip)
     {
         ((RectTransform)_claimDoubleBtn.Transform).AnchoredPosition = new Vector2(vip ? 0 : 215, 70);
-        _seventhTitle.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", RewardTexts.Localize("daily-bonus.day"), CalendarDays);
+        _seventhTitle.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", Ui.Localize("daily-bonus.day"), CalendarDays);
     }
 
     private static DailyBonusItem DayCell(RectTransform card, int day, Vector2 offset)
@@ -122,26 +124,27 @@ public sealed partial class DailyBonusScreen
         count.RectTransform.Fill(8, 2, 8, 2);
 
         var item = cell.GameObject.AddComponent<DailyBonusItem>();
-        item._day = day;
-        item._title = title;
-        item._bonusIcon = icon;
-        item._background = back;
-        item._border = border;
-        item._activeBackground = glow.GameObject;
-        item._countPanel = countPanel;
-        item._countText = count;
-        item._grayscaleMaterial = skin.Grey;
-        item._titleActiveColor = TitleActive;
-        item._titleWaitingColor = TitleWaiting;
-        item._titleClaimedColor = TitleClaimed;
-        item._borderActiveColor = BorderActive;
-        item._borderWaitingColor = BorderWaiting;
-        item._borderClaimedColor = BorderClaimed;
-        item._backActiveColor = BackActive;
-        item._backWaitingColor = BackWaiting;
-        item._backClaimedColor = BackClaimed;
-        item._countPanelActiveColor = CountActive;
-        item._countPanelInactiveColor = CountInactive;
+        item.Take(new DailyBonusItem.Parts(
+            Day: day,
+            Title: title,
+            BonusIcon: icon,
+            Background: back,
+            Border: border,
+            ActiveBackground: glow.GameObject,
+            CountPanel: countPanel,
+            CountText: count,
+            GrayscaleMaterial: skin.Grey,
+            TitleActiveColor: TitleActive,
+            TitleWaitingColor: TitleWaiting,
+            TitleClaimedColor: TitleClaimed,
+            BorderActiveColor: BorderActive,
+            BorderWaitingColor: BorderWaiting,
+            BorderClaimedColor: BorderClaimed,
+            BackActiveColor: BackActive,
+            BackWaitingColor: BackWaiting,
+            BackClaimedColor: BackClaimed,
+            CountPanelActiveColor: CountActive,
+            CountPanelInactiveColor: CountInactive));
         item.SetWaitingState();
         return item;
     }
@@ -159,9 +162,7 @@ public sealed partial class DailyBonusScreen
         var count = Ui.ShadowedLabel(holder, "Count", null, fontSize, countColor, new Color(0.16f, 0.09f, 0.22f, countColor == Color.White ? 0.6f : 0.15f), new Vector2(3, -3), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0), new Vector2(size.X * 1.2f, fontSize * 1.2f), new Vector2(0, fontSize * 0.6f));
         var item = holder.GameObject.AddComponent<SubBonusItem>();
-        item._icon = icon;
-        item._countText = count;
-        item._glowShines = glow.RectTransform;
+        item.Take(new SubBonusItem.Parts(Icon: icon, CountText: count, GlowShines: glow.RectTransform));
         return item;
     }
 }

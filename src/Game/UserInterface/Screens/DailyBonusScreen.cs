@@ -48,6 +48,27 @@ public sealed partial class DailyBonusScreen : Page
     private bool _claiming;
     private bool _hiding;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(SubBonusItem SubBonusItemPrefab, RectTransform Window,
+        DailyBonusItem[] DailyBonusItems, SuperDailyBonusItem SuperDailyBonusItem, Text SeventhTitle,
+        RectTransform PostViewRewardContainer, Button ClaimBtn, Button ClaimDoubleBtn, CanvasGroup DoubleBtnGroup,
+        GameObject AdIcon, GameObject CrownIcon);
+
+    internal void Take(Parts parts)
+    {
+        _subBonusItemPrefab = parts.SubBonusItemPrefab;
+        _window = parts.Window;
+        _dailyBonusItems = parts.DailyBonusItems;
+        _superDailyBonusItem = parts.SuperDailyBonusItem;
+        _seventhTitle = parts.SeventhTitle;
+        _postViewRewardContainer = parts.PostViewRewardContainer;
+        _claimBtn = parts.ClaimBtn;
+        _claimDoubleBtn = parts.ClaimDoubleBtn;
+        _doubleBtnGroup = parts.DoubleBtnGroup;
+        _adIcon = parts.AdIcon;
+        _crownIcon = parts.CrownIcon;
+    }
+
     /// <summary>The claim button's press, once per claim; the lobby claims the day at x1 on it.</summary>
     public UIEvent OnClaimClick => _onClaimClick;
     /// <summary>The claim-double button's press, once per claim; the lobby claims the day doubled on it.</summary>

@@ -5,9 +5,9 @@ using Engine.UI;
 
 namespace _Pelmora.UserInterface.Screens;
 
-// The events tab, between the lobby's bars: the stage ribbon over a golden frame with the event's preview, its
-// countdown over the darkened preview while locked, the title under the frame, the play or view button, and the
-// carousel arrows at the sides.
+// The events tab, between the lobby's bars: the stage ribbon over a golden frame with the event's preview (a lock
+// over it while darkened), the title under the frame, then the play or view button, or while locked the countdown
+// where the button would be, so "Next event in" reads before its time; the carousel arrows at the sides.
 public sealed partial class EventsScreen
 {
     public static EventsScreen Build(Transform parent)
@@ -33,10 +33,8 @@ public sealed partial class EventsScreen
         var fade = Ui.Image(previewHolder, "BlackFade", ui.RoundedBox, new Color(0.12f, 0.07f, 0.18f, 0.62f), sliced: true);
         fade.RectTransform.Fill();
         var lockIcon = Ui.Image(fade.RectTransform, "Lock", lobby.LockBadge, Color.White);
-        lockIcon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), new Vector2(0, 110));
+        lockIcon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(220, 220), Vector2.Zero);
         lockIcon.PreserveAspect = true;
-        var date = Ui.Label(fade.RectTransform, "UnlockDate", null, 84, Color.White, bold: true);
-        date.RectTransform.Band(0.5f, 130, 30, offsetY: -70);
         var border = Ui.Image(frame, "Border", lobby.EventFrame, Color.White, sliced: true);
         border.RectTransform.Fill();
 
@@ -52,6 +50,8 @@ public sealed partial class EventsScreen
         ((RectTransform)play.Transform).Place(new Vector2(0.5f, 1), new Vector2(520, 160), new Vector2(0, -1070), new Vector2(0.5f, 1));
         var view = FeedbackButtonOf(Ui.Button(band, "ViewButton", UiSkin.Blue, "events.view", 60));
         ((RectTransform)view.Transform).Place(new Vector2(0.5f, 1), new Vector2(520, 160), new Vector2(0, -1070), new Vector2(0.5f, 1));
+        var date = Ui.Label(band, "UnlockDate", null, 84, UiSkin.Ink, bold: true);
+        date.RectTransform.Band(1, 130, 60, offsetY: -1060, pivotY: 1);
 
         var left = Ui.RoundButton(band, "LeftArrow", UiSkin.Orange, lobby.ArrowLeft, "‹", 140);
         left.RectTransform.Place(new Vector2(0, 1), new Vector2(140, 140), new Vector2(100, -510));

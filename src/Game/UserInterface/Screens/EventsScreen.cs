@@ -6,6 +6,7 @@ using _Pelmora.GameModule;
 using _Pelmora.Localization;
 using _Pelmora.StateMachine;
 using _Pelmora.Systems;
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.Injection;
@@ -141,7 +142,7 @@ public sealed partial class EventsScreen : Page
             _stageLabel.SetActive(false);
             _blackFade.SetActive(true);
             _unlockDateText.GameObject.SetActive(false);
-            _titleText.Value = Localize("events.title");
+            _titleText.Value = Ui.Localize("events.title");
             return;
         }
         bool passed = ArtDataProvider.Load(level.LevelId)?.Completed ?? false;
@@ -150,8 +151,8 @@ public sealed partial class EventsScreen : Page
         var preview = passed ? level.PreviewColor : level.PreviewGrayscale;
         if (!preview.IsEmpty) _smartImage.SetImage(Resources.LoadSprite(preview.Name));
         _stageText.Value = passed
-            ? Localize("events.completed")
-            : string.Format(CultureInfo.InvariantCulture, "{0} {1}", Localize("events.stage"), _currentItemIndex + 1);
+            ? Ui.Localize("events.completed")
+            : string.Format(CultureInfo.InvariantCulture, "{0} {1}", Ui.Localize("events.stage"), _currentItemIndex + 1);
         _stageLabel.SetActive(passed || unlocked);
         _viewButton.GameObject.SetActive(passed);
         _playButton.GameObject.SetActive(unlocked && !passed);
@@ -159,15 +160,15 @@ public sealed partial class EventsScreen : Page
         _unlockDateText.GameObject.SetActive(!unlocked);
         if (passed || unlocked)
         {
-            _titleText.Value = Localize(level.LevelId);
+            _titleText.Value = Ui.Localize(level.LevelId);
             _titleText.Color = _unlockedTitleColor;
         }
         else
         {
-            _titleText.Value = Localize("events.next-in");
+            _titleText.Value = Ui.Localize("events.next-in");
             _titleText.Color = _lockedTitleColor;
         }
-        if (!unlocked) _unlockDateText.Value = TimeToUnlockText(_inGameEventsSystem.TimeToUnlock(level), Localize("events.days"));
+        if (!unlocked) _unlockDateText.Value = TimeToUnlockText(_inGameEventsSystem.TimeToUnlock(level), Ui.Localize("events.days"));
     }
 
     /// <summary>Under a day: hours, minutes and seconds as two digits each; otherwise the whole days (halves to even).</summary>
@@ -181,7 +182,6 @@ public sealed partial class EventsScreen : Page
         return string.Format(CultureInfo.InvariantCulture, "{0} {1}", Math.Round(left.TotalDays, MidpointRounding.ToEven), daysWord);
     }
 
-    private static string Localize(string key) => LocalizationSystem.Instance?.GetLocalizedString(key) ?? key;
 
     private void OnLeftClick() => Move(-1);
     private void OnRightClick() => Move(+1);

@@ -47,10 +47,10 @@ public sealed partial class FortuneWheelScreen
         var sections = Ui.Rect("Sections", wheelHolder).Fill(22, 22, 22, 22);
         var wheel = page.GameObject.AddComponent<_Pelmora.FortuneWheel.FortuneWheel>();
         wheel.Configure(config);
-        wheel._sectionsContainer = sections;
         var templates = Ui.Rect("RewardTemplates", root);
         templates.GameObject.SetActive(false);
-        BuildSlices(wheel, sections, templates);
+        var slices = BuildSlices(wheel, sections, templates);
+        wheel.Take(new _Pelmora.FortuneWheel.FortuneWheel.Parts(SectionsContainer: sections, SectionItems: slices));
         var rim = Ui.Image(wheelHolder, "Rim", RewardArt.Get("wheel_rim", s => s.Disc), RewardArt.Find("wheel_rim") != null ? Color.White : UiSkin.Purple);
         rim.RectTransform.Fill(-30, -30, -30, -30);
         if (RewardArt.Find("wheel_rim") == null) rim.FillCenter = false;
@@ -110,19 +110,20 @@ public sealed partial class FortuneWheelScreen
         var prizeHolder = Ui.Rect("Prize", prize).Place(new Vector2(0.5f, 0.53f), new Vector2(10, 10));
         prize.GameObject.SetActive(false);
 
-        page._fortuneWheel = wheel;
-        page._closeButton = close;
-        page._prizePanel = prizeGroup;
-        page._prizeHolder = prizeHolder;
-        page._tooltip = tooltip.GameObject;
-        page._spinButton = spin;
-        page._adIcon = ad;
-        page._crownIcon = crown;
-        page._disabledImage = disabled.GameObject;
-        page._smallText = label;
-        page._waitText = wait;
-        page._tutorialHand = hand.GameObject;
-        page._spinButtonCanvasGroup = group;
+        page.Take(new Parts(
+            FortuneWheel: wheel,
+            CloseButton: close,
+            PrizePanel: prizeGroup,
+            PrizeHolder: prizeHolder,
+            Tooltip: tooltip.GameObject,
+            SpinButton: spin,
+            AdIcon: ad,
+            CrownIcon: crown,
+            DisabledImage: disabled.GameObject,
+            SmallText: label,
+            WaitText: wait,
+            TutorialHand: hand.GameObject,
+            SpinButtonCanvasGroup: group));
         page.CloseControl = close;
         return page;
     }
@@ -131,12 +132,13 @@ public sealed partial class FortuneWheelScreen
     /// The slices: slice i covers the i-th w-degree sector clockwise from the top, so a turn of the wheel by an angle
     /// inside it brings it under the pointer; its prize sits on a view pointing from the hub into it.
     /// </summary>
-    private static void BuildSlices(_Pelmora.FortuneWheel.FortuneWheel wheel, RectTransform sections, RectTransform templates)
+    private static List<WheelSectionGUI> BuildSlices(_Pelmora.FortuneWheel.FortuneWheel wheel, RectTransform sections, RectTransform templates)
     {
         int n = Math.Max(1, wheel.SectionsCount);
         float w = 360f / n;
         float radius = (WheelDiameter - 44) / 2f;
         var disc = RewardArt.Get("wheel_disc", s => s.Disc);
+        var items = new List<WheelSectionGUI>(n);
         for (int i = 0; i < n; i++)
         {
             var slice = Ui.Image(sections, "Slice" + (i + 1), disc, SliceColors[i % SliceColors.Length]);
@@ -160,10 +162,9 @@ public sealed partial class FortuneWheelScreen
             view.LocalRotation = 180f - (w / 2f + w * i);
             var point = Ui.Rect("ItemPoint", view);
             var gui = view.GameObject.AddComponent<WheelSectionGUI>();
-            gui._itemPoint = point;
-            gui._position = RewardAnchorPosition;
+            gui.Take(new WheelSectionGUI.Parts(ItemPoint: point, Position: RewardAnchorPosition));
             gui.PlaceAnchor();
-            wheel._sectionItems.Add(gui);
+            items.Add(gui);
         }
         var sectionsList = wheel.Sections;
         for (int i = 0; i < sectionsList.Count; i++)
@@ -172,13 +173,6 @@ public sealed partial class FortuneWheelScreen
             var template = RewardUi.RewardView(templates, "Reward_" + s.Name, RewardUi.IconOf(s.RewardType, s.BoosterName, null), new Vector2(130, 160), 46, Color.White);
             s._rewardGUI = template;
         }
+        return items;
     }
-}
-
-/// <summary>Turns its object slowly and endlessly (a glow behind a prize).</summary>
-public sealed class Spinner : Behaviour
-{
-    public float DegreesPerSecond { get; set; } = -30f;
-
-    protected override void Update() => Transform.LocalRotation = (Transform.LocalRotation + DegreesPerSecond * Time.UnscaledDeltaTime) % 360f;
 }

@@ -45,6 +45,29 @@ public sealed partial class FortuneWheelScreen : Page
     private Coroutine? _countdown;
     private Sequence? _prizeSequence;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(_Pelmora.FortuneWheel.FortuneWheel FortuneWheel, Button CloseButton,
+        CanvasGroup PrizePanel, RectTransform PrizeHolder, GameObject Tooltip, Button SpinButton, GameObject AdIcon,
+        GameObject CrownIcon, GameObject DisabledImage, Text SmallText, Text WaitText, GameObject TutorialHand,
+        CanvasGroup SpinButtonCanvasGroup);
+
+    internal void Take(Parts parts)
+    {
+        _fortuneWheel = parts.FortuneWheel;
+        _closeButton = parts.CloseButton;
+        _prizePanel = parts.PrizePanel;
+        _prizeHolder = parts.PrizeHolder;
+        _tooltip = parts.Tooltip;
+        _spinButton = parts.SpinButton;
+        _adIcon = parts.AdIcon;
+        _crownIcon = parts.CrownIcon;
+        _disabledImage = parts.DisabledImage;
+        _smallText = parts.SmallText;
+        _waitText = parts.WaitText;
+        _tutorialHand = parts.TutorialHand;
+        _spinButtonCanvasGroup = parts.SpinButtonCanvasGroup;
+    }
+
     public _Pelmora.FortuneWheel.FortuneWheel FortuneWheel => _fortuneWheel;
     public Button SpinButton => _spinButton;
     public Button CloseButton => _closeButton;
@@ -292,7 +315,7 @@ public sealed partial class FortuneWheelScreen : Page
                 UpdateSpinButton();
                 yield break;
             }
-            _waitText.Value = RewardTexts.WheelCountdown(RewardTexts.Localize("wheel.free-spin-in"), _fortuneWheel.GetTimeToNewSpins());
+            _waitText.Value = RewardTexts.WheelCountdown(Ui.Localize("wheel.free-spin-in"), _fortuneWheel.GetTimeToNewSpins());
             yield return new WaitForSeconds(CountdownPeriod);
         }
     }

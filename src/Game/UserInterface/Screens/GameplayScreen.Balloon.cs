@@ -46,7 +46,7 @@ public sealed partial class GameplayScreen
         });
     }
 
-    private static void BuildAdBalloon(GameplayScreen page, Transform root)
+    private static AdBalloon BuildAdBalloon(Transform root)
     {
         var skin = Skin;
         var path = Ui.Rect("BalloonPath", root).Fill();
@@ -83,11 +83,8 @@ public sealed partial class GameplayScreen
             .SetCurve("Body", AnimatedProperty.LocalScaleX, Pop(1f, 1.08f, 0f))
             .SetCurve("Body", AnimatedProperty.LocalScaleY, Pop(1f, 1.08f, 0f)));
         var ad = balloon.GameObject.AddComponent<AdBalloon>();
-        ad._animator = animator;
-        ad._path = points;
-        ad._icon = icon;
-        ad._countText = count;
-        page._adBalloon = ad;
+        ad.Take(new AdBalloon.Parts(Animator: animator, Path: points, Icon: icon, CountText: count));
+        return ad;
     }
 
     /// <summary>A half-second pop: from, a little past the middle value, to.</summary>

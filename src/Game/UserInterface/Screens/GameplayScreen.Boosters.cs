@@ -1,3 +1,4 @@
+using _Pelmora.Balloon;
 using _Pelmora.Boosters;
 using _Pelmora.RemoteConfig;
 using _Pelmora.Systems;
@@ -22,6 +23,17 @@ public sealed partial class GameplayScreen
     private readonly OrderedDictionary<Booster, BoosterItem> _boosterItems = new();
     private Tween? _boostersNotifyTween;
     private Tween? _boosterTimerTween;
+
+    /// <summary>The booster row with its button template, the compass and the ad balloon, as the layout hands them over.</summary>
+    internal sealed record BoosterParts(RectTransform BoosterParent, GameObject BoosterItemPrefab, Compass Compass, AdBalloon AdBalloon);
+
+    internal void Take(BoosterParts parts)
+    {
+        _boosterParent = parts.BoosterParent;
+        _boosterItemPrefab = parts.BoosterItemPrefab;
+        _compass = parts.Compass;
+        _adBalloon = parts.AdBalloon;
+    }
 
     public Compass Compass => _compass;
     public RectTransform BoosterParent => _boosterParent;

@@ -15,9 +15,9 @@ public sealed partial class GameplayScreen
     public const int BoosterRowCapacity = 3;
 
     public static readonly Color BoosterGlowColor = Color.FromHex("#FFE45C");
-    public const float CompassSize = 150f;
+    public const float CompassSize = 150f, CompassCentreX = -290f;
 
-    /// <summary>Adds the booster row, its button template and the compass to the page.</summary>
+    /// <summary>Adds the booster row, its button template, the compass and the ad balloon to the page.</summary>
     internal static void BuildBoosterRow(GameplayScreen page, Transform root)
     {
         var row = Ui.Rect("BoosterRow", root);
@@ -25,10 +25,10 @@ public sealed partial class GameplayScreen
         row.Pivot = new Vector2(1, 0.5f);
         row.SizeDelta = new Vector2(BoosterRowCapacity * BoosterButtonSize + (BoosterRowCapacity - 1) * BoosterButtonGap, BoosterButtonSize);
         row.AnchoredPosition = new Vector2(-30, BandCentre);
-        page._boosterParent = row;
-        page._boosterItemPrefab = BuildBoosterItemTemplate();
-        page._compass = BuildCompass(root);
-        BuildAdBalloon(page, root);
+        var template = BuildBoosterItemTemplate();
+        var compass = BuildCompass(root);
+        var balloon = BuildAdBalloon(root);
+        page.Take(new BoosterParts(BoosterParent: row, BoosterItemPrefab: template, Compass: compass, AdBalloon: balloon));
         if (page._zoomTutorial != null) BuildZoomHint(page._zoomTutorial.Transform);
         // The row goes in under what flies and points: the star flights and the hand stay on top.
         foreach (var flight in new[] { page._startToBankAnim, page._coffeeBreakAnimation, page._stickerStarAnimation })
@@ -126,23 +126,24 @@ public sealed partial class GameplayScreen
         message.GameObject.SetActive(false);
 
         var item = go.AddComponent<BoosterItem>();
-        item._notifyIcon = notify.GameObject;
-        item._notifyMessage = message.GameObject;
-        item._button = button;
-        item._icon = icon;
-        item._background = ring;
-        item._backgroundColor = plate;
-        item._counter = counter.GameObject;
-        item._counterText = count;
-        item._timerText = timer;
-        item._timerPanel = shade.GameObject;
-        item._adIcon = ad;
-        item._addIcon = add;
-        item._freeLabel = free.GameObject;
-        item._canvasGroup = group;
-        item._timerRestore = restore.GameObject;
-        item._timerRestoreText = restoreText;
-        item._blackAndWhiteMaterial = BoosterMaterials.BlackAndWhite;
+        item.Take(new BoosterItem.Parts(
+            NotifyIcon: notify.GameObject,
+            NotifyMessage: message.GameObject,
+            Button: button,
+            Icon: icon,
+            Background: ring,
+            BackgroundColor: plate,
+            Counter: counter.GameObject,
+            CounterText: count,
+            TimerText: timer,
+            TimerPanel: shade.GameObject,
+            AdIcon: ad,
+            AddIcon: add,
+            FreeLabel: free.GameObject,
+            CanvasGroup: group,
+            TimerRestore: restore.GameObject,
+            TimerRestoreText: restoreText,
+            BlackAndWhiteMaterial: BoosterMaterials.BlackAndWhite));
         return go;
     }
 
@@ -151,7 +152,8 @@ public sealed partial class GameplayScreen
         var skin = Skin;
         // In the strip under the top bar, between the wheel and the offers: it points the way without covering any.
         var dial = Ui.Image(root, "Compass", skin.Disc, new Color(0.19f, 0.11f, 0.27f, 0.72f));
-        dial.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(CompassSize, CompassSize), new Vector2(-150, TopStripCentre - ReferenceHeight));
+        // Left of the middle, so its countdown keeps clear of the offers' countdowns coming in from the right.
+        dial.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(CompassSize, CompassSize), new Vector2(CompassCentreX, TopStripCentre - ReferenceHeight));
         var fill = Ui.Image(dial.RectTransform, "Fill", skin.Disc, UiSkin.Gold);
         fill.RectTransform.Fill(6, 6, 6, 6);
         fill.Type = UiImage.ImageType.Filled;
@@ -176,9 +178,7 @@ public sealed partial class GameplayScreen
 
         dial.GameObject.SetActive(false);
         var compass = dial.GameObject.AddComponent<Compass>();
-        compass._arrow = arrow;
-        compass._text = time;
-        compass._fillImage = fill;
+        compass.Take(new Compass.Parts(Arrow: arrow, Text: time, FillImage: fill));
         return compass;
     }
 }

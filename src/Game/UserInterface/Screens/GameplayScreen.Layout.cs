@@ -39,12 +39,12 @@ public sealed partial class GameplayScreen
         BuildOffers(page, root);
 
         // Shown only when an area is done and the next one waits to be unlocked: over the foot of the picture.
-        page._areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.area-locked", 52, UiSkin.Ink, bold: true, fallback: "Unlock the next area to keep going!");
-        page._areaUnlockText.RectTransform.Band(0f, 110, 60, offsetY: BandTop + 70);
-        page._areaUnlockText.GameObject.SetActive(false);
+        var areaUnlockText = Ui.Label(root, "AreaUnlockText", "gameplay.area-locked", 52, UiSkin.Ink, bold: true, fallback: "Unlock the next area to keep going!");
+        areaUnlockText.RectTransform.Band(0f, 110, 60, offsetY: BandTop + 70);
+        areaUnlockText.GameObject.SetActive(false);
 
-        page._zoomTutorial = Ui.Rect("ZoomTutorial", root).Place(new Vector2(0.5f, 0.55f), new Vector2(400, 400)).GameObject;
-        page._zoomTutorial.SetActive(false);
+        var zoomTutorial = Ui.Rect("ZoomTutorial", root).Place(new Vector2(0.5f, 0.55f), new Vector2(400, 400)).GameObject;
+        zoomTutorial.SetActive(false);
 
         var handSprite = Skin.Icon("icon_hand");
         Engine.UI.Graphic hand = handSprite != null
@@ -52,11 +52,17 @@ public sealed partial class GameplayScreen
             : Ui.Label(root, "Hand", null, 150, Color.White, bold: true, fallback: "☝");
         hand.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(180, 180), pivot: new Vector2(0.3f, 0.9f));
         hand.GameObject.SetActive(false);
-        page._hand = hand.RectTransform;
 
-        page._startToBankAnim = BuildFlight(root, "StarToBankAnimation", page._piggyBankPanel.Transform as RectTransform);
-        page._coffeeBreakAnimation = BuildFlight(root, "CoffeeBreakAnimation", page._starsText.Transform.Parent as RectTransform);
-        page._stickerStarAnimation = BuildFlight(root, "StickerStarAnimation", page._starsText.Transform.Parent as RectTransform);
+        var startToBankAnim = BuildFlight(root, "StarToBankAnimation", page._piggyBankPanel.Transform as RectTransform);
+        var coffeeBreakAnimation = BuildFlight(root, "CoffeeBreakAnimation", page._starsText.Transform.Parent as RectTransform);
+        var stickerStarAnimation = BuildFlight(root, "StickerStarAnimation", page._starsText.Transform.Parent as RectTransform);
+        page.Take(new Parts(
+            AreaUnlockText: areaUnlockText,
+            ZoomTutorial: zoomTutorial,
+            Hand: hand.RectTransform,
+            StartToBankAnim: startToBankAnim,
+            CoffeeBreakAnimation: coffeeBreakAnimation,
+            StickerStarAnimation: stickerStarAnimation));
         BuildBoosterRow(page, root);
         BuildRewardWidgets(page);
         return page;
@@ -71,10 +77,10 @@ public sealed partial class GameplayScreen
         bar.SizeDelta = new Vector2(0, TopBarHeight);
         bar.AnchoredPosition = new Vector2(0, -TopBarMargin);
 
-        page._homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home"), "⌂", 130);
-        page._homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(100, 0));
+        var homeBtn = Ui.RoundButton(bar, "HomeButton", UiSkin.Blue, Skin.Icon("icon_home"), "⌂", 130);
+        homeBtn.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(130, 130), new Vector2(100, 0));
         // Back from play is the way home; while the button is hidden (the first picture) the key finds nothing to press.
-        page.CloseControl = page._homeBtn;
+        page.CloseControl = homeBtn;
 
         // The star balance: a dark pill with the star on its left end.
         var stars = Ui.Image(bar, "StarsPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.55f), sliced: true);
@@ -83,16 +89,15 @@ public sealed partial class GameplayScreen
         var star = Ui.Image(stars.RectTransform, "Star", starIcon ?? Skin.StarShape, starIcon != null ? Color.White : UiSkin.Gold);
         star.PreserveAspect = true;
         star.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(112, 112), new Vector2(24, 4));
-        page._starsText = Ui.Label(stars.RectTransform, "StarsText", null, 60, Color.White, bold: true, TextAnchor.MiddleCenter, "0");
-        page._starsText.RectTransform.Fill(84, 4, 22, 4);
+        var starsText = Ui.Label(stars.RectTransform, "StarsText", null, 60, Color.White, bold: true, TextAnchor.MiddleCenter, "0");
+        starsText.RectTransform.Fill(84, 4, 22, 4);
 
-        page._shopBtn = Ui.RoundButton(bar, "ShopButton", UiSkin.Green, Skin.Icon("icon_shop", "shop", "icon_cart"), "+", 130);
-        page._shopBtn.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 130), new Vector2(-100, 0));
+        var shopBtn = Ui.RoundButton(bar, "ShopButton", UiSkin.Green, Skin.Icon("icon_shop", "shop", "icon_cart"), "+", 130);
+        shopBtn.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(130, 130), new Vector2(-100, 0));
 
-        var dot = Ui.Image(page._shopBtn.RectTransform, "StoreNotifyDot", Skin.Disc, Color.FromHex("#FF4D5E"));
+        var dot = Ui.Image(shopBtn.RectTransform, "StoreNotifyDot", Skin.Disc, Color.FromHex("#FF4D5E"));
         dot.RectTransform.Place(new Vector2(1, 1), new Vector2(46, 46), new Vector2(-14, -14));
         dot.GameObject.SetActive(false);
-        page._storeNotifyDot = dot.GameObject;
 
         // The free-stars bubble points at the shop from its left, in the bar, over nothing the player needs.
         var bubble = Ui.Image(bar, "StoreNotifyMessage", Skin.Panel, UiSkin.Card, sliced: true);
@@ -100,39 +105,70 @@ public sealed partial class GameplayScreen
         var bubbleText = Ui.Label(bubble.RectTransform, "Text", "gameplay.free-stars", 38, UiSkin.Ink, bold: true, fallback: "Free stars in the shop!");
         bubbleText.RectTransform.Fill(22, 10, 22, 10);
         bubble.GameObject.SetActive(false);
-        page._storeNotifyMessage = bubble.GameObject;
 
         var wheel = Ui.RoundButton(root, "WheelButton", UiSkin.Purple, Skin.Icon("icon_wheel", "wheel"), "✺", 120);
         wheel.RectTransform.Place(new Vector2(0, 1), new Vector2(120, 120), new Vector2(100, TopStripCentre - ReferenceHeight));
         wheel.GameObject.SetActive(false);
-        page._wheelButton = wheel.GameObject;
+        page.Take(new TopBarParts(
+            HomeBtn: homeBtn,
+            StarsText: starsText,
+            ShopBtn: shopBtn,
+            StoreNotifyDot: dot.GameObject,
+            StoreNotifyMessage: bubble.GameObject,
+            WheelButton: wheel.GameObject));
     }
 
-    // The offers line up in the strip under the top bar from its right end: no-ads, then the two timed offers.
-    public const float OfferButtonSize = 110f, OfferStep = 136f;
+    // The offers line up in the strip under the top bar from its right end: no-ads, then the two timed offers,
+    // each as far from the next as its countdown is wide, so "59 min 59 sec" reads on one line.
+    public const float OfferButtonSize = 110f, OfferTimerWidth = 206f, OfferTimerHeight = 50f, OfferStep = OfferTimerWidth + 10f;
+    /// <summary>The countdown's type size, and the least it may shrink to: the size the pages keep for small words.</summary>
+    public const float OfferTimerFontSize = 30f, OfferTimerMinFontSize = 24f;
+    private const float NoAdsCentreX = -100f;
 
     private static void BuildOffers(GameplayScreen page, Transform root)
     {
-        page._noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, Skin.Icon("icon_ad"), "AD", OfferButtonSize);
-        page._noAdsOfferButton.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), StripPosition(0));
-        page._noAdsOfferButton.GameObject.SetActive(false);
-        page._masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift"), "★", StripPosition(1), out page._masterOfferTimerText);
-        page._masterOfferBtn.GameObject.SetActive(false);
-        page._championOfferBtn = OfferButton(root, "ChampionOfferButton", UiSkin.Gold, Skin.Icon("icon_vip_crown"), "♛", StripPosition(2), out page._championOfferTimerText);
-        page._championOfferBtn.GameObject.SetActive(false);
+        // The button opens the no-ads offer: its face is the crossed-out ad of that offer, not a video to watch.
+        var noAds = ShopUi.Find("shop_no_ads");
+        var noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, noAds ?? Skin.Icon("icon_ad"), "AD", OfferButtonSize);
+        noAdsOfferButton.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), StripPosition(0));
+        if (noAds != null && noAdsOfferButton.Transform.Find("Icon") is RectTransform icon)
+        {
+            // The crossed-out ad reads on a light face inside the pink ring; on the pink itself its red ring is lost.
+            var face = Ui.Image(noAdsOfferButton.RectTransform, "Face", Skin.Disc, UiSkin.Card);
+            face.RectTransform.Fill(OfferButtonSize * 0.08f, OfferButtonSize * 0.08f, OfferButtonSize * 0.08f, OfferButtonSize * 0.08f);
+            face.Transform.SetAsFirstSibling();
+            icon.Fill(OfferButtonSize * 0.14f, OfferButtonSize * 0.14f, OfferButtonSize * 0.14f, OfferButtonSize * 0.14f);
+        }
+        noAdsOfferButton.GameObject.SetActive(false);
+        var masterOfferBtn = OfferButton(root, "MasterOfferButton", UiSkin.Orange, Skin.Icon("icon_gift"), "★", StripPosition(1), out var masterOfferTimerText);
+        masterOfferBtn.GameObject.SetActive(false);
+        var championOfferBtn = OfferButton(root, "ChampionOfferButton", UiSkin.Gold, Skin.Icon("icon_vip_crown"), "♛", StripPosition(2), out var championOfferTimerText);
+        championOfferBtn.GameObject.SetActive(false);
+        page.Take(new OfferParts(
+            NoAdsOfferButton: noAdsOfferButton,
+            MasterOfferBtn: masterOfferBtn,
+            MasterOfferTimerText: masterOfferTimerText,
+            ChampionOfferBtn: championOfferBtn,
+            ChampionOfferTimerText: championOfferTimerText));
     }
 
     /// <summary>The place of the offer at <paramref name="index"/> from the strip's right end, from the top-right corner.</summary>
-    private static Vector2 StripPosition(int index) => new(-100 - index * OfferStep, TopStripCentre - ReferenceHeight);
+    private static Vector2 StripPosition(int index)
+    {
+        // The first timed offer's countdown starts just left of the no-ads button; each further one a step on.
+        float x = index == 0 ? NoAdsCentreX : NoAdsCentreX - (OfferButtonSize / 2 + 12 + OfferTimerWidth / 2) - (index - 1) * OfferStep;
+        return new Vector2(x, TopStripCentre - ReferenceHeight);
+    }
 
     private static Button OfferButton(Transform root, string name, Color color, Sprite? icon, string glyph, Vector2 offset, out Text timer)
     {
         var button = Ui.RoundButton(root, name, color, icon, glyph, OfferButtonSize);
         button.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), offset);
         // Narrower than the step between two offers, so two timers side by side never meet.
-        var tag = Ui.Image(button.RectTransform, "TimerPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.7f), sliced: true);
-        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(OfferStep - 10, 44), new Vector2(0, -10));
-        timer = Ui.Label(tag.RectTransform, "Timer", null, 28, Color.White, bold: true, fallback: "");
+        var tag = Ui.Image(button.RectTransform, "TimerPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.78f), sliced: true);
+        tag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(OfferTimerWidth, OfferTimerHeight), new Vector2(0, -12));
+        timer = Ui.OneLine(Ui.Label(tag.RectTransform, "Timer", null, OfferTimerFontSize, Color.White, bold: true, fallback: ""));
+        timer.ResizeTextMinSize = (int)OfferTimerMinFontSize;
         timer.RectTransform.Fill(8, 2, 8, 2);
         return button;
     }
@@ -146,9 +182,6 @@ public sealed partial class GameplayScreen
         panel.Pivot = new Vector2(0.5f, 0);
         panel.OffsetMin = Vector2.Zero;
         panel.OffsetMax = Vector2.Zero;
-        page._panel = panel;
-        page._openSlotsPanelSize = TrayHeightShare;
-        page._closeSlotsPanelSize = 0f;
 
         var shadow = Ui.Image(panel, "Shadow", Skin.Shadow, new Color(1, 1, 1, 0.7f), sliced: true);
         shadow.RectTransform.Fill(4, -6, 4, -24);
@@ -162,14 +195,13 @@ public sealed partial class GameplayScreen
             float x = (i + 0.5f) / TraySlots;
             slots[i] = BuildSlot(card.RectTransform, i, new Vector2(x, 0.5f));
         }
-        page._stickerSlots = slots;
 
         // The placed counter sits in the band over the tray, between the piggy bank and the boosters; it goes with the tray.
         var counter = Ui.Image(panel, "StickersPanel", Skin.Pill, new Color(0.19f, 0.11f, 0.27f, 0.62f), sliced: true);
         counter.RectTransform.Place(new Vector2(0, 1), new Vector2(360, 84), new Vector2(BankCentreX + 78, BandCentre - TrayHeightShare * ReferenceHeight), new Vector2(0, 0.5f));
-        page._stickersText = Ui.Label(counter.RectTransform, "StickersText", null, 44, Color.White, bold: true, fallback: "");
-        page._stickersText.SupportRichText = true;
-        page._stickersText.RectTransform.Fill(20, 4, 20, 4);
+        var stickersText = Ui.Label(counter.RectTransform, "StickersText", null, 44, Color.White, bold: true, fallback: "");
+        stickersText.SupportRichText = true;
+        stickersText.RectTransform.Fill(20, 4, 20, 4);
 
         var bank = Ui.Image(root, "PiggyBankPanel", Skin.Disc, new Color(1, 1, 1, 0.85f), raycast: false);
         bank.RectTransform.Place(new Vector2(0, 0), new Vector2(BankSize, BankSize), new Vector2(BankCentreX, BandCentre));
@@ -185,7 +217,13 @@ public sealed partial class GameplayScreen
             var coin = Ui.Image(bank.RectTransform, "Star", Skin.StarShape, UiSkin.Pink);
             coin.RectTransform.Fill(22, 22, 22, 22);
         }
-        page._piggyBankPanel = bank.GameObject;
+        page.Take(new TrayParts(
+            Panel: panel,
+            OpenSlotsPanelSize: TrayHeightShare,
+            CloseSlotsPanelSize: 0f,
+            StickerSlots: slots,
+            StickersText: stickersText,
+            PiggyBankPanel: bank.GameObject));
     }
 
     private static StickerSlot BuildSlot(RectTransform tray, int index, Vector2 anchor)
@@ -208,12 +246,13 @@ public sealed partial class GameplayScreen
         // The slot is built inactive, so its first wake sees the parts it was given here.
         bg.GameObject.SetActive(false);
         var slot = bg.GameObject.AddComponent<StickerSlot>();
-        slot._background = bg;
-        slot._canvasGroup = group;
-        slot._image = image;
-        slot._aspectRatioFitter = fitter;
-        slot._numberPanel = numberPanel.GameObject;
-        slot._numberText = number;
+        slot.Take(new StickerSlot.Parts(
+            Background: bg,
+            CanvasGroup: group,
+            Image: image,
+            AspectRatioFitter: fitter,
+            NumberPanel: numberPanel.GameObject,
+            NumberText: number));
         image.GameObject.SetActive(false);
         numberPanel.GameObject.SetActive(false);
         bg.GameObject.SetActive(true);
@@ -229,8 +268,8 @@ public sealed partial class GameplayScreen
         star.GameObject.SetActive(false);
         area.GameObject.SetActive(false);
         var flight = area.GameObject.AddComponent<StarFlyAnimation>();
-        flight._star = star.RectTransform;
-        flight._target = target ?? area;
+        var targetPart = target ?? area;
+        flight.Take(new StarFlyAnimation.Parts(Star: star.RectTransform, Target: targetPart));
         area.GameObject.SetActive(true);
         return flight;
     }

@@ -7,6 +7,7 @@ using _Pelmora.RemoteConfig;
 using _Pelmora.Store;
 using _Pelmora.Systems;
 using _Pelmora.Tools;
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.Injection;
@@ -66,6 +67,63 @@ public sealed partial class GameplayScreen : Page
     private Coroutine? _refreshRoutine;
     private Tween? _storeMessageHide;
     private bool _homeHidden;
+
+    // The layout builds the page a section at a time and hands each section's pieces over once, in this order.
+
+    /// <summary>The tray: its panel with the open and closed shares of the screen, the slots, the counter, the bank.</summary>
+    internal sealed record TrayParts(RectTransform Panel, float OpenSlotsPanelSize, float CloseSlotsPanelSize,
+        StickerSlot[] StickerSlots, Text StickersText, GameObject PiggyBankPanel);
+
+    internal void Take(TrayParts parts)
+    {
+        _panel = parts.Panel;
+        _openSlotsPanelSize = parts.OpenSlotsPanelSize;
+        _closeSlotsPanelSize = parts.CloseSlotsPanelSize;
+        _stickerSlots = parts.StickerSlots;
+        _stickersText = parts.StickersText;
+        _piggyBankPanel = parts.PiggyBankPanel;
+    }
+
+    /// <summary>The top bar (home, stars, shop with its dot and bubble) and the fortune-wheel button under it.</summary>
+    internal sealed record TopBarParts(Button HomeBtn, Text StarsText, Button ShopBtn, GameObject StoreNotifyDot,
+        GameObject StoreNotifyMessage, GameObject? WheelButton);
+
+    internal void Take(TopBarParts parts)
+    {
+        _homeBtn = parts.HomeBtn;
+        _starsText = parts.StarsText;
+        _shopBtn = parts.ShopBtn;
+        _storeNotifyDot = parts.StoreNotifyDot;
+        _storeNotifyMessage = parts.StoreNotifyMessage;
+        _wheelButton = parts.WheelButton;
+    }
+
+    /// <summary>The offer buttons in the strip under the top bar, the timed ones with their timers.</summary>
+    internal sealed record OfferParts(Button NoAdsOfferButton, Button MasterOfferBtn, Text MasterOfferTimerText,
+        Button ChampionOfferBtn, Text ChampionOfferTimerText);
+
+    internal void Take(OfferParts parts)
+    {
+        _noAdsOfferButton = parts.NoAdsOfferButton;
+        _masterOfferBtn = parts.MasterOfferBtn;
+        _masterOfferTimerText = parts.MasterOfferTimerText;
+        _championOfferBtn = parts.ChampionOfferBtn;
+        _championOfferTimerText = parts.ChampionOfferTimerText;
+    }
+
+    /// <summary>The area hint, the zoom hint, the tutorial's hand and the three star flights.</summary>
+    internal sealed record Parts(Text AreaUnlockText, GameObject? ZoomTutorial, RectTransform? Hand,
+        StarFlyAnimation StartToBankAnim, StarFlyAnimation CoffeeBreakAnimation, StarFlyAnimation StickerStarAnimation);
+
+    internal void Take(Parts parts)
+    {
+        _areaUnlockText = parts.AreaUnlockText;
+        _zoomTutorial = parts.ZoomTutorial;
+        _hand = parts.Hand;
+        _startToBankAnim = parts.StartToBankAnim;
+        _coffeeBreakAnimation = parts.CoffeeBreakAnimation;
+        _stickerStarAnimation = parts.StickerStarAnimation;
+    }
 
     public GameObject? WheelButton => _wheelButton;
     public StarFlyAnimation CoffeeBreakAnimation => _coffeeBreakAnimation;
@@ -262,7 +320,7 @@ public sealed partial class GameplayScreen : Page
     {
         _statusPlaced = placedCount;
         _statusTotal = totalCount;
-        _stickersText.Value = StickerStatusText(Localize(PlacedKey), _placedStickersColor, placedCount, totalCount);
+        _stickersText.Value = StickerStatusText(Ui.Localize(PlacedKey), _placedStickersColor, placedCount, totalCount);
     }
 
     private int _statusPlaced = -1, _statusTotal;
@@ -272,21 +330,26 @@ public sealed partial class GameplayScreen : Page
         if (_statusPlaced >= 0) SetStickerStatus(_statusPlaced, _statusTotal);
     }
 
-    internal static string Localize(string key) => LocalizationSystem.Instance?.GetLocalizedString(key) ?? key;
 
     public static string StickerStatusText(string label, Color color, int placed, int total) =>
         string.Format(CultureInfo.InvariantCulture, "{0} <color=#{1}>{2}</color>/{3}", label, color.ToHex().Substring(1, 6), placed, total);
 
     public void ShowStickerSlotsPanel()
     {
+        _panel.GameObject.SetActive(true);
         _stickersText.GameObject.SetActive(true);
         _panel.AnchorMax = new Vector2(_panel.AnchorMax.X, _openSlotsPanelSize);
     }
 
+    /// <summary>
+    /// Closes the tray: a finished picture shows no tray card, no empty slots and no counter, only the picture and
+    /// its controls.
+    /// </summary>
     public void HideStickerSlotsPanel()
     {
         _stickersText.GameObject.SetActive(false);
         _panel.AnchorMax = new Vector2(_panel.AnchorMax.X, _closeSlotsPanelSize);
+        _panel.GameObject.SetActive(false);
     }
 
     public bool IsSlotsPanelOpen => _panel.AnchorMax.Y == _openSlotsPanelSize;

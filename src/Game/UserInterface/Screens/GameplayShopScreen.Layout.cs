@@ -16,7 +16,8 @@ public sealed partial class GameplayShopScreen
         var title = Ui.Label(card, "Title", "shop.title", 80, UiSkin.Ink, bold: true, fallback: "Shop");
         title.RectTransform.Band(1f, 140, 140, offsetY: -30, pivotY: 1f);
         var area = Ui.Rect("List", card).Fill(34, 40, 34, 180);
-        page._content = BuildContent(page, area);
+        var content = BuildContent(page, area);
+        page.Take(new Parts(Content: content));
         var close = Ui.RoundButton(card, "CloseButton", UiSkin.Pink, UiSkin.Default.Icon("icon_close", "close"), "✕", 110);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(110, 110), new Vector2(-10, -10));
         close.OnClick.AddListener(page.Hide);

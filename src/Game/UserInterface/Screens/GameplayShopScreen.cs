@@ -12,6 +12,14 @@ public sealed partial class GameplayShopScreen : ShopScreen
 {
     internal RectTransform? _content;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform? Content);
+
+    internal void Take(Parts parts)
+    {
+        _content = parts.Content;
+    }
+
     public RectTransform? Content => _content;
 
     public override void Show()

@@ -22,15 +22,15 @@ public sealed partial class LevelsScreen
         var tabs = Ui.Rect("Tabs", band);
         tabs.Band(1f, TabsHeight - 20, 40, offsetY: -10, pivotY: 1f);
         var group = tabs.GameObject.AddComponent<ToggleGroup>();
-        page._tabNormal = Tab(tabs, group, "TabNormal", "lobby.normal", 0, page._normalColor);
-        page._tabHard = Tab(tabs, group, "TabHard", "lobby.hard", 1, page._hardColor);
-        page._tabVip = Tab(tabs, group, "TabVip", "lobby.vip", 2, page._vipColor);
-        page._tabNormal.IsOn = true;
+        var tabNormal = Tab(tabs, group, "TabNormal", "lobby.normal", 0, page._normalColor);
+        var tabHard = Tab(tabs, group, "TabHard", "lobby.hard", 1, page._hardColor);
+        var tabVip = Tab(tabs, group, "TabVip", "lobby.vip", 2, page._vipColor);
+        tabNormal.IsOn = true;
 
-        var newLabel = Ui.Image(page._tabHard.Transform, "NewLabel", LobbySkin.Default.Pill, UiSkin.Pink, sliced: true);
+        var newLabel = Ui.Image(tabHard.Transform, "NewLabel", LobbySkin.Default.Pill, UiSkin.Pink, sliced: true);
         newLabel.RectTransform.Place(new Vector2(1, 1), new Vector2(130, 62), new Vector2(-16, 4));
         Ui.Label(newLabel.RectTransform, "Text", "lobby.new", 34, Color.White, bold: true).RectTransform.Fill(12, 4, 12, 4);
-        page._newHardLevelLabel = newLabel.GameObject.AddComponent<HardNewLabel>();
+        var newHardLevelLabel = newLabel.GameObject.AddComponent<HardNewLabel>();
         newLabel.GameObject.SetActive(false);
 
         // ---- the list ----
@@ -65,14 +65,19 @@ public sealed partial class LevelsScreen
         ok.OnClick.AddListener(page.HidePlaceholderPopUp);
         placeholderClose.OnClick.AddListener(page.HidePlaceholderPopUp);
 
-        page._levelsContainer = content;
-        page._viewport = viewport;
-        page._levelOptionsPanel = options;
-        page._viewLOP = view;
-        page._restartLOP = restart;
-        page._closeLOP = optionsClose;
-        page._levelPlaceholderPopUp = placeholder;
-        page._placeholderClose = placeholderClose;
+        page.Take(new Parts(
+            TabNormal: tabNormal,
+            TabHard: tabHard,
+            TabVip: tabVip,
+            NewHardLevelLabel: newHardLevelLabel,
+            LevelsContainer: content,
+            Viewport: viewport,
+            LevelOptionsPanel: options,
+            ViewLOP: view,
+            RestartLOP: restart,
+            CloseLOP: optionsClose,
+            LevelPlaceholderPopUp: placeholder,
+            PlaceholderClose: placeholderClose));
         return page;
     }
 

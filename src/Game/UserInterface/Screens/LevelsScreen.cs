@@ -76,6 +76,27 @@ public sealed partial class LevelsScreen : Page
     /// <summary>The last tile of a build exists (a build runs over several frames).</summary>
     public event Action? OnGenerated;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Toggle TabNormal, Toggle TabHard, Toggle TabVip, HardNewLabel NewHardLevelLabel,
+        RectTransform LevelsContainer, RectTransform Viewport, GameObject LevelOptionsPanel, Button ViewLOP,
+        Button RestartLOP, Button CloseLOP, GameObject LevelPlaceholderPopUp, Button PlaceholderClose);
+
+    internal void Take(Parts parts)
+    {
+        _tabNormal = parts.TabNormal;
+        _tabHard = parts.TabHard;
+        _tabVip = parts.TabVip;
+        _newHardLevelLabel = parts.NewHardLevelLabel;
+        _levelsContainer = parts.LevelsContainer;
+        _viewport = parts.Viewport;
+        _levelOptionsPanel = parts.LevelOptionsPanel;
+        _viewLOP = parts.ViewLOP;
+        _restartLOP = parts.RestartLOP;
+        _closeLOP = parts.CloseLOP;
+        _levelPlaceholderPopUp = parts.LevelPlaceholderPopUp;
+        _placeholderClose = parts.PlaceholderClose;
+    }
+
     public UIEvent LevelViewClick => _viewLOP.OnClick;
     public UIEvent LevelRestartClick => _restartLOP.OnClick;
     public LevelMode CurrentLevelMode => _currentLevelMode;

@@ -53,22 +53,27 @@ public sealed partial class LobbyScreen
         // ---- bottom menu ----
         var menu = Ui.Image(root, "Menu", lobby.MenuBar, Color.White, sliced: true, raycast: true);
         menu.RectTransform.Band(0f, MenuHeight, 0, offsetY: 0, pivotY: 0f);
-        page._homeMI = Entry(menu.RectTransform, "Home", "home", "menu.home", 0);
-        page._storeMI = Entry(menu.RectTransform, "Store", "store", "shop.title", 1);
-        page._eventsMI = Entry(menu.RectTransform, "Events", "events", "events.title", 2);
-        page._challengesMI = Entry(menu.RectTransform, "Challenges", "challenges", "menu.challenges", 3);
+        var homeMI = Entry(menu.RectTransform, "Home", "home", "menu.home", 0);
+        var storeMI = Entry(menu.RectTransform, "Store", "store", "shop.title", 1);
+        var eventsMI = Entry(menu.RectTransform, "Events", "events", "events.title", 2);
+        var challengesMI = Entry(menu.RectTransform, "Challenges", "challenges", "menu.challenges", 3);
 
-        var dot = Ui.Image(page._storeMI.Transform, "Notification", ui.Find("badge") ?? ui.Disc, ui.Find("badge") != null ? Color.White : UiSkin.Pink);
+        var dot = Ui.Image(storeMI.Transform, "Notification", ui.Find("badge") ?? ui.Disc, ui.Find("badge") != null ? Color.White : UiSkin.Pink);
         dot.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(52, 52), new Vector2(58, 70));
         dot.GameObject.SetActive(false);
 
-        page._wheelBtn = wheel;
-        page._starsText = starsText;
-        page._settingsBtn = settings;
-        page._storeNotification = dot.GameObject;
-        page._piggyBankPanel = bank;
-        page._starsPanel = stars.RectTransform;
-        page._vipButton = vip.GameObject;
+        page.Take(new Parts(
+            HomeMI: homeMI,
+            StoreMI: storeMI,
+            EventsMI: eventsMI,
+            ChallengesMI: challengesMI,
+            WheelBtn: wheel,
+            StarsText: starsText,
+            SettingsBtn: settings,
+            StoreNotification: dot.GameObject,
+            PiggyBankPanel: bank,
+            StarsPanel: stars.RectTransform,
+            VipButton: vip.GameObject));
         return page;
     }
 
@@ -110,15 +115,16 @@ public sealed partial class LobbyScreen
         bubble.GameObject.SetActive(false);
 
         var item = rect.GameObject.AddComponent<MenuItem>();
-        item._title = titleKey;
-        item._icon = iconImage;
-        item._iconSelectedPos = selected;
-        item._iconNotSelectedPos = notSelected;
-        item._lock = lockIcon.GameObject;
-        item._upperPanel = highlight;
-        item._comingSoon = bubble;
-        item._text = title;
-        item._button = button;
+        item.Take(new MenuItem.Parts(
+            Title: titleKey,
+            Icon: iconImage,
+            IconSelectedPos: selected,
+            IconNotSelectedPos: notSelected,
+            Lock: lockIcon.GameObject,
+            UpperPanel: highlight,
+            ComingSoon: bubble,
+            Text: title,
+            Button: button));
         item.Bind();
         return item;
     }

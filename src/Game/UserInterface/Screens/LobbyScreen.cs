@@ -34,6 +34,26 @@ public sealed partial class LobbyScreen : Page
     private bool _bound;
     private bool _settingsBound;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(MenuItem HomeMI, MenuItem StoreMI, MenuItem EventsMI, MenuItem ChallengesMI,
+        WheelButtonGUI WheelBtn, Text StarsText, Button SettingsBtn, GameObject StoreNotification,
+        PiggyBankPanel PiggyBankPanel, RectTransform StarsPanel, GameObject VipButton);
+
+    internal void Take(Parts parts)
+    {
+        _homeMI = parts.HomeMI;
+        _storeMI = parts.StoreMI;
+        _eventsMI = parts.EventsMI;
+        _challengesMI = parts.ChallengesMI;
+        _wheelBtn = parts.WheelBtn;
+        _starsText = parts.StarsText;
+        _settingsBtn = parts.SettingsBtn;
+        _storeNotification = parts.StoreNotification;
+        _piggyBankPanel = parts.PiggyBankPanel;
+        _starsPanel = parts.StarsPanel;
+        _vipButton = parts.VipButton;
+    }
+
     public WheelButtonGUI WheelBtn => _wheelBtn;
     public MenuItem HomeMI => _homeMI;
     public MenuItem StoreMI => _storeMI;

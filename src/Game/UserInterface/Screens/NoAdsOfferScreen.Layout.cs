@@ -58,11 +58,12 @@ public sealed partial class NoAdsOfferScreen
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(110, 110), new Vector2(-6, -6));
         page.CloseControl = close;
 
-        page._oldPriceText = oldPrice;
-        page._newPriceText = newPrice;
-        page._timeText = time;
-        page._buyButton = buy;
-        page._closeButton = close;
+        page.Take(new Parts(
+            OldPriceText: oldPrice,
+            NewPriceText: newPrice,
+            TimeText: time,
+            BuyButton: buy,
+            CloseButton: close));
         return page;
     }
 }

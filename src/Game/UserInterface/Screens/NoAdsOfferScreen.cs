@@ -34,6 +34,19 @@ public sealed partial class NoAdsOfferScreen : Page
     private RemoteConfigContainer _remoteConfigContainer = null!;
     private Coroutine? _countdown;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text OldPriceText, Text NewPriceText, Text TimeText, FeedbackButton BuyButton,
+        Button CloseButton);
+
+    internal void Take(Parts parts)
+    {
+        _oldPriceText = parts.OldPriceText;
+        _newPriceText = parts.NewPriceText;
+        _timeText = parts.TimeText;
+        _buyButton = parts.BuyButton;
+        _closeButton = parts.CloseButton;
+    }
+
     [Inject]
     public void Inject(NoAdsOffer noAdsOffer, StoreModel store, UISystem uiSystem, RemoteConfigContainer remoteConfigContainer, StoreCatalog catalog)
     {

@@ -14,7 +14,7 @@ namespace _Pelmora.UserInterface.Screens;
 /// at every <see cref="Hide"/>: OnDisable (its routines stop), and OnEnable again at every later Show. Pages live as
 /// long as the scene; OnDestroy runs when the scene goes.
 /// </remarks>
-public abstract class Page : Behaviour
+public abstract class Page : Behaviour, Engine.UI.IBackKeyTarget
 {
     public UISystem UISystem { get; private set; } = null!;
 

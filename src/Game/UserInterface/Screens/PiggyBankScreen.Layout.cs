@@ -113,27 +113,30 @@ public sealed partial class PiggyBankScreen
         arrow.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(64, 40), new Vector2(0, -30));
         bubble.GameObject.SetActive(false);
         var tooltip = bubble.GameObject.AddComponent<PiggyBankRewardsTooltip>();
-        tooltip._itemsPairs = pairs.ToArray();
-        tooltip._pointer = arrow.RectTransform;
-        tooltip._bounds = card;
+        var itemsPairs = pairs.ToArray();
+        tooltip.Take(new PiggyBankRewardsTooltip.Parts(
+            ItemsPairs: itemsPairs,
+            Pointer: arrow.RectTransform,
+            Bounds: card));
 
-        page._timerText = timer;
-        page._claimButton = claim;
-        page._closeButton = close;
-        page._fillImage = fill;
-        page._giftImage = gift;
-        page._baseWindow = bankView.GameObject;
-        page._rewardGetWindow = rewardView.GameObject;
-        page._countText = count;
-        page._multiplyBtn = triple;
-        page._vipBtn = vip;
-        page._cancelMultiplyBtn = take;
-        page._handAnimation = hand.GameObject;
-        page._rewardsTooltip = tooltip;
-        page._finishPanel = finish.GameObject;
-        page._pig = pig;
-        page._bar = track.RectTransform;
-        page._stagesRoot = stages;
+        page.Take(new Parts(
+            TimerText: timer,
+            ClaimButton: claim,
+            CloseButton: close,
+            FillImage: fill,
+            GiftImage: gift,
+            BaseWindow: bankView.GameObject,
+            RewardGetWindow: rewardView.GameObject,
+            CountText: count,
+            MultiplyBtn: triple,
+            VipBtn: vip,
+            CancelMultiplyBtn: take,
+            HandAnimation: hand.GameObject,
+            RewardsTooltip: tooltip,
+            FinishPanel: finish.GameObject,
+            Pig: pig,
+            Bar: track.RectTransform,
+            StagesRoot: stages));
         page.CloseControl = close;
         page.BuildStages(3);
         return page;
@@ -177,8 +180,7 @@ public sealed partial class PiggyBankScreen
             mark.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 70));
             mark.GameObject.SetActive(false);
             var point = markRect.GameObject.AddComponent<BankCheckPoint>();
-            point._checkIn = mark;
-            point._text = text;
+            point.Take(new BankCheckPoint.Parts(CheckIn: mark, Text: text));
 
             _checkPoints.Add(new CheckPointPair { BankCheckPoint = point, BarLimit = limit });
             images.Add(new CheckPointImage { Image = chest, Closed = closed, Opened = opened });

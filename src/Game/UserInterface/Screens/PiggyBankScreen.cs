@@ -70,6 +70,33 @@ public sealed partial class PiggyBankScreen : Page
     private Coroutine? _refresh;
     private Tween? _vipHide;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text TimerText, Button ClaimButton, Button CloseButton, Image FillImage,
+        Image GiftImage, GameObject BaseWindow, GameObject RewardGetWindow, Text CountText, Button MultiplyBtn,
+        Button VipBtn, Button CancelMultiplyBtn, GameObject HandAnimation, PiggyBankRewardsTooltip RewardsTooltip,
+        GameObject FinishPanel, SkeletonGraphic? Pig, RectTransform Bar, RectTransform StagesRoot);
+
+    internal void Take(Parts parts)
+    {
+        _timerText = parts.TimerText;
+        _claimButton = parts.ClaimButton;
+        _closeButton = parts.CloseButton;
+        _fillImage = parts.FillImage;
+        _giftImage = parts.GiftImage;
+        _baseWindow = parts.BaseWindow;
+        _rewardGetWindow = parts.RewardGetWindow;
+        _countText = parts.CountText;
+        _multiplyBtn = parts.MultiplyBtn;
+        _vipBtn = parts.VipBtn;
+        _cancelMultiplyBtn = parts.CancelMultiplyBtn;
+        _handAnimation = parts.HandAnimation;
+        _rewardsTooltip = parts.RewardsTooltip;
+        _finishPanel = parts.FinishPanel;
+        _pig = parts.Pig;
+        _bar = parts.Bar;
+        _stagesRoot = parts.StagesRoot;
+    }
+
     public IReadOnlyList<CheckPointPair> CheckPoints => _checkPoints;
     public IReadOnlyList<CheckPointImage> CheckPointImages => _checkPointImages;
     public Text TimerText => _timerText;

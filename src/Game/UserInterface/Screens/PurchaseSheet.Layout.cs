@@ -72,10 +72,7 @@ public sealed partial class PurchaseSheet
         var cancel = Ui.Button(sheet, "CancelButton", UiSkin.Blue, "store.sheet.cancel", 50, "Cancel");
         cancel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(860, 130), new Vector2(0, 120), new Vector2(0.5f, 0));
 
-        page._title = title;
-        page._price = price;
-        page._buyButton = buy;
-        page._cancelButton = cancel;
+        page.Take(new Parts(Title: title, Price: price, BuyButton: buy, CancelButton: cancel));
         page.CloseControl = cancel;
         return page;
     }

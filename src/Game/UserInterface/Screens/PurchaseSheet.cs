@@ -22,6 +22,17 @@ public sealed partial class PurchaseSheet : Page
     private PurchaseSheetRequest? _request;
     private Action<bool>? _answer;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text Title, Text Price, Button BuyButton, Button CancelButton);
+
+    internal void Take(Parts parts)
+    {
+        _title = parts.Title;
+        _price = parts.Price;
+        _buyButton = parts.BuyButton;
+        _cancelButton = parts.CancelButton;
+    }
+
     public PurchaseSheetRequest? Request => _request;
     public Text TitleText => _title;
     public Text PriceText => _price;

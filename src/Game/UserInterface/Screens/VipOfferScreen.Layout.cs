@@ -71,20 +71,24 @@ public sealed partial class VipOfferScreen
         privacy.RectTransform.Band(0.5f, 120, 110, offsetY: -580);
 
         var slider = window.GameObject.AddComponent<HorizontalSlider>();
-        slider._content = strip;
-        slider._leftButton = left;
-        slider._rightButton = right;
-        slider._navigationContainer = dots;
-        slider._dotTemplate = Dot;
-        slider._maxDots = 3;
+        slider.Take(new HorizontalSlider.Parts(
+            Content: strip,
+            LeftButton: left,
+            RightButton: right,
+            NavigationContainer: dots,
+            DotTemplate: Dot,
+            MaxDots: 3));
 
-        page._closeBtn = close;
         page.CloseControl = close;
-        page._slider = slider;
-        page._offersPanels = new[] { weekly, annual };
-        page._slideControls = new[] { left.GameObject, right.GameObject, dots.GameObject };
-        page._privacyPolicyText = privacy.GameObject;
-        page._boughtVipPanel = held.GameObject;
+        var offersPanels = new[] { weekly, annual };
+        var slideControls = new[] { left.GameObject, right.GameObject, dots.GameObject };
+        page.Take(new Parts(
+            CloseBtn: close,
+            Slider: slider,
+            OffersPanels: offersPanels,
+            SlideControls: slideControls,
+            PrivacyPolicyText: privacy.GameObject,
+            BoughtVipPanel: held.GameObject));
         return page;
     }
 

@@ -29,6 +29,20 @@ public sealed partial class VipOfferScreen : Page
     private DelayedCall? _closeDelay;
     private bool _buying;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button CloseBtn, HorizontalSlider Slider, VipProductPanel[] OffersPanels,
+        GameObject[] SlideControls, GameObject PrivacyPolicyText, GameObject BoughtVipPanel);
+
+    internal void Take(Parts parts)
+    {
+        _closeBtn = parts.CloseBtn;
+        _slider = parts.Slider;
+        _offersPanels = parts.OffersPanels;
+        _slideControls = parts.SlideControls;
+        _privacyPolicyText = parts.PrivacyPolicyText;
+        _boughtVipPanel = parts.BoughtVipPanel;
+    }
+
     public Button CloseButton => _closeBtn;
     public HorizontalSlider Slider => _slider;
     public IReadOnlyList<VipProductPanel> OffersPanels => _offersPanels;

@@ -37,12 +37,13 @@ public sealed partial class VipOfferSpecialScreen
         var close = Ui.RoundButton(rect, "CloseButton", UiSkin.Pink, ui.Icon("icon_close"), "✕", 120);
         close.RectTransform.Place(new Vector2(1, 1), new Vector2(120, 120), new Vector2(-30, -30));
 
-        page._priceText = price;
-        page._mainButton = main;
-        page._closeButton = close;
         page.CloseControl = close;
-        page._panel = sure.GameObject;
-        page._firstLookText = offer.GameObject;
+        page.Take(new Parts(
+            PriceText: price,
+            MainButton: main,
+            CloseButton: close,
+            Panel: sure.GameObject,
+            FirstLookText: offer.GameObject));
         return page;
     }
 }

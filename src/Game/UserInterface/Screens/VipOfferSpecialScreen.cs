@@ -30,6 +30,19 @@ public sealed partial class VipOfferSpecialScreen : Page
     private Coroutine? _routine;
     private bool _buying;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text? PriceText, Button MainButton, Button CloseButton, GameObject Panel,
+        GameObject FirstLookText);
+
+    internal void Take(Parts parts)
+    {
+        _priceText = parts.PriceText;
+        _mainButton = parts.MainButton;
+        _closeButton = parts.CloseButton;
+        _panel = parts.Panel;
+        _firstLookText = parts.FirstLookText;
+    }
+
     public Button MainButton => _mainButton;
     public Button CloseButton => _closeButton;
     public GameObject Panel => _panel;

@@ -40,8 +40,8 @@ public sealed partial class WinScreen
         // Inside the card's white face, clear of its rounded corners and the shadow the sprite carries.
         var preview = Ui.FittedImage(frame.RectTransform, "Preview", 34);
         var smart = preview.GameObject.AddComponent<SmartImage>();
-        smart._image = preview;
-        smart._aspectRatioFitter = preview.GameObject.GetComponent<AspectRatioFitter>()!;
+        smart.Take(new SmartImage.Parts(Image: preview,
+            AspectRatioFitter: preview.GameObject.GetComponent<AspectRatioFitter>()!));
 
         var name = Ui.Label(card, "LevelName", null, 64, UiSkin.Ink, bold: true, fallback: "");
         name.RectTransform.Band(0.5f, 90, 60, offsetY: -245);
@@ -70,17 +70,18 @@ public sealed partial class WinScreen
         rewardIcon.PreserveAspect = true;
         rewardWindow.GameObject.SetActive(false);
 
-        page._window = holder.GameObject;
-        page._homeBtn = home;
-        page._rewardBtn = reward;
-        page._closeBtn = close;
         page.CloseControl = close;
-        page._previewImage = smart;
-        page._levelNameTxt = name;
-        page._rewardWindow = rewardWindow.GameObject;
-        page._rewardIcon = rewardIcon;
-        page._adIcon = ad.GameObject;
-        page._vipIcon = vip.GameObject;
+        page.Take(new Parts(
+            Window: holder.GameObject,
+            HomeBtn: home,
+            RewardBtn: reward,
+            CloseBtn: close,
+            PreviewImage: smart,
+            LevelNameTxt: name,
+            RewardWindow: rewardWindow.GameObject,
+            RewardIcon: rewardIcon,
+            AdIcon: ad.GameObject,
+            VipIcon: vip.GameObject));
         return page;
     }
 }

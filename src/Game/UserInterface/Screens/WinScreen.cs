@@ -1,5 +1,6 @@
 using _Pelmora.Store;
 using _Pelmora.Systems;
+using _Pelmora.UserInterface.Building;
 using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.Injection;
@@ -31,6 +32,25 @@ public sealed partial class WinScreen : Page
     private IEntitlements? _entitlements;
     private Tween? _windowTween;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(GameObject Window, Button HomeBtn, Button RewardBtn, Button CloseBtn,
+        SmartImage PreviewImage, Text LevelNameTxt, GameObject RewardWindow, Image RewardIcon, GameObject AdIcon,
+        GameObject VipIcon);
+
+    internal void Take(Parts parts)
+    {
+        _window = parts.Window;
+        _homeBtn = parts.HomeBtn;
+        _rewardBtn = parts.RewardBtn;
+        _closeBtn = parts.CloseBtn;
+        _previewImage = parts.PreviewImage;
+        _levelNameTxt = parts.LevelNameTxt;
+        _rewardWindow = parts.RewardWindow;
+        _rewardIcon = parts.RewardIcon;
+        _adIcon = parts.AdIcon;
+        _vipIcon = parts.VipIcon;
+    }
+
     public UIEvent OnHomeClick => _homeBtn.OnClick;
     public UIEvent OnRewardClick => _rewardBtn.OnClick;
     public UIEvent OnCloseClick => _closeBtn.OnClick;
@@ -61,7 +81,7 @@ public sealed partial class WinScreen : Page
         if (config != null)
         {
             if (!config.PreviewColor.IsEmpty) _previewImage.SetImage(Resources.LoadSprite(config.PreviewColor.Name));
-            _levelNameTxt.Value = GameplayScreen.Localize(config.LevelId);
+            _levelNameTxt.Value = Ui.Localize(config.LevelId);
         }
         _windowTween?.Kill(complete: true);
         var group = WindowGroup;

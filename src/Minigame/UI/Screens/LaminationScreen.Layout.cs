@@ -31,8 +31,17 @@ public sealed partial class LaminationScreen
         var swipeDown = Tip(root, "SwipeDown", "minigame.swipe-down", down: true);
         var swipeUp = Tip(root, "SwipeUp", "minigame.swipe-up", down: false);
 
-        // The hand pulls from the film's right part to the left; its words sit on a dark pill under the film.
+        // The hand pulls from the film's right part to the left, under a big arrow that points the way (a still
+        // picture of the hint says where to pull too); its words sit on a dark pill under the film.
         var hand = MinigameUi.Rect("HandFilmHint", root).Fill();
+        var arrow = MinigameUi.Image(hand, "Arrow", skin.Get("mg_arrow"), MinigameSkin.Pink);
+        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(60, -20));
+        // The arrow is drawn pointing down: a quarter turn clockwise points it to the left.
+        arrow.Transform.LocalRotation = -90f;
+        arrow.PreserveAspect = true;
+        var nudge = arrow.GameObject.AddComponent<AnimationPlayer>();
+        nudge.AddClip(MinigameClips.Move("PullLeft", "", WrapMode.Loop, (0f, 80f, -20f), (0.6f, -60f, -20f), (1.0f, 80f, -20f)));
+        nudge.PlayAutomatically = true;
         var pill = MinigameUi.Image(hand, "Words", skin.Get("button_gray"), new Color(0.29f, 0.2f, 0.34f, 0.92f), sliced: true);
         pill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760, 130), new Vector2(0, -FilmSize.Y / 2 - 110));
         MinigameUi.Label(pill.RectTransform, "Label", "minigame.peel-film", 54, Color.White, bold: true).RectTransform.Fill(36, 16, 36, 16);

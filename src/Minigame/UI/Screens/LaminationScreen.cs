@@ -38,6 +38,7 @@ public sealed partial class LaminationScreen : UIScreen
         base.Open();
         book.OnFlipStart.AddListener(StartFilm);
         book.OnFlipEnd.AddListener(EndFilm);
+        book.OnFallBack.AddListener(OnFilmFellBack);
         book.Show(false);
         book.interactable = false;
         completeHeader.SetActive(false);
@@ -49,6 +50,7 @@ public sealed partial class LaminationScreen : UIScreen
     {
         book.OnFlipStart.RemoveAllListeners();
         book.OnFlipEnd.RemoveAllListeners();
+        book.OnFallBack.RemoveAllListeners();
         done.OnClick.RemoveAllListeners();
         base.Close();
     }
@@ -132,6 +134,12 @@ public sealed partial class LaminationScreen : UIScreen
     }
 
     public void ShowHandFilmHint(bool show) => handFilmHint.SetActive(show);
+
+    // A pull that did not peel leaves the player where they began: the hand shows the way again, whoever it is.
+    private void OnFilmFellBack()
+    {
+        if (book.interactable && book.GameObject.ActiveSelf) ShowHandFilmHint(true);
+    }
 
     public void Confetti() => confetti?.Play();
 }

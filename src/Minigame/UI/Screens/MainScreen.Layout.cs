@@ -9,6 +9,18 @@ namespace _Dravik.UI.Screens;
 public sealed partial class MainScreen
 {
     public const float TrayCentreY = 200f;
+    private static readonly Vector2 HintSize = new(940, 170);
+    private static readonly Vector2 HintUnderTopBar = new(0, -320);
+    // Clear of the palette's ribbons, which stand out above its swatches.
+    private static readonly Vector2 HintOverPalette = new(0, TrayCentreY + 180 + 85);
+
+    private void PlaceHint(bool byPalette)
+    {
+        IsHintByPalette = byPalette;
+        if (_hint.Transform is not RectTransform rt) return;
+        if (byPalette) rt.Place(new Vector2(0.5f, 0), HintSize, HintOverPalette);
+        else rt.Place(new Vector2(0.5f, 1), HintSize, HintUnderTopBar);
+    }
 
     public static MainScreen Build(Transform parent)
     {
@@ -40,9 +52,9 @@ public sealed partial class MainScreen
         stepDebug.GameObject.SetActive(false);
         levelDebug.GameObject.SetActive(false);
 
-        // The hint: light words on a dark pill under the top bar, two lines at most.
+        // The hint: light words on a dark pill under the top bar, two lines at most (over the palette when it speaks of it).
         var hint = MinigameUi.Image(root, "Hint", skin.Get("button_gray"), new Color(0.29f, 0.2f, 0.34f, 0.92f), sliced: true);
-        hint.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(940, 170), new Vector2(0, -320));
+        hint.RectTransform.Place(new Vector2(0.5f, 1), HintSize, HintUnderTopBar);
         var hintText = MinigameUi.Label(hint.RectTransform, "Text", null, 46, Color.White, bold: true);
         hintText.RectTransform.Fill(40, 20, 40, 20);
         hint.GameObject.SetActive(false);

@@ -121,16 +121,24 @@ public sealed partial class MainScreen : UIScreen
 
     public void BottomLabelBounce() => bottomLabelAnimation?.Play(MainScreenClips.Bounce);
 
-    public void Hint(string text)
+    /// <summary>
+    /// Shows the onboarding hint (a key or a literal), or hides it for an empty text. A hint about the palette stands
+    /// just above the swatches it speaks of; every other one under the top bar.
+    /// </summary>
+    public void Hint(string text, bool byPalette = false)
     {
         IsHintActive = !string.IsNullOrEmpty(text);
         if (IsHintActive)
         {
             noAds.Interactable = false;
             _onbordingHintText.Value = MinigameTexts.Get(text);
+            PlaceHint(byPalette);
         }
         _hint.SetActive(IsHintActive);
     }
+
+    /// <summary>The hint stands by the palette.</summary>
+    public bool IsHintByPalette { get; private set; }
 
     public void ShowOnboardingAnimation(string animationName)
     {

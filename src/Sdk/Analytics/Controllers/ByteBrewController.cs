@@ -85,7 +85,7 @@ public sealed class ByteBrewController : Behaviour
     public void ReportAdRevenue(int adType, string adProvider, string adUnit, string adLocation, double revenue)
     {
         Client.TrackAdEvent((ByteBrewAdType)adType, adProvider, adUnit, adLocation, revenue);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "ByteBrew ad event {0} {1} {2} {3}", (ByteBrewAdType)adType, adProvider,
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "ByteBrew ad event {0} {1} {2} {3}", (ByteBrewAdType)adType, adProvider,
             SecretText.Redact(adUnit), revenue));
     }
 }

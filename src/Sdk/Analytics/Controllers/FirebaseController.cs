@@ -87,7 +87,7 @@ public sealed class FirebaseController : Behaviour
             if (!ok || token == null) return;
             ThreadDispatcher.ExecuteInUpdate(() =>
             {
-                Log.Info("Firebase messaging token: ");
+                Log.Debug("Firebase messaging token: ");
                 StoreToken(token);
             });
         });
@@ -96,7 +96,7 @@ public sealed class FirebaseController : Behaviour
     private void OnTokenReceivedAnyThread(string token) => ThreadDispatcher.ExecuteInUpdate(() =>
     {
         if (!IsAlive) return;
-        Log.Info("Received token ");
+        Log.Debug("Received token ");
         StoreToken(token);
     });
 
@@ -117,7 +117,7 @@ public sealed class FirebaseController : Behaviour
     public void SetCustomKey(string key, string value)
     {
         if (!IsInitialized) return;
-        Log.Info("Firebase set custom key (" + key + " = " + value + ")");
+        Log.Debug("Firebase set custom key (" + key + " = " + value + ")");
         Client.SetCustomKey(key, value);
     }
 

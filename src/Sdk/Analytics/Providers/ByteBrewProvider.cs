@@ -111,7 +111,7 @@ public sealed class ByteBrewProvider : AnalyticsProvider
     public void ReportAdRevenue(ByteBrewAdType adType, string adProvider, string adUnit, double revenue, string adLocation)
     {
         Client.TrackAdEvent(adType, adProvider, adUnit, adLocation, revenue);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Analytics ByteBrew.TrackAdEvent({0},{1},{2},{3},{4})",
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "Analytics ByteBrew.TrackAdEvent({0},{1},{2},{3},{4})",
             adType, adProvider, SecretText.Redact(adUnit), adLocation, revenue));
     }
 

@@ -112,7 +112,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
             var text = new StringBuilder();
             foreach (var (key, value) in Client.AllValues) text.Append(key).Append(": ").Append(value).Append(',');
             if (text.Length > 1) text.Length--;
-            Log.Info("Firebase remote config fetched: \n" + text);
+            Log.Debug("Firebase remote config fetched: \n" + text);
             SetCustomKey("remote_config", text.ToString());
         }
         catch (Exception e)
@@ -157,7 +157,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
             _heldKeys[key] = value;
             return;
         }
-        Log.Info("Firebase set custom key " + key + ": " + value);
+        Log.Debug("Firebase set custom key " + key + ": " + value);
         Client.SetCustomKey(key, value);
     }
 
@@ -267,7 +267,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
             if (!ok || token == null) return;
             ThreadDispatcher.ExecuteInUpdate(() =>
             {
-                Log.Info("Firebase messaging token: ");
+                Log.Debug("Firebase messaging token: ");
                 StoreToken(token);
             });
         });
@@ -278,7 +278,7 @@ public sealed class FirebaseProvider : AnalyticsProvider
     private void OnTokenReceivedAnyThread(string token) => ThreadDispatcher.ExecuteInUpdate(() =>
     {
         if (!IsAlive) return;
-        Log.Info("Received token ");
+        Log.Debug("Received token ");
         StoreToken(token);
     });
 

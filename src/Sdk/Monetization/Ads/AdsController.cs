@@ -114,8 +114,8 @@ public sealed class AdsController : SDKController
         }
         catch (PlatformNotSupportedException e)
         {
-            // A desktop has no advertising id: expected there, and the ads run without one.
-            Log.Info($"OnAdGetAdvertisingId  error: {e.Message}");
+            // A desktop has no advertising id: expected there, nothing went wrong, and the ads run without one.
+            Log.Debug($"OnAdGetAdvertisingId: {e.Message}");
         }
         catch (Exception e)
         {
@@ -202,7 +202,7 @@ public sealed class AdsController : SDKController
     /// <summary>The host's pause and resume of the application (minimising the window), heard from the world.</summary>
     public void OnApplicationPause(bool pause)
     {
-        Log.Info("OnAdApplicationPause: " + (pause ? "True" : "False"));
+        Log.Debug("OnAdApplicationPause: " + (pause ? "True" : "False"));
         adProvider?.OnPause(pause);
     }
 
@@ -320,7 +320,7 @@ public sealed class AdsController : SDKController
                 if ((now - LastInterstitialShow).TotalSeconds < AppOpenAfterFullScreenSeconds
                     || (now - LastRewardedShow).TotalSeconds < AppOpenAfterFullScreenSeconds)
                 {
-                    Log.Info($"OnAdDelayed: {placement.type}");
+                    Log.Debug($"OnAdDelayed: {placement.type}");
                     return true;
                 }
                 return false;
@@ -333,7 +333,7 @@ public sealed class AdsController : SDKController
     {
         double elapsed = (now - since).TotalSeconds;
         if (elapsed >= setting) return false;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "OnAdDelayed: {0} {1} {2}sec ago. Timeout: {3}sec", type, what, elapsed, setting));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "OnAdDelayed: {0} {1} {2}sec ago. Timeout: {3}sec", type, what, elapsed, setting));
         return true;
     }
 
@@ -400,7 +400,7 @@ public sealed class AdsController : SDKController
                 DestroyAll();
             }
             RequestAll();
-            Log.Info("OnAdRemoveAds: " + (value ? "True" : "False"));
+            Log.Debug("OnAdRemoveAds: " + (value ? "True" : "False"));
             removeAds = value;
         }
     }
@@ -566,7 +566,7 @@ public sealed class AdsController : SDKController
 
     private void HandleLoaded(AdType type, string adUnit)
     {
-        Log.Info($"OnAdLoaded: {type} {SecretText.Redact(adUnit)}");
+        Log.Debug($"OnAdLoaded: {type} {SecretText.Redact(adUnit)}");
         OnLoaded?.Invoke(type);
     }
 
@@ -603,7 +603,7 @@ public sealed class AdsController : SDKController
     {
         var p = PlacementFor(type, "click");
         if (p == null) return;
-        Log.Info("OnAdClicked: " + p.placement);
+        Log.Debug("OnAdClicked: " + p.placement);
         OnClick?.Invoke(p);
     }
 
@@ -616,7 +616,7 @@ public sealed class AdsController : SDKController
         var p = PlacementFor(type, "close");
         if (p != null)
         {
-            Log.Info("OnAdClose: " + p.placement);
+            Log.Debug("OnAdClose: " + p.placement);
             OnClose?.Invoke(p);
             p.lastShow = now;
             if (p.type == AdType.Rewarded)

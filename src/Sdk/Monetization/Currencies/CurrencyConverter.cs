@@ -134,7 +134,7 @@ public sealed class CurrencyConverter
         {
             var text = File.ReadAllText(SdkContent.File("currency", name + ".json"), Encoding.UTF8);
             var table = ParseTable(text);
-            Log.Info("CurrencyConverter: load default feeds from " + name);
+            Log.Debug("CurrencyConverter: load default feeds from " + name);
             feeds = table;
         }
         catch (Exception e)

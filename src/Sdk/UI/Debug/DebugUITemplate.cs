@@ -75,6 +75,7 @@ public static class DebugUITemplate
         title = Label(header, "Title", "", 60, TextAnchor.MiddleLeft, Color.White, new(0, 0), new(1, 1), Vector2.Zero, Vector2.Zero);
         Inset(title.RectTransform, 44, 200);
         close = MakeButton(header, "Close", closeCaption, Close, new(1, 0.5f), new(-90, 0), new(140, 140));
+        screen.CloseControl = close;
 
         body = Rect("Body", rt, Vector2.Zero, Vector2.One, new(0, -120), new(-80, -320));
         rt.GameObject.SetActive(false);

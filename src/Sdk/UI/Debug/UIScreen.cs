@@ -6,25 +6,6 @@ namespace SDK.UI;
 
 public enum ScreenOrientation { Portrait = 0, Landscape = 1 }
 
-public enum ScreenAspect
-{
-    Unknown = 0,
-    _4x3 = 1,
-    _16x9 = 2,
-    _16x10 = 3,
-    _3x2 = 4,
-    _5x4 = 5,
-    _18x9 = 6,
-    _19_5x9 = 7,
-    _3x4 = 8,
-    _9x16 = 9,
-    _10x16 = 10,
-    _2x3 = 11,
-    _4x5 = 12,
-    _9x18 = 13,
-    _9x19_5 = 14,
-}
-
 /// <summary>An animation played when the overlay moves from one set of screens to another.</summary>
 [Serializable]
 public sealed class ScreenTransition
@@ -38,9 +19,11 @@ public sealed class ScreenTransition
 /// One screen of the developer overlay: opening activates its object and enables its canvas, closing does the
 /// reverse. Subclasses hook their controls in <see cref="Open"/> and unhook them in <see cref="Close"/>.
 /// </summary>
-public abstract class UIScreen : Behaviour
+public abstract class UIScreen : Behaviour, IBackKeyTarget
 {
     public Canvas? ScreenCanvas;
+    /// <summary>The screen's close or back control (its "×" or "‹"), which the back key presses.</summary>
+    public Button? CloseControl { get; set; }
     private GameObject? _mask;
 
     public bool IsOpen { get; private set; }

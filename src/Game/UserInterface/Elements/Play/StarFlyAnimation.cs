@@ -20,6 +20,15 @@ public sealed class StarFlyAnimation : Behaviour
 
     public event Action? StarReachedDestination;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform Star, RectTransform Target);
+
+    internal void Take(Parts parts)
+    {
+        _star = parts.Star;
+        _target = parts.Target;
+    }
+
     public int StarsInFlight => _stars.Count;
     public bool IsPlaying => _coroutine != null && !_coroutine.IsDone;
     public RectTransform Target => _target;

@@ -34,6 +34,20 @@ public sealed class StickerSlot : Behaviour, IBeginDragHandler, IDragHandler, IE
     public event Action<Sticker>? OnStartDrag;
     public event Action<Sticker>? OnEndDrag;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image? Background, CanvasGroup CanvasGroup, Image Image,
+        AspectRatioFitter? AspectRatioFitter, GameObject NumberPanel, Text NumberText);
+
+    internal void Take(Parts parts)
+    {
+        _background = parts.Background;
+        _canvasGroup = parts.CanvasGroup;
+        _image = parts.Image;
+        _aspectRatioFitter = parts.AspectRatioFitter;
+        _numberPanel = parts.NumberPanel;
+        _numberText = parts.NumberText;
+    }
+
     public Sticker? Sticker => _sticker;
     public Image Image => _image;
     public Image? Background => _background;

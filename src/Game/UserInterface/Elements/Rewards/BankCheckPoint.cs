@@ -10,6 +10,15 @@ public sealed class BankCheckPoint : Behaviour
     internal Image _checkIn = null!;
     internal Text _text = null!;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image CheckIn, Text Text);
+
+    internal void Take(Parts parts)
+    {
+        _checkIn = parts.CheckIn;
+        _text = parts.Text;
+    }
+
     public Image CheckIn => _checkIn;
     public Text Text => _text;
     public bool IsChecked => _checkIn.GameObject.ActiveSelf;

@@ -19,6 +19,21 @@ public sealed class BonusItem : Behaviour
     internal Color _colorActive = Color.White;
     internal Color _colorInactive = new(0.62f, 0.58f, 0.66f, 1f);
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button PrimaryBtn, Button SecondaryBtn, Text PrimaryText, Text SecondaryText,
+        Text CounterText, Image PrimaryImage, Image SecondaryImage);
+
+    internal void Take(Parts parts)
+    {
+        _primaryBtn = parts.PrimaryBtn;
+        _secondaryBtn = parts.SecondaryBtn;
+        _primaryText = parts.PrimaryText;
+        _secondaryText = parts.SecondaryText;
+        _counterText = parts.CounterText;
+        _primaryImage = parts.PrimaryImage;
+        _secondaryImage = parts.SecondaryImage;
+    }
+
     public UIEvent OnPrimaryClicked => _primaryBtn.OnClick;
     public UIEvent OnSecondaryClicked => _secondaryBtn.OnClick;
     public Button PrimaryButton => _primaryBtn;

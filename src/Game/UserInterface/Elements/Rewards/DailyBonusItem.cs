@@ -25,6 +25,37 @@ public sealed class DailyBonusItem : Behaviour
     internal Color _countPanelActiveColor = Color.White, _countPanelInactiveColor = Color.White;
     internal State _state;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(int Day, Text Title, Image BonusIcon, Image Background, Image Border,
+        GameObject ActiveBackground, Image CountPanel, Text CountText, Material? GrayscaleMaterial,
+        Color TitleActiveColor, Color TitleWaitingColor, Color TitleClaimedColor, Color BorderActiveColor,
+        Color BorderWaitingColor, Color BorderClaimedColor, Color BackActiveColor, Color BackWaitingColor,
+        Color BackClaimedColor, Color CountPanelActiveColor, Color CountPanelInactiveColor);
+
+    internal void Take(Parts parts)
+    {
+        _day = parts.Day;
+        _title = parts.Title;
+        _bonusIcon = parts.BonusIcon;
+        _background = parts.Background;
+        _border = parts.Border;
+        _activeBackground = parts.ActiveBackground;
+        _countPanel = parts.CountPanel;
+        _countText = parts.CountText;
+        _grayscaleMaterial = parts.GrayscaleMaterial;
+        _titleActiveColor = parts.TitleActiveColor;
+        _titleWaitingColor = parts.TitleWaitingColor;
+        _titleClaimedColor = parts.TitleClaimedColor;
+        _borderActiveColor = parts.BorderActiveColor;
+        _borderWaitingColor = parts.BorderWaitingColor;
+        _borderClaimedColor = parts.BorderClaimedColor;
+        _backActiveColor = parts.BackActiveColor;
+        _backWaitingColor = parts.BackWaitingColor;
+        _backClaimedColor = parts.BackClaimedColor;
+        _countPanelActiveColor = parts.CountPanelActiveColor;
+        _countPanelInactiveColor = parts.CountPanelInactiveColor;
+    }
+
     public int Day => _day;
     public State CurrentState => _state;
     public Text Title => _title;
@@ -39,20 +70,20 @@ public sealed class DailyBonusItem : Behaviour
     public void SetActiveState()
     {
         _state = State.Active;
-        Look(RewardTexts.Localize("daily-bonus.claim"), _titleActiveColor, _borderActiveColor, _backActiveColor, true, _countPanelActiveColor, null);
+        Look(Ui.Localize("daily-bonus.claim"), _titleActiveColor, _borderActiveColor, _backActiveColor, true, _countPanelActiveColor, null);
     }
 
     public void SetWaitingState()
     {
         _state = State.Waiting;
-        var title = string.Format(CultureInfo.InvariantCulture, "{0} {1}", RewardTexts.Localize("daily-bonus.day"), _day);
+        var title = string.Format(CultureInfo.InvariantCulture, "{0} {1}", Ui.Localize("daily-bonus.day"), _day);
         Look(title, _titleWaitingColor, _borderWaitingColor, _backWaitingColor, false, _countPanelActiveColor, null);
     }
 
     public void SetClaimedState()
     {
         _state = State.Claimed;
-        Look(RewardTexts.Localize("daily-bonus.claimed"), _titleClaimedColor, _borderClaimedColor, _backClaimedColor, false, _countPanelInactiveColor, _grayscaleMaterial);
+        Look(Ui.Localize("daily-bonus.claimed"), _titleClaimedColor, _borderClaimedColor, _backClaimedColor, false, _countPanelInactiveColor, _grayscaleMaterial);
     }
 
     private void Look(string title, Color titleColor, Color border, Color back, bool active, Color countPanel, Material? iconMaterial)

@@ -6,8 +6,8 @@ using UiImage = Engine.UI.Image;
 
 namespace _Pelmora.UserInterface.Elements;
 
-// The bank widget: the pig on a round badge (still, or dancing while a stage waits), the stage's fill bar with the
-// period's time on it, a "Full!" tag, the red dot and the check of a completed bank.
+// The bank widget: the pig on a round badge (still, or dancing while a stage waits), the period's time on a dark bar
+// with the stage's fill as a thin line along its foot, a "Full!" tag, the red dot and the check of a completed bank.
 public sealed partial class PiggyBankPanel
 {
     public const float DefaultSize = 190f;
@@ -42,7 +42,8 @@ public sealed partial class PiggyBankPanel
         button.TargetGraphic = face;
         button.Transition = Selectable.TransitionKind.Scale;
 
-        var stillSprite = RewardArt.Find("pig_still") ?? skin.Icon("icon_piggy_bank") ?? skin.StarShape;
+        // In play the still pig is all of the reward atlas on screen: it is drawn from a texture of its own.
+        var stillSprite = RewardArt.Find("pig_still")?.OnOwnTexture() ?? skin.Icon("icon_piggy_bank") ?? skin.StarShape;
         var still = Ui.Image(badge, "PigIdle", stillSprite, Color.White);
         still.PreserveAspect = true;
         still.RectTransform.Fill(s * 0.05f, s * 0.1f, s * 0.05f, s * 0.06f);
@@ -60,15 +61,18 @@ public sealed partial class PiggyBankPanel
         var track = Ui.Image(badge, "Bar", skin.Track ?? skin.Pill, skin.Track != null ? Color.White : UiSkin.TrackDark, sliced: true);
         track.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(s * 1.6f, s * 0.36f), new Vector2(0, s * 0.02f), new Vector2(0.5f, 1));
         var fillSprite = skin.Find("progress_fill_gold") ?? skin.Pill;
-        // The time is read over the fill: the gold is toned down so the white digits keep their contrast.
-        var fill = Ui.Image(track.RectTransform, "Fill", fillSprite, skin.Find("progress_fill_gold") != null ? new Color(1, 1, 1, 0.55f) : new Color(UiSkin.Gold.R, UiSkin.Gold.G, UiSkin.Gold.B, 0.55f));
-        fill.RectTransform.Fill(s * 0.04f, s * 0.04f, s * 0.04f, s * 0.04f);
+        // The fill runs along the bar's foot, under the digits rather than behind them: the time reads white on dark.
+        float line = s * 0.07f, inset = s * 0.05f;
+        var fillTrack = Ui.Image(track.RectTransform, "FillTrack", skin.White, new Color(1, 1, 1, 0.18f));
+        fillTrack.RectTransform.Band(0, line, inset, offsetY: inset * 0.6f, pivotY: 0);
+        var fill = Ui.Image(fillTrack.RectTransform, "Fill", fillSprite, skin.Find("progress_fill_gold") != null ? Color.White : UiSkin.Gold);
+        fill.RectTransform.Fill();
         fill.Type = UiImage.ImageType.Filled;
         fill.FillMethod = UiImage.FillMethodKind.Horizontal;
         fill.FillOrigin = (int)UiImage.OriginHorizontal.Left;
         fill.FillAmount = 0f;
-        var timer = Ui.ShadowedLabel(track.RectTransform, "Timer", null, s * 0.27f, Color.White, new Color(0.16f, 0.09f, 0.22f, 0.95f), new Vector2(2, -3), "00:00:00");
-        ((RectTransform)timer.Transform.Parent!).Fill(4, 2, 4, 2);
+        var timer = Ui.OneLine(Ui.Label(track.RectTransform, "Timer", null, s * 0.27f, Color.White, bold: true, fallback: "00:00:00"));
+        timer.RectTransform.Fill(6, inset * 0.6f + line, 6, 1);
 
         var claim = Ui.Image(badge, "ClaimText", skin.Pill, UiSkin.Pink, sliced: true);
         claim.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(s * 1.3f, s * 0.36f), new Vector2(0, s * 0.1f));

@@ -30,6 +30,16 @@ public sealed class PiggyBankRewardsTooltip : Behaviour
     private readonly List<RewardItem> _rewardItems = new();
     private int _shownFrame = -1;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(ItemsPair[] ItemsPairs, RectTransform Pointer, RectTransform? Bounds);
+
+    internal void Take(Parts parts)
+    {
+        _itemsPairs = parts.ItemsPairs;
+        _pointer = parts.Pointer;
+        _bounds = parts.Bounds;
+    }
+
     public IReadOnlyList<RewardItem> RewardItems => _rewardItems;
     public RectTransform Pointer => _pointer;
     public bool IsShown => GameObject.ActiveSelf;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using _Pelmora.Localization;
 using Engine;
+using _Pelmora.UserInterface.Building;
 
 namespace _Pelmora.UserInterface.Elements;
 
@@ -15,11 +16,9 @@ public static class RewardTexts
     public const string HoursMinutesKey = "bonuses.countdown";
     public const string FreeKey = "shop.free";
 
-    public static string Localize(string key) => LocalizationSystem.Instance?.GetLocalizedString(key) ?? key;
-
     public static string Format(string key, params object[] args)
     {
-        var format = Localize(key);
+        var format = Ui.Localize(key);
         try { return string.Format(CultureInfo.InvariantCulture, format, args); }
         catch (FormatException)
         {
@@ -31,7 +30,7 @@ public static class RewardTexts
     /// <summary>The current language's upper case of a phrase ("FREE", "SPIN").</summary>
     public static string Upper(string key)
     {
-        var text = Localize(key);
+        var text = Ui.Localize(key);
         var code = LocalizationSystem.Instance?.CurrentLanguage ?? "en";
         CultureInfo culture;
         try { culture = CultureInfo.GetCultureInfo(code); }

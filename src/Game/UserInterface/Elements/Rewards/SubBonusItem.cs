@@ -15,6 +15,16 @@ public sealed class SubBonusItem : Behaviour
     internal RectTransform? _glowShines;
     private Tween? _glowTween;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image Icon, Text CountText, RectTransform? GlowShines);
+
+    internal void Take(Parts parts)
+    {
+        _icon = parts.Icon;
+        _countText = parts.CountText;
+        _glowShines = parts.GlowShines;
+    }
+
     public Image Icon => _icon;
     public Text CountText => _countText;
     public RectTransform? Glow => _glowShines;

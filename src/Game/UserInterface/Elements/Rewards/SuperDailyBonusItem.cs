@@ -1,6 +1,5 @@
 using _Pelmora.Boosters;
 using _Pelmora.DailyBonuses;
-using _Pelmora.UserInterface.Building;
 using Engine;
 using Engine.UI;
 
@@ -13,6 +12,15 @@ public sealed class SuperDailyBonusItem : Behaviour
     internal RectTransform _container = null!;
     private readonly List<SubBonusItem> _subBonusItems = new();
     internal Dictionary<BoosterName, Booster> _boosters = new();
+
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(SubBonusItem SubBonusItemPrefab, RectTransform Container);
+
+    internal void Take(Parts parts)
+    {
+        _subBonusItemPrefab = parts.SubBonusItemPrefab;
+        _container = parts.Container;
+    }
 
     public IReadOnlyList<SubBonusItem> Items => _subBonusItems;
 
@@ -33,22 +41,4 @@ public sealed class SuperDailyBonusItem : Behaviour
             _subBonusItems.Add(cell);
         }
     }
-}
-
-/// <summary>What a daily reward shows: its count and its picture (the star's own, a booster's configured icon).</summary>
-public static class DailyBonusIcons
-{
-    public static int CountOf(MultiReward reward, int multiplier) => reward.RewardType switch
-    {
-        RewardType.Stars => reward.Count * multiplier,
-        RewardType.Booster => reward.BoosterReward.Count * multiplier,
-        _ => throw new ArgumentOutOfRangeException(nameof(reward), reward.RewardType, "unknown daily-bonus reward type"),
-    };
-
-    public static Sprite IconOf(MultiReward reward, IReadOnlyDictionary<BoosterName, Booster> boosters) => reward.RewardType switch
-    {
-        RewardType.Stars => RewardArt.Resolve(reward.Icon) ?? RewardArt.StarIcon,
-        RewardType.Booster => boosters.TryGetValue(reward.BoosterReward.Booster, out var b) && b.Icon != null ? b.Icon : RewardArt.BoosterIcon(reward.BoosterReward.Booster),
-        _ => throw new ArgumentOutOfRangeException(nameof(reward), reward.RewardType, "unknown daily-bonus reward type"),
-    };
 }

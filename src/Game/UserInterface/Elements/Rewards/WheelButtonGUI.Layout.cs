@@ -1,4 +1,3 @@
-using _Pelmora.Localization;
 using _Pelmora.UserInterface.Building;
 using Engine;
 using Engine.UI;
@@ -59,50 +58,14 @@ public sealed partial class WheelButtonGUI
         bubble.GameObject.SetActive(false);
 
         var gui = buttonObject.GameObject.AddComponent<WheelButtonGUI>();
-        gui._wheelIcon = icon;
-        gui._freeSpin = free.GameObject;
-        gui._adsSpin = ad.GameObject;
-        gui._cooldown = cooldown.GameObject;
-        gui._notifyIcon = dot.GameObject;
-        gui._notifyMessage = bubble.GameObject;
+        gui.Take(new Parts(
+            WheelIcon: icon,
+            FreeSpin: free.GameObject,
+            AdsSpin: ad.GameObject,
+            Cooldown: cooldown.GameObject,
+            NotifyIcon: dot.GameObject,
+            NotifyMessage: bubble.GameObject));
         buttonObject.GameObject.SetActive(wasActive);
         return gui;
-    }
-}
-
-/// <summary>A localised word in the current language's capitals ("FREE"), kept when the language changes.</summary>
-public sealed class UpperLocalizedText : Behaviour
-{
-    private Text? _text;
-    private string _key = "";
-    private bool _subscribed;
-
-    public string Key
-    {
-        get => _key;
-        set { _key = value ?? ""; Refresh(); }
-    }
-
-    protected override void Awake() => _text = GetComponent<Text>();
-
-    protected override void OnEnable()
-    {
-        Refresh();
-        var loc = LocalizationSystem.Instance;
-        if (loc != null && !_subscribed) { loc.OnLanguageChanged += OnLanguageChanged; _subscribed = true; }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed && LocalizationSystem.Instance != null) LocalizationSystem.Instance.OnLanguageChanged -= OnLanguageChanged;
-        _subscribed = false;
-    }
-
-    private void OnLanguageChanged(string _) => Refresh();
-
-    private void Refresh()
-    {
-        _text ??= GetComponent<Text>();
-        if (_text != null && _key.Length > 0) _text.Value = RewardTexts.Upper(_key);
     }
 }

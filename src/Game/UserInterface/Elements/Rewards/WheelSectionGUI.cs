@@ -9,6 +9,15 @@ public sealed class WheelSectionGUI : Behaviour
     internal float _position = 0.5f;
     internal RectTransform _itemPoint = null!;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform ItemPoint, float Position);
+
+    internal void Take(Parts parts)
+    {
+        _itemPoint = parts.ItemPoint;
+        _position = parts.Position;
+    }
+
     public RectTransform ItemPoint => _itemPoint;
 
     public float Position

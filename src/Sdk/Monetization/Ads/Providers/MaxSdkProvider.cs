@@ -151,7 +151,7 @@ public sealed class MaxSdkProvider : AdProvider
     public bool CheckConsent()
     {
         if (!Client.IsUserConsentSet()) return false;
-        Log.Info("CONSENT");
+        Log.Debug("CONSENT");
         RaiseConsent(Client.HasUserConsent());
         CancelInvoke(nameof(CheckConsent));
         return true;
