@@ -58,8 +58,7 @@ public static class RewardUi
         var count = Ui.ShadowedLabel(holder, "Count", null, fontSize, countColor, new Color(0.16f, 0.09f, 0.22f, 0.55f), new Vector2(3, -3), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0), new Vector2(size.X * 1.3f, fontSize * 1.2f), new Vector2(0, fontSize * 0.45f));
         var item = holder.GameObject.AddComponent<RewardItem>();
-        item._icon = image;
-        item._text = count;
+        item.Take(new RewardItem.Parts(Icon: image, Text: count));
         return item;
     }
 

@@ -99,8 +99,7 @@ public static class ShopUi
         var player = button.GameObject.AddComponent<FeedbackPlayer>();
         player.Duration = 0.12f;
         var feedback = button.GameObject.AddComponent<FeedbackButton>();
-        feedback._button = button;
-        feedback._feedback = player;
+        feedback.Take(new FeedbackButton.Parts(Button: button, Feedback: player));
         return feedback;
     }
 

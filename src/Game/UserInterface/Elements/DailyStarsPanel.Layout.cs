@@ -41,16 +41,17 @@ public sealed partial class DailyStarsPanel
         var window = BuildWindow(windowParent, out var reward, out var multiply, out var multiplyText, out var cancel);
 
         var panel = root.GameObject.AddComponent<DailyStarsPanel>();
-        panel._claimBtn = claim;
-        panel._claimBtnText = claimText;
-        panel._claimBtnGo = claimHolder.GameObject;
-        panel._inactiveBtn = waiting.GameObject;
-        panel._remainsTimeText = remains;
-        panel._window = window;
-        panel._rewardText = reward;
-        panel._multiplyButton = multiply;
-        panel._multiplyText = multiplyText;
-        panel._cancelButton = cancel;
+        panel.Take(new Parts(
+            ClaimBtn: claim,
+            ClaimBtnText: claimText,
+            ClaimBtnGo: claimHolder.GameObject,
+            InactiveBtn: waiting.GameObject,
+            RemainsTimeText: remains,
+            Window: window,
+            RewardText: reward,
+            MultiplyButton: multiply,
+            MultiplyText: multiplyText,
+            CancelButton: cancel));
         root.GameObject.SetActive(true);
         return panel;
     }

@@ -46,6 +46,25 @@ public sealed partial class DailyStarsPanel : Behaviour
     private Tween? _vipHide;
     private bool _adPending;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button ClaimBtn, Text ClaimBtnText, GameObject ClaimBtnGo, GameObject InactiveBtn,
+        Text RemainsTimeText, GameObject Window, Text RewardText, Button MultiplyButton, Text? MultiplyText,
+        Button CancelButton);
+
+    internal void Take(Parts parts)
+    {
+        _claimBtn = parts.ClaimBtn;
+        _claimBtnText = parts.ClaimBtnText;
+        _claimBtnGo = parts.ClaimBtnGo;
+        _inactiveBtn = parts.InactiveBtn;
+        _remainsTimeText = parts.RemainsTimeText;
+        _window = parts.Window;
+        _rewardText = parts.RewardText;
+        _multiplyButton = parts.MultiplyButton;
+        _multiplyText = parts.MultiplyText;
+        _cancelButton = parts.CancelButton;
+    }
+
     [Inject]
     public void Inject(RemoteConfigContainer remoteConfigContainer, Player player, AdvertisingSystem advertisingSystem, UISystem uiSystem,
         DailyStarsGift gift, IEntitlements entitlements)

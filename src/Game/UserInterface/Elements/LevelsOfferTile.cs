@@ -16,6 +16,15 @@ public sealed class LevelsOfferTile : Behaviour
     internal ShopItem _shopItem = null!;
     internal StoreProduct _product = null!;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(ShopItem ShopItem, StoreProduct Product);
+
+    internal void Take(Parts parts)
+    {
+        _shopItem = parts.ShopItem;
+        _product = parts.Product;
+    }
+
     public event Action<StoreProduct>? OnBuy;
 
     public StoreProduct Product => _product;
@@ -46,12 +55,11 @@ public sealed class LevelsOfferTile : Behaviour
 
         var buyHolder = Ui.Rect("Buy", back.RectTransform).Place(new Vector2(1, 0.5f), new Vector2(250, 130), new Vector2(-160, 0));
         var item = ShopItem.Build(buyHolder);
-        item._storeProduct = product;
+        item.Offer(product);
         if (item.Transform is RectTransform buyRect) buyRect.Fill();
 
         var tile = back.GameObject.AddComponent<LevelsOfferTile>();
-        tile._shopItem = item;
-        tile._product = product;
+        tile.Take(new Parts(ShopItem: item, Product: product));
         item.OnBuyClick += p => tile.OnBuy?.Invoke(p);
         return tile;
     }

@@ -16,7 +16,7 @@ public sealed partial class NoAdsOfferTimer
         var text = ShopUi.OneLine(Ui.Label(root, "Time", null, 44, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft, fallback: "24:00:00"));
         text.RectTransform.Fill(72, 0, 0, 0);
         var timer = root.GameObject.AddComponent<NoAdsOfferTimer>();
-        timer._timer = text;
+        timer.Take(new Parts(Timer: text));
         return timer;
     }
 }

@@ -16,6 +16,14 @@ public sealed partial class NoAdsOfferTimer : Behaviour
     private NoAdsOffer? _noAdsOffer;
     private Coroutine? _routine;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text Timer);
+
+    internal void Take(Parts parts)
+    {
+        _timer = parts.Timer;
+    }
+
     [Inject]
     public void Inject(NoAdsOffer noAdsOffer) => _noAdsOffer = noAdsOffer;
 

@@ -13,12 +13,13 @@ public sealed class PostViewScreen : Behaviour
     internal Text _countText = null!;
 
     /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
-    internal sealed record Parts(Image Image, Text CountText);
+    internal sealed record Parts(Image Image, Text CountText, float Duration = 1.0f);
 
     internal void Take(Parts parts)
     {
         _image = parts.Image;
         _countText = parts.CountText;
+        _duration = parts.Duration;
     }
 
     public void SetIcon(Sprite sprite, int count)

@@ -29,9 +29,7 @@ public sealed partial class SaveProblemBanner
         var close = Ui.RoundButton(panel, "Close", UiSkin.Pink, skin.Icon("icon_close"), "×", 90);
         close.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(90, 90), new Vector2(-70, 0));
 
-        banner._panel = panel;
-        banner._body = body;
-        banner._close = close;
+        banner.Take(new Parts(Panel: panel, Body: body, Close: close));
         holder.GameObject.SetActive(true);
         return banner;
     }

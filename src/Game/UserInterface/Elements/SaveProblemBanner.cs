@@ -22,6 +22,16 @@ public sealed partial class SaveProblemBanner : Behaviour
     private bool _dismissed;
     private bool _subscribed;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform Panel, Text Body, Button Close);
+
+    internal void Take(Parts parts)
+    {
+        _panel = parts.Panel;
+        _body = parts.Body;
+        _close = parts.Close;
+    }
+
     /// <summary>Where the store is kept, as the player is told.</summary>
     public static string Location => PlayerPrefs.Store is FilePreferenceStore file
         ? Path.GetDirectoryName(Path.GetFullPath(file.FilePath)) ?? file.FilePath

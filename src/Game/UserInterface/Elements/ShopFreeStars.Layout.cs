@@ -34,16 +34,21 @@ public sealed partial class ShopFreeStars
         buy.Button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(300, 130), new Vector2(-170, 0));
 
         var tile = root.GameObject.AddComponent<ShopFreeStars>();
-        tile._buyButton = buy;
-        tile._canvasGroup = group;
-        tile._priceText = price;
-        tile._countText = count;
-        tile._btnImage = buy.Button.GetComponent<Image>()!;
-        tile._btnActive = skin.Find("button_green");
-        tile._btnInactive = skin.Find("button_gray");
-        tile._postViewScreen = toast;
-        tile._icon = skin.Icon("icon_star") ?? skin.StarShape;
-        tile._dot = dot.GameObject;
+        var btnImage = buy.Button.GetComponent<Image>()!;
+        var btnActive = skin.Find("button_green");
+        var btnInactive = skin.Find("button_gray");
+        var icon = skin.Icon("icon_star") ?? skin.StarShape;
+        tile.Take(new Parts(
+            BuyButton: buy,
+            CanvasGroup: group,
+            PriceText: price,
+            CountText: count,
+            BtnImage: btnImage,
+            BtnActive: btnActive,
+            BtnInactive: btnInactive,
+            PostViewScreen: toast,
+            Icon: icon,
+            Dot: dot.GameObject));
         root.GameObject.SetActive(true);
         return tile;
     }

@@ -38,6 +38,25 @@ public sealed partial class ShopFreeStars : Behaviour
     private IEntitlements _entitlements = null!;
     private bool _adPending;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(FeedbackButton BuyButton, CanvasGroup CanvasGroup, Text PriceText, Text CountText,
+        Image BtnImage, Sprite? BtnActive, Sprite? BtnInactive, PostViewScreen? PostViewScreen, Sprite? Icon,
+        GameObject? Dot);
+
+    internal void Take(Parts parts)
+    {
+        _buyButton = parts.BuyButton;
+        _canvasGroup = parts.CanvasGroup;
+        _priceText = parts.PriceText;
+        _countText = parts.CountText;
+        _btnImage = parts.BtnImage;
+        _btnActive = parts.BtnActive;
+        _btnInactive = parts.BtnInactive;
+        _postViewScreen = parts.PostViewScreen;
+        _icon = parts.Icon;
+        _dot = parts.Dot;
+    }
+
     [Inject]
     public void Inject(AdvertisingSystem advertisingSystem, Player player, RemoteConfigContainer remoteConfigContainer, UISystem uiSystem,
         FreeStarsAllowance allowance, IEntitlements entitlements)

@@ -20,8 +20,7 @@ public partial class ShopItem
         var bg = ShopUi.Background(root, "Background", "shop_tile", UiSkin.Card);
         bg.RectTransform.Fill();
         var tile = root.GameObject.AddComponent<T>();
-        tile._canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
-        tile._productId = productId;
+        var group = root.GameObject.AddComponent<CanvasGroup>();
 
         // A long name ("Booster bundle", German compounds) takes a second line rather than shrinking out of sight.
         var title = Ui.Label(root, "Title", titleKey, 42, UiSkin.Ink, bold: true, fallback: titleFallback);
@@ -42,12 +41,11 @@ public partial class ShopItem
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        tile._goodsRow = goods;
 
         var buy = ShopUi.BuyButton(root, "BuyButton", UiSkin.Green, 46, out var price);
         buy.Button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(250, 116), new Vector2(0, 18), new Vector2(0.5f, 0f));
-        tile._buyButton = buy;
-        tile._priceText = price;
+        tile.Take(new Parts(ProductId: productId, BuyButton: buy, PriceText: price, CanvasGroup: group,
+            GoodsRow: goods));
         root.GameObject.SetActive(true);
         return tile;
     }

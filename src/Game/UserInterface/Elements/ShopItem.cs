@@ -35,6 +35,30 @@ public partial class ShopItem : Behaviour
     private _Pelmora.Store.Store? _store;
     private IPurchaseService? _purchases;
 
+    /// <summary>
+    /// The pieces its layout builds for it, handed over once through <see cref="Take"/>; a tile without a goods row
+    /// or an old price leaves them out.
+    /// </summary>
+    internal sealed record Parts(string ProductId, FeedbackButton BuyButton, Text PriceText, CanvasGroup CanvasGroup,
+        RectTransform? GoodsRow = null, bool Discount = false, Text? OldPriceText = null);
+
+    internal void Take(Parts parts)
+    {
+        _productId = parts.ProductId;
+        _buyButton = parts.BuyButton;
+        _priceText = parts.PriceText;
+        _canvasGroup = parts.CanvasGroup;
+        _goodsRow = parts.GoodsRow;
+        _discount = parts.Discount;
+        _oldPriceText = parts.OldPriceText;
+    }
+
+    /// <summary>
+    /// The product a tile made for one offer sells, given before the tile is wired; unlike <see cref="SetProduct"/>
+    /// nothing is filled in yet.
+    /// </summary>
+    internal void Offer(StoreProduct product) => _storeProduct = product;
+
     public event Action<StoreProduct>? OnBuyClick;
 
     public StoreProduct? StoreProduct => _storeProduct;

@@ -14,6 +14,16 @@ public sealed class ShopItemWithButton : ShopItem
     internal Sprite? _inactiveSprite;
     private Player? _player;
 
+    /// <summary>The buy button's image and its two looks, handed over once by the layout.</summary>
+    internal sealed record ButtonParts(Image BtnImage, Sprite? ActiveSprite, Sprite? InactiveSprite);
+
+    internal void Take(ButtonParts parts)
+    {
+        _btnImage = parts.BtnImage;
+        _activeSprite = parts.ActiveSprite;
+        _inactiveSprite = parts.InactiveSprite;
+    }
+
     [Inject]
     public void Construct(Player player) => _player = player;
 

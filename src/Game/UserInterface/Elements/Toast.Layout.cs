@@ -25,9 +25,7 @@ public sealed partial class Toast
         var text = Ui.Label(panel, "Text", null, 46, Color.White, bold: true, TextAnchor.MiddleLeft);
         text.RectTransform.Fill(180, 20, 50, 20);
         panel.GameObject.SetActive(false);
-        toast._group = group;
-        toast._panel = panel.GameObject;
-        toast._text = text;
+        toast.Take(new Parts(Group: group, Panel: panel.GameObject, Text: text));
         return toast;
     }
 }

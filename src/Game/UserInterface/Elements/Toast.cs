@@ -17,6 +17,16 @@ public sealed partial class Toast : Behaviour
     internal Text _text = null!;
     private float _left;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(CanvasGroup Group, GameObject Panel, Text Text);
+
+    internal void Take(Parts parts)
+    {
+        _group = parts.Group;
+        _panel = parts.Panel;
+        _text = parts.Text;
+    }
+
     public bool IsShowing => _panel.ActiveSelf;
     public string Text => _text.Value;
 

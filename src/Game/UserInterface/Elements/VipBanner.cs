@@ -24,6 +24,23 @@ public sealed class VipBanner : Behaviour
     internal VipTerm _terms;
     internal FeedbackButton _feedbackButton = null!;
     internal Button _infoButton = null!;
+
+    /// <summary>
+    /// The pieces its layout builds for it, handed over once through <see cref="Take"/>; the held-VIP banner has no
+    /// buttons.
+    /// </summary>
+    internal sealed record Parts(bool Active, Text Title, string ProductId, VipTerm Terms, Button? InfoButton,
+        FeedbackButton? FeedbackButton);
+
+    internal void Take(Parts parts)
+    {
+        _active = parts.Active;
+        _title = parts.Title;
+        _productId = parts.ProductId;
+        _terms = parts.Terms;
+        _infoButton = parts.InfoButton!;
+        _feedbackButton = parts.FeedbackButton!;
+    }
     private UISystem? _uiSystem;
 
     public RectTransform RectTransform => (RectTransform)Transform;

@@ -21,6 +21,17 @@ public sealed class VipButton : Behaviour
     private IEntitlements? _entitlements;
     private Coroutine? _routine;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Sprite Active, Sprite Inactive, Button Button, Image Image);
+
+    internal void Take(Parts parts)
+    {
+        _active = parts.Active;
+        _inactive = parts.Inactive;
+        _button = parts.Button;
+        _image = parts.Image;
+    }
+
     public Image Image => _image;
     public Button Button => _button;
     public RectTransform RectTransform => (RectTransform)Transform;

@@ -18,6 +18,19 @@ public sealed class VipProductPanel : Behaviour
     internal Button? _buyButton;
     internal Text? _priceText;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(bool IsPlaceholder, VipTerm Terms, string ProductId, Button? BuyButton,
+        Text? PriceText);
+
+    internal void Take(Parts parts)
+    {
+        _isPlaceholder = parts.IsPlaceholder;
+        _terms = parts.Terms;
+        _productId = parts.ProductId;
+        _buyButton = parts.BuyButton;
+        _priceText = parts.PriceText;
+    }
+
     /// <summary>Raised with the card's product id when its button is pressed.</summary>
     public event Action<string>? OnBuy;
 
@@ -95,10 +108,8 @@ public sealed class VipProductPanel : Behaviour
         }
 
         var panel = card.GameObject.AddComponent<VipProductPanel>();
-        panel._terms = term;
-        panel._productId = productId;
-        panel._buyButton = buy;
-        panel._priceText = price;
+        panel.Take(new Parts(IsPlaceholder: false, Terms: term, ProductId: productId, BuyButton: buy,
+            PriceText: price));
         return panel;
     }
 
@@ -117,7 +128,7 @@ public sealed class VipProductPanel : Behaviour
         var text = Ui.Label(rect, "Description", "vip.held-description", 48, Color.White);
         text.RectTransform.Band(0.5f, 200, 70, offsetY: -190);
         var panel = card.GameObject.AddComponent<VipProductPanel>();
-        panel._isPlaceholder = true;
+        panel.Take(new Parts(IsPlaceholder: true, Terms: default, ProductId: "", BuyButton: null, PriceText: null));
         return panel;
     }
 }

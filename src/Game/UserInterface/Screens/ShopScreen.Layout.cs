@@ -38,21 +38,19 @@ public partial class ShopScreen
         list.ChildForceExpandHeight = false;
 
         var toast = BuildToast(root);
-        page._postViewScreen = toast;
 
         var daily = DailyStarsPanel.Build(content, root);
         Height(daily.Transform, 250);
-        page._dailyStarsPanel = daily;
 
         var free = ShopFreeStars.Build(content, toast);
         Height(free.Transform, 220);
 
-        page._masterOffer = OfferEntry(page, content, "MasterOffer", "banner_master", "offer.master-title", "Master offer", "shop_chest_big", OpenOffer<MasterOfferScreen>, out page._masterOfferTimer);
-        page._championOffer = OfferEntry(page, content, "ChampionOffer", "banner_champion", "offer.champion-title", "Champion offer", "shop_box_small", OpenOffer<ChampionOfferScreen>, out page._championOfferTimer);
-        page._masterOffer.SetActive(false);
-        page._championOffer.SetActive(false);
+        var masterOffer = OfferEntry(page, content, "MasterOffer", "banner_master", "offer.master-title", "Master offer", "shop_chest_big", OpenOffer<MasterOfferScreen>, out var masterOfferTimer);
+        var championOffer = OfferEntry(page, content, "ChampionOffer", "banner_champion", "offer.champion-title", "Champion offer", "shop_box_small", OpenOffer<ChampionOfferScreen>, out var championOfferTimer);
+        masterOffer.SetActive(false);
+        championOffer.SetActive(false);
 
-        BuildRemoveAds(page, content);
+        var removeAds = BuildRemoveAds(page, content);
 
         Height(ShopUi.SectionTitle(content, "BoostersTitle", "shop.boosters", "Boosters").Transform, 64);
         var grid = Ui.Rect("Products", content);
@@ -72,12 +70,26 @@ public partial class ShopScreen
         TintBuy(adTile, UiSkin.Orange);
 
         Height(ShopUi.SectionTitle(content, "VipTitle", "vip.title", "VIP").Transform, 64);
-        page._vipBannerWeek = VipBannerTile(content, "VipBannerWeek", "weekly_vip", VipTerm.Week, "vip.banner.title-7", "VIP for 7 days", false);
-        page._vipBannerYear = VipBannerTile(content, "VipBannerYear", "annual_vip", VipTerm.Year, "vip.banner.title-365", "VIP for a whole year", false);
-        page._vipBannerActive = VipBannerTile(content, "VipBannerActive", "", VipTerm.Week, "shop.vip-active", "You are VIP!", true);
-        page._vipBannerActive.GameObject.SetActive(false);
+        var vipBannerWeek = VipBannerTile(content, "VipBannerWeek", "weekly_vip", VipTerm.Week, "vip.banner.title-7", "VIP for 7 days", false);
+        var vipBannerYear = VipBannerTile(content, "VipBannerYear", "annual_vip", VipTerm.Year, "vip.banner.title-365", "VIP for a whole year", false);
+        var vipBannerActive = VipBannerTile(content, "VipBannerActive", "", VipTerm.Week, "shop.vip-active", "You are VIP!", true);
+        vipBannerActive.GameObject.SetActive(false);
 
         toast.Transform.SetAsLastSibling();
+        page.Take(new ContentParts(
+            PostViewScreen: toast,
+            DailyStarsPanel: daily,
+            MasterOffer: masterOffer,
+            MasterOfferTimer: masterOfferTimer,
+            ChampionOffer: championOffer,
+            ChampionOfferTimer: championOfferTimer,
+            NoAdsBundle: removeAds.Regular,
+            RemoveAdsInfoBtn: removeAds.RegularInfo,
+            NoAdsOfferLabel: removeAds.Description,
+            NoAdsDiscountBundle: removeAds.Discounted,
+            VipBannerWeek: vipBannerWeek,
+            VipBannerYear: vipBannerYear,
+            VipBannerActive: vipBannerActive));
         return content;
     }
 
@@ -107,9 +119,7 @@ public partial class ShopScreen
         var count = Ui.ShadowedLabel(holder, "Count", null, 80, UiSkin.Gold, UiSkin.Ink, new Vector2(3, -4), "");
         ((RectTransform)count.Transform.Parent!).Place(new Vector2(0.5f, 0), new Vector2(300, 100), new Vector2(0, 70), new Vector2(0.5f, 0));
         var toast = holder.GameObject.AddComponent<PostViewScreen>();
-        toast._image = icon;
-        toast._countText = count;
-        toast._duration = 1.6f;
+        toast.Take(new PostViewScreen.Parts(Image: icon, CountText: count, Duration: 1.6f));
         return toast;
     }
 
@@ -141,20 +151,14 @@ public partial class ShopScreen
     }
 
     /// <summary>The remove-ads tile and its discounted twin (old price struck out, the discount's countdown).</summary>
-    private static void BuildRemoveAds(ShopScreen page, Transform parent)
+    private static (ShopItem Regular, Button RegularInfo, GameObject Description, ShopItem Discounted) BuildRemoveAds(ShopScreen page, Transform parent)
     {
-        var regular = RemoveAdsTile(parent, "NoAdsBundle", "shop_tile", out var regularInfo, out var noOldPrice, out var description);
+        var regular = RemoveAdsTile(parent, "NoAdsBundle", "shop_tile", discount: false, out var regularInfo, out var noOldPrice, out var description);
         noOldPrice.GameObject.SetActive(false);
-        regular._buyButton.Button.RectTransform.AnchoredPosition = new Vector2(-170, 0);
-        page._noAdsBundle = regular;
-        page._removeAdsInfoBtn = regularInfo;
-        page._noAdsOfferLabel = description.GameObject;
+        regular.BuyButton.Button.RectTransform.AnchoredPosition = new Vector2(-170, 0);
 
-        var discounted = RemoveAdsTile(parent, "NoAdsDiscountBundle", "shop_tile_gold", out var discountInfo, out var oldPrice, out var discountLine);
+        var discounted = RemoveAdsTile(parent, "NoAdsDiscountBundle", "shop_tile_gold", discount: true, out var discountInfo, out _, out var discountLine);
         discountLine.GameObject.SetActive(false);
-        page._noAdsDiscountBundle = discounted;
-        discounted._discount = true;
-        discounted._oldPriceText = oldPrice;
         discountInfo.OnClick.AddListener(() => page.ShowRemoveAdsInfo());
         var root = (RectTransform)discounted.Transform;
         var timerHolder = Ui.Rect("Timer", root).Place(new Vector2(0, 0), new Vector2(280, 70), new Vector2(236, 26), new Vector2(0, 0));
@@ -165,17 +169,18 @@ public partial class ShopScreen
         sale.RectTransform.Fill(14, 14, 14, 14);
         sale.RectTransform.LocalRotation = 12f;
         discounted.GameObject.SetActive(false);
+        return (regular, regularInfo, description.GameObject, discounted);
     }
 
-    private static ShopItem RemoveAdsTile(Transform parent, string name, string background, out Button info, out Text oldPrice, out Text description)
+    private static ShopItem RemoveAdsTile(Transform parent, string name, string background, bool discount, out Button info, out Text oldPrice,
+        out Text description)
     {
         var root = Ui.Rect(name, parent);
         root.GameObject.SetActive(false);
         Height(root, 250);
         ShopUi.Background(root, "Background", background, UiSkin.Card).RectTransform.Fill();
         var tile = root.GameObject.AddComponent<ShopItem>();
-        tile._productId = _Pelmora.Store.StoreProduct.NoAdsOfferId;
-        tile._canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
+        var group = root.GameObject.AddComponent<CanvasGroup>();
         var icon = ShopUi.Icon(root, "Icon", new Vector2(170, 170), "shop_no_ads");
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(170, 170), new Vector2(115, 0));
         var title = Ui.Label(root, "Title", "shop.remove-ads", 50, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleLeft, fallback: "Remove ads");
@@ -190,8 +195,8 @@ public partial class ShopScreen
         ShopUi.StrikeThrough(oldPrice, new Color(1f, 0.23f, 0.36f, 0.9f)).RectTransform.SizeDelta = new Vector2(150, 7);
         var buy = ShopUi.BuyButton(root, "BuyButton", UiSkin.Green, 46, out var price);
         buy.Button.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(280, 124), new Vector2(-170, -20));
-        tile._buyButton = buy;
-        tile._priceText = price;
+        tile.Take(new ShopItem.Parts(ProductId: _Pelmora.Store.StoreProduct.NoAdsOfferId, BuyButton: buy, PriceText: price,
+            CanvasGroup: group, Discount: discount, OldPriceText: discount ? oldPrice : null));
         root.GameObject.SetActive(true);
         return tile;
     }
@@ -200,14 +205,13 @@ public partial class ShopScreen
     private static void StarTile(Transform grid, string productId, string titleKey, string titleFallback, string icon)
     {
         var tile = ShopItem.Build<ShopItemWithButton>(grid, productId, productId, titleKey, titleFallback, new[] { icon });
-        tile._btnImage = tile._buyButton.Button.GetComponent<Image>()!;
-        tile._activeSprite = UiSkin.Default.Find("button_green");
-        tile._inactiveSprite = UiSkin.Default.Find("button_gray");
+        tile.Take(new ShopItemWithButton.ButtonParts(BtnImage: tile.BuyButton.Button.GetComponent<Image>()!,
+            ActiveSprite: UiSkin.Default.Find("button_green"), InactiveSprite: UiSkin.Default.Find("button_gray")));
     }
 
     private static void TintBuy(ShopItem tile, Color color)
     {
-        var image = tile._buyButton.Button.GetComponent<Image>()!;
+        var image = tile.BuyButton.Button.GetComponent<Image>()!;
         var sprite = UiSkin.Default.ButtonFor(color);
         if (sprite != null) image.Sprite = sprite;
         else image.Color = color;
@@ -229,21 +233,19 @@ public partial class ShopScreen
             fallback: "No ads, VIP pictures and double daily gifts");
         benefits.RectTransform.Fill(210, 24, active ? 60 : 310, 110);
         var banner = bg.GameObject.AddComponent<VipBanner>();
-        banner._active = active;
-        banner._title = title;
-        banner._productId = offerId;
-        banner._terms = terms;
+        Button? info = null;
+        FeedbackButton? open = null;
         if (!active)
         {
-            var info = ShopUi.InfoButton(root, "InfoButton", 76);
+            info = ShopUi.InfoButton(root, "InfoButton", 76);
             info.RectTransform.Place(new Vector2(1, 1), new Vector2(76, 76), new Vector2(-22, -22), new Vector2(1, 1));
-            var open = ShopUi.BuyButton(root, "OpenButton", UiSkin.Orange, 38, out var openText);
+            open = ShopUi.BuyButton(root, "OpenButton", UiSkin.Orange, 38, out var openText);
             open.Button.RectTransform.Place(new Vector2(1, 0), new Vector2(260, 100), new Vector2(-28, 24), new Vector2(1, 0));
             openText.Value = Ui.Localize("offer.view", "See offer");
             openText.GameObject.AddComponent<_Pelmora.Localization.LocalizedTextGUI>().Key = "offer.view";
-            banner._infoButton = info;
-            banner._feedbackButton = open;
         }
+        banner.Take(new VipBanner.Parts(Active: active, Title: title, ProductId: offerId, Terms: terms, InfoButton: info,
+            FeedbackButton: open));
         bg.GameObject.SetActive(true);
         return banner;
     }

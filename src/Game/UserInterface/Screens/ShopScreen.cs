@@ -46,6 +46,32 @@ public partial class ShopScreen : Page
     private Coroutine? _refresh;
     private bool _collected;
 
+    /// <summary>
+    /// The pieces of the shop's list its layout builds (<see cref="BuildContent"/>), handed over once through
+    /// <see cref="Take"/>.
+    /// </summary>
+    internal sealed record ContentParts(PostViewScreen PostViewScreen, DailyStarsPanel DailyStarsPanel,
+        GameObject MasterOffer, Text MasterOfferTimer, GameObject ChampionOffer, Text ChampionOfferTimer,
+        ShopItem NoAdsBundle, Button RemoveAdsInfoBtn, GameObject NoAdsOfferLabel, ShopItem NoAdsDiscountBundle,
+        VipBanner VipBannerWeek, VipBanner VipBannerYear, VipBanner VipBannerActive);
+
+    internal void Take(ContentParts parts)
+    {
+        _postViewScreen = parts.PostViewScreen;
+        _dailyStarsPanel = parts.DailyStarsPanel;
+        _masterOffer = parts.MasterOffer;
+        _masterOfferTimer = parts.MasterOfferTimer;
+        _championOffer = parts.ChampionOffer;
+        _championOfferTimer = parts.ChampionOfferTimer;
+        _noAdsBundle = parts.NoAdsBundle;
+        _removeAdsInfoBtn = parts.RemoveAdsInfoBtn;
+        _noAdsOfferLabel = parts.NoAdsOfferLabel;
+        _noAdsDiscountBundle = parts.NoAdsDiscountBundle;
+        _vipBannerWeek = parts.VipBannerWeek;
+        _vipBannerYear = parts.VipBannerYear;
+        _vipBannerActive = parts.VipBannerActive;
+    }
+
     [Inject]
     public void Inject(StoreModel store, UISystem uiSystem, NoAdsOffer noAdsOffer, OffersSystem offersSystem, AdsPauseSystem adsPauseSystem,
         IEntitlements entitlements, AdvertisingSystem advertisingSystem)

@@ -10,6 +10,15 @@ public sealed class RewardItem : Behaviour
     internal Text? _text;
     internal Image? _icon;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image? Icon, Text? Text);
+
+    internal void Take(Parts parts)
+    {
+        _icon = parts.Icon;
+        _text = parts.Text;
+    }
+
     public Text? CountText => _text;
     public Image? Icon => _icon;
 

@@ -58,12 +58,13 @@ public sealed partial class WheelButtonGUI
         bubble.GameObject.SetActive(false);
 
         var gui = buttonObject.GameObject.AddComponent<WheelButtonGUI>();
-        gui._wheelIcon = icon;
-        gui._freeSpin = free.GameObject;
-        gui._adsSpin = ad.GameObject;
-        gui._cooldown = cooldown.GameObject;
-        gui._notifyIcon = dot.GameObject;
-        gui._notifyMessage = bubble.GameObject;
+        gui.Take(new Parts(
+            WheelIcon: icon,
+            FreeSpin: free.GameObject,
+            AdsSpin: ad.GameObject,
+            Cooldown: cooldown.GameObject,
+            NotifyIcon: dot.GameObject,
+            NotifyMessage: bubble.GameObject));
         buttonObject.GameObject.SetActive(wasActive);
         return gui;
     }

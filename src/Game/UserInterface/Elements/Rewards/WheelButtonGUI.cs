@@ -37,6 +37,20 @@ public sealed partial class WheelButtonGUI : Behaviour
     private Tween? _messageOff;
     private bool _created;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image WheelIcon, GameObject FreeSpin, GameObject AdsSpin, GameObject Cooldown,
+        GameObject NotifyIcon, GameObject NotifyMessage);
+
+    internal void Take(Parts parts)
+    {
+        _wheelIcon = parts.WheelIcon;
+        _freeSpin = parts.FreeSpin;
+        _adsSpin = parts.AdsSpin;
+        _cooldown = parts.Cooldown;
+        _notifyIcon = parts.NotifyIcon;
+        _notifyMessage = parts.NotifyMessage;
+    }
+
     public _Pelmora.FortuneWheel.FortuneWheel? FortuneWheel => _uiSystem?.Get<FortuneWheelScreen>()?.FortuneWheel;
     public Button Button => _button;
     public Image WheelIcon => _wheelIcon;
