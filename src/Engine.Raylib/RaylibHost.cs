@@ -88,6 +88,7 @@ public sealed class RaylibHost : IDisposable
 
         Graphics = new RaylibGraphics();
         Engine.Graphics.Backend = Graphics;
+        Clipboard.Backend = new RaylibClipboard();
         UpdateArea();
         World = new World();
         Input = Engine.Input.System;
@@ -222,6 +223,7 @@ public sealed class RaylibHost : IDisposable
         AudioBackend.Current = new SilentAudioBackend();
         Graphics.ReleaseAll();
         Engine.Graphics.Backend = new SoftwareGraphicsBackend();
+        Clipboard.Backend = new MemoryClipboard();
         _input.Unhook();
         Raylib.CloseWindow();
     }

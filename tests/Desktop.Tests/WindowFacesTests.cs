@@ -18,7 +18,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The game started the way the window runner starts it, in a real window under a display, played with real
 /// pointer input from outside (the display server's test extension): what the player sees of the outside services.
-/// The window is this process's own, so these run one at a time.
+/// The window is this process's own, so this runs with the other tests that hold it, and a game keeps its window:
+/// one run meets every face.
 /// </summary>
 [Collection(Testing.NativeWindow.Name)]
 public sealed class WindowFacesTests : IDisposable
@@ -47,6 +48,7 @@ public sealed class WindowFacesTests : IDisposable
         _host?.Dispose();
         ServiceClients.Reset();
         _Pelmora.Store.PurchaseStandIn.DefaultSheet = null;
+        Application.LinkFallback = null;
         Application.UrlOpener = _previousOpener;
         LaunchOptions.Current = _previousOptions;
         PlayerPrefs.Store = _previousStore;
@@ -64,6 +66,8 @@ public sealed class WindowFacesTests : IDisposable
         store.SetInt(_Pelmora.GameModule.Pelmora.FirstAppLaunchKey, 0);
         PlayerPrefs.Store = store;
         File.WriteAllText(Path.Combine(_dir, "remote_config.json"), "{\"firebase\": {\"first_level_blocked\": \"false\"}}");
+        // The store refuses, so the sheet's Buy ends in the game's word that nothing was charged.
+        File.WriteAllText(Path.Combine(_dir, "purchases.json"), "{ \"outcome\": \"Fail\", \"delaySeconds\": 0.3 }");
         File.WriteAllText(Path.Combine(_dir, "services.json"),
             "{\"mediation\": {\"formats\": {\"Rewarded\": {\"loadDelaySeconds\": 0.2, \"fillRate\": 1.0, \"countdownSeconds\": 3}}}}");
         Network.Mode = NetworkMode.Online;
@@ -112,7 +116,7 @@ public sealed class WindowFacesTests : IDisposable
     {
         var centre = rect.WorldRect.Center;
         // The game's screen has its y axis upward; the window's pixels count from the top.
-        _x!.MoveTo(_window, (int)MathF.Round(centre.X), (int)MathF.Round(Height - centre.Y));
+        _x!.MoveTo(_window, (int)MathF.Round(centre.X), (int)MathF.Round(Screen.Height - centre.Y));
         Frames(3);
         _x.Click();
         Frames(3);
@@ -158,12 +162,65 @@ public sealed class WindowFacesTests : IDisposable
         return hits / (double)all;
     }
 
+    /// <summary>The share of the picture that changed between two shots.</summary>
+    private static double Differs(Image a, Image b)
+    {
+        int changed = 0, all = 0;
+        for (int y = 0; y < a.Height; y += 4)
+            for (int x = 0; x < a.Width; x += 4)
+            {
+                Color32 p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 40) changed++;
+                all++;
+            }
+        return changed / (double)all;
+    }
+
     [Fact]
-    public void A_real_money_button_pressed_in_the_window_opens_the_stores_drawn_sheet_whose_buttons_decide()
+    public void The_runner_puts_up_the_drawn_faces_of_links_the_store_and_ads_and_the_player_meets_each_by_pointer()
     {
         var built = StartInTheLobby();
-        var entitlements = built.SceneContainer.Resolve<_Pelmora.Store.IEntitlements>();
+        Assert.IsType<SDK.UI.WindowedAdPresenter>(ServiceClients.AdPresenter);
+        Assert.IsType<DrawnPurchaseSheet>(_Pelmora.Store.PurchaseStandIn.DefaultSheet);
+        Assert.IsType<DesktopUrlOpener>(Application.UrlOpener);
         var lobby = built.UISystem.Get<LobbyScreen>()!;
+
+        LinksNothingOpensShowTheirAddresses(built, lobby);
+        ARealMoneyButtonOpensTheStoresSheet(built, lobby);
+        ARewardedButtonPutsTheAdOnScreenAndTheRewardComesAtItsClose(built, lobby);
+    }
+
+    private void LinksNothingOpensShowTheirAddresses(MainScene.Built built, LobbyScreen lobby)
+    {
+        // An opener this machine surely lacks, in place of the desktop's own.
+        Application.UrlOpener = new DesktopUrlOpener { Program = "pelmora-no-such-link-opener" };
+        Click(lobby.SettingsButton.RectTransform);
+        var settings = built.UISystem.Get<_Pelmora.UserInterface.Elements.SettingsPanel>()!;
+        FramesUntil(() => settings.IsVisible, "the settings");
+        Frames(20);
+        var before = Screenshot("settings");
+        Click((RectTransform)settings.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "TermsAndPolicyButton").Transform);
+        Frames(20);
+        var page = built.UISystem.Get<LinkPopUp>()!;
+        Assert.True(page.IsVisible);
+        var app = built.Configs.App;
+        Assert.Equal(new[] { app.PrivacyAndPolicy, app.TermsOfUse }, page.Addresses);
+        var changed = Differs(before, Screenshot("links"));
+        Assert.True(changed > 0.2, $"the link page is drawn over the settings ({changed:0.00} of the picture changed)");
+
+        Click(page.CopyButton(0).RectTransform);
+        Frames(5);
+        Assert.Equal(app.PrivacyAndPolicy, Clipboard.Text);
+        Click(page.CloseControl!.RectTransform);
+        Frames(10);
+        Click(settings.CloseControl!.RectTransform);
+        FramesUntil(() => !settings.IsVisible, "the lobby again");
+        Frames(20);
+    }
+
+    private void ARealMoneyButtonOpensTheStoresSheet(MainScene.Built built, LobbyScreen lobby)
+    {
+        var entitlements = built.SceneContainer.Resolve<_Pelmora.Store.IEntitlements>();
         Click((RectTransform)lobby.VipButtonObject.Transform);
         var vip = built.UISystem.Get<VipOfferScreen>()!;
         FramesUntil(() => vip.IsVisible && vip.CloseButton.GameObject.ActiveSelf, "the VIP page");
@@ -173,7 +230,7 @@ public sealed class WindowFacesTests : IDisposable
 
         Click(weekly.BuyButton!.RectTransform);
         Frames(20);
-        var sheet = _Pelmora.UserInterface.Screens.PurchaseSheet.Open;
+        var sheet = PurchaseSheet.Open;
         Assert.NotNull(sheet);
         var shot = Screenshot("sheet");
         Assert.True(SheetShare(shot) > 0.45, $"the store's sheet is drawn over the page (share {SheetShare(shot):0.00})");
@@ -182,29 +239,33 @@ public sealed class WindowFacesTests : IDisposable
 
         Click(sheet.CancelButton.RectTransform);
         Frames(20);
-        Assert.Null(_Pelmora.UserInterface.Screens.PurchaseSheet.Open);
-        Assert.False(built.UISystem.Get<InfoPopUp>()!.IsVisible);
-        Assert.False(entitlements.IsVip);
+        Assert.Null(PurchaseSheet.Open);
+        var message = built.UISystem.Get<InfoPopUp>()!;
+        Assert.False(message.IsVisible, "a cancelled purchase is no error");
 
         Click(weekly.BuyButton.RectTransform);
         Frames(20);
-        Click(_Pelmora.UserInterface.Screens.PurchaseSheet.Open!.BuyButton.RectTransform);
-        FramesUntil(() => entitlements.IsVip, "the purchase");
-        var toast = GameObject.FindObjectOfType<Toast>()!;
-        FramesUntil(() => toast.IsShowing, "the thanks");
+        Click(PurchaseSheet.Open!.BuyButton.RectTransform);
+        FramesUntil(() => message.IsVisible, "the word that the purchase failed");
+        Assert.False(entitlements.IsVip);
+        Click(message.CloseControl!.RectTransform);
+        Frames(10);
+        Click(vip.CloseButton.RectTransform);
+        FramesUntil(() => !vip.IsVisible, "the lobby again");
+        Frames(20);
     }
 
-    [Fact]
-    public void A_rewarded_button_pressed_in_the_window_puts_the_drawn_ad_on_screen_and_the_reward_comes_when_the_player_closes_it()
+    private void ARewardedButtonPutsTheAdOnScreenAndTheRewardComesAtItsClose(MainScene.Built built, LobbyScreen lobby)
     {
-        var built = StartInTheLobby();
         var player = built.SceneContainer.Resolve<Player>();
-        built.UISystem.Get<LobbyScreen>()!.ShowStoreScreen();
+        Click(lobby.StoreMI.RectTransform);
+        var shop = built.UISystem.ShopScreen!;
+        FramesUntil(() => shop.IsVisible, "the store");
         Frames(30);
-        var tile = built.UISystem.ShopScreen!.GameObject.GetComponentInChildren<ShopFreeStars>()!;
+        var tile = shop.GameObject.GetComponentInChildren<ShopFreeStars>()!;
         var ads = built.SceneContainer.Resolve<AdvertisingSystem>();
         FramesUntil(ads.IsRewardedReady, "a loaded rewarded ad");
-        Assert.True(AdPageShare(Screenshot("before")) < 0.05, "the shop is not an ad");
+        Assert.True(AdPageShare(Screenshot("store")) < 0.05, "the shop is not an ad");
         int stars = player.Stars;
 
         Click(tile.BuyButton.Button.RectTransform);
@@ -216,7 +277,7 @@ public sealed class WindowFacesTests : IDisposable
 
         // The reward waits for the end of the video and for the player's close.
         var close = GameObject.Find("Simulated Ad")!.Transform.Find("Close")!.GameObject;
-        FramesUntil(() => close.ActiveSelf && GameObject.FindObjectOfType<SDK.UI.SimulatedAdView>()!.SecondsLeft <= 0, "the end of the video");
+        FramesUntil(() => GameObject.FindObjectOfType<SDK.UI.SimulatedAdView>()!.SecondsLeft <= 0, "the end of the video");
         Frames(30);
         Assert.Equal(stars, player.Stars);
         Click((RectTransform)close.Transform);

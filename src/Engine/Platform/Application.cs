@@ -24,13 +24,19 @@ public sealed class LoggingUrlOpener : IUrlOpener
 
 /// <summary>
 /// Opens links with the desktop's handler (xdg-open on Linux, open on macOS). The link goes to the program as one
-/// argument, never through a shell, so nothing in it is ever run as a command.
+/// argument, never through a shell, so nothing in it is ever run as a command. On a machine without the handler the
+/// link is not handed on (false); a handler that finds no program for the link ends with an error, which is told to
+/// <see cref="Application.LinkNotOpened"/> on the main thread.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
+    /// <summary>The handler; settable so a machine without one can be played through.</summary>
+    public string Program { get; init; } = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
+
     public bool Open(string url)
     {
-        string program = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
+        string program = Program;
+        Process? process = null;
         try
         {
             var start = new ProcessStartInfo(program)
@@ -41,18 +47,45 @@ public sealed class DesktopUrlOpener : IUrlOpener
                 CreateNoWindow = true,
             };
             start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
-            if (process == null) { Log.Error($"[Platform] Could not start {program} to open a link"); return false; }
-            // Drain the pipes so a chatty handler cannot block on a full buffer.
-            process.OutputDataReceived += static (_, _) => { };
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
+            process = new Process { StartInfo = start, EnableRaisingEvents = true };
+            var started = process;
+            // The handler's verdict comes when it ends; the game hears it on its own thread. A handler that ends at
+            // once waits here until its pipes are being read.
+            var context = SynchronizationContext.Current;
+            var gate = new object();
+            process.Exited += (_, _) =>
+            {
+                int code;
+                lock (gate)
+                {
+                    try { code = started.ExitCode; }
+                    catch (InvalidOperationException) { code = 0; }
+                    started.Dispose();
+                }
+                // Explorer ends with 1 after handing a link on; only the others' codes say it failed.
+                if (code == 0 || OperatingSystem.IsWindows()) return;
+                void Tell() => Application.LinkNotOpened(url, $"{program} found nothing to open it with (exit code {code})");
+                if (context != null) context.Post(_ => Tell(), null); else Tell();
+            };
+            lock (gate)
+            {
+                if (!process.Start())
+                {
+                    process.Dispose();
+                    return false;
+                }
+                // Drain the pipes so a chatty handler cannot block on a full buffer.
+                process.OutputDataReceived += static (_, _) => { };
+                process.ErrorDataReceived += static (_, _) => { };
+                process.BeginOutputReadLine();
+                process.BeginErrorReadLine();
+            }
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"[Platform] Could not open a link with {program}: {e.Message}");
+            // Said once, in the caller's warning about the link.
+            process?.Dispose();
             return false;
         }
     }
@@ -65,6 +98,23 @@ public static class Application
 
     /// <summary>Who opens links; logs them unless a host set a real opener.</summary>
     public static IUrlOpener UrlOpener { get; set; } = new LoggingUrlOpener();
+
+    /// <summary>
+    /// What the player is shown of a link nothing here could open (the window puts up a page with the address);
+    /// called on the main thread.
+    /// </summary>
+    public static Action<string>? LinkFallback { get; set; }
+
+    /// <summary>
+    /// A link the opener could not hand on: said once in the log, as a warning, and given to
+    /// <see cref="LinkFallback"/>, so the player still learns the address.
+    /// </summary>
+    public static void LinkNotOpened(string url, string reason)
+    {
+        Log.Warning($"[Platform] The link {url} could not be opened here ({reason}); its address is shown instead");
+        try { LinkFallback?.Invoke(url); }
+        catch (Exception e) { Log.Exception(e, "[Platform] Showing the address of a link failed"); }
+    }
 
     /// <summary>
     /// The frames a second the window aims for; 0 or less leaves the host's own rate. The headless host steps its
@@ -94,7 +144,9 @@ public static class Application
             Log.Error($"[Platform] Refused to open link: {reason}");
             return false;
         }
-        return UrlOpener.Open(url!);
+        if (UrlOpener.Open(url!)) return true;
+        LinkNotOpened(url!, "no program here opens links");
+        return false;
     }
 
     internal static bool IsSafeLink(string? url, out string reason)

@@ -203,6 +203,7 @@ public static class MainScene
         ShellPages.BuildNoInternet(root);
         ShellPages.BuildAppUpdate(root);
         ShellPages.BuildSettings(root);
+        ShellPages.BuildLink(root);
         LobbyPages.BuildCheats(root);
     }
 

@@ -65,6 +65,12 @@ public sealed class JsonLinesRecorder
             ThreadPool.UnsafeQueueUserWorkItem(static r => ((JsonLinesRecorder)r!).Pump(), this);
     }
 
+    /// <summary>Forgets the records kept in memory (what went to the file stays there).</summary>
+    public void Forget()
+    {
+        while (_memory != null && _memory.TryDequeue(out _)) { }
+    }
+
     /// <summary>Waits until everything queued so far is on disk (tests and shutdown).</summary>
     public bool Flush(TimeSpan timeout)
     {
@@ -174,6 +180,8 @@ public sealed class JsonLinesRecorder
             case double d when double.IsFinite(d): json.WriteNumberValue(d); break;
             case decimal m: json.WriteNumberValue(m); break;
             case Enum e: json.WriteStringValue(e.ToString()); break;
+            // A value read back from a record (a report held offline): written as it was.
+            case JsonElement element: element.WriteTo(json); break;
             case IEnumerable<KeyValuePair<string, string>> map:
                 json.WriteStartObject();
                 foreach (var (k, v) in map) json.WriteString(k, SecretText.Redact(v));

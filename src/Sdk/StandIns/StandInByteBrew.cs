@@ -19,12 +19,17 @@ public sealed class StandInByteBrew : IByteBrewClient
     private bool _started;
     private readonly RemoteValuesWatcher _watcher;
 
+    private readonly ReportOutbox _reports;
+
     public JsonLinesRecorder Recorder => _recorder;
+    /// <summary>Where events and ad revenue go; they wait there while the device is offline.</summary>
+    public ReportOutbox Reports => _reports;
 
     public StandInByteBrew(ByteBrewStandInSettings settings, JsonLinesRecorder recorder)
     {
         _settings = settings;
         _recorder = recorder;
+        _reports = new ReportOutbox(recorder);
         _watcher = new RemoteValuesWatcher(settings.WatchIntervalSeconds, () => Fetch(announce: true));
     }
 
@@ -50,33 +55,39 @@ public sealed class StandInByteBrew : IByteBrewClient
 
     public bool IsByteBrewInitialized() => _initialized;
 
-    public void NewCustomEvent(string name) => _recorder.Append("event", name);
+    public void NewCustomEvent(string name) => _reports.Send("event", name);
 
     public void NewCustomEvent(string name, IReadOnlyDictionary<string, string> parameters)
     {
         var fields = new KeyValuePair<string, object?>[parameters.Count];
         int i = 0;
         foreach (var (k, v) in parameters) fields[i++] = new(k, v);
-        _recorder.Append("event", name, fields);
+        _reports.Send("event", name, fields);
     }
 
     public void NewProgressionEvent(ByteBrewProgressionType type, string environment, string stage) =>
-        _recorder.Append("progression", type.ToString(), Field.Of("environment", environment), Field.Of("stage", stage));
+        _reports.Send("progression", type.ToString(), Field.Of("environment", environment), Field.Of("stage", stage));
 
     public void NewProgressionEvent(ByteBrewProgressionType type, string environment, string stage, string value) =>
-        _recorder.Append("progression", type.ToString(), Field.Of("environment", environment), Field.Of("stage", stage), Field.Of("value", value));
+        _reports.Send("progression", type.ToString(), Field.Of("environment", environment), Field.Of("stage", stage), Field.Of("value", value));
 
     public void NewProgressionEvent(ByteBrewProgressionType type, string environment, string stage, float value) =>
-        _recorder.Append("progression", type.ToString(), Field.Of("environment", environment), Field.Of("stage", stage), Field.Of("value", value));
+        _reports.Send("progression", type.ToString(), Field.Of("environment", environment), Field.Of("stage", stage), Field.Of("value", value));
 
     public void TrackAdEvent(ByteBrewAdType type, string adProvider, string adUnitName, string adLocation, double revenue) =>
-        _recorder.Append("revenue", "ad", Field.Of("adType", type), Field.Of("adProvider", adProvider), Field.Of("adUnit", adUnitName),
+        _reports.Send("revenue", "ad", Field.Of("adType", type), Field.Of("adProvider", adProvider), Field.Of("adUnit", adUnitName),
             Field.Of("adLocation", adLocation), Field.Of("revenue", revenue));
 
     public void RemoteConfigsUpdated(Action callback)
     {
         lock (_sync) _callbacks.Add(callback);
         _recorder.Append("remote_config", "listen");
+        if (!Network.IsReachable)
+        {
+            // Offline nothing is fetched and, as ByteBrew has no failure report, no callback comes: defaults stay.
+            _recorder.Append("remote_config", "fetch_failed", Field.Of("reason", "offline"));
+            return;
+        }
         switch (_settings.RemoteConfigOutcome)
         {
             case StandInOutcome.Never:

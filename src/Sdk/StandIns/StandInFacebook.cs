@@ -7,7 +7,10 @@ namespace SDK.StandIns;
 public sealed class StandInFacebook(FacebookStandInSettings settings, JsonLinesRecorder recorder) : IFacebookClient
 {
     private volatile bool _initialized;
+    private readonly ReportOutbox _reports = new(recorder);
     public JsonLinesRecorder Recorder => recorder;
+    /// <summary>Where app events go; they wait there while the device is offline.</summary>
+    public ReportOutbox Reports => _reports;
     public bool IsInitialized => _initialized;
 
     public void Init(Action? initialized)
@@ -36,6 +39,6 @@ public sealed class StandInFacebook(FacebookStandInSettings settings, JsonLinesR
         var fields = new List<KeyValuePair<string, object?>>();
         if (valueToSum.HasValue) fields.Add(Field.Of("valueToSum", valueToSum.Value));
         if (parameters != null) foreach (var (k, v) in parameters) fields.Add(new(k, v));
-        recorder.Append("event", name, fields.ToArray());
+        _reports.Send("event", name, fields.ToArray());
     }
 }

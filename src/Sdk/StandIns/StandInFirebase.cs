@@ -22,12 +22,17 @@ public sealed class StandInFirebase : IFirebaseClient
     private readonly RemoteValuesWatcher _watcher;
     private bool _watching;
 
+    private readonly ReportOutbox _reports;
+
     public JsonLinesRecorder Recorder => _recorder;
+    /// <summary>Where analytics events, custom keys and exceptions go; they wait there while the device is offline.</summary>
+    public ReportOutbox Reports => _reports;
 
     public StandInFirebase(FirebaseStandInSettings settings, JsonLinesRecorder recorder)
     {
         _settings = settings;
         _recorder = recorder;
+        _reports = new ReportOutbox(recorder);
         _watcher = new RemoteValuesWatcher(settings.WatchIntervalSeconds, OnValuesFileChanged);
     }
 
@@ -86,6 +91,16 @@ public sealed class StandInFirebase : IFirebaseClient
     public void FetchAndActivate(Action<bool> completed)
     {
         _recorder.Append("remote_config", "fetch");
+        if (!Network.IsReachable)
+        {
+            // Offline the fetch fails: the authored defaults stay in force.
+            StandInScheduler.After(0, () =>
+            {
+                _recorder.Append("remote_config", "fetch_failed", Field.Of("reason", "offline"));
+                completed(false);
+            });
+            return;
+        }
         switch (_settings.FetchOutcome)
         {
             case StandInOutcome.Never:
@@ -175,19 +190,19 @@ public sealed class StandInFirebase : IFirebaseClient
 
     // ---- analytics and crash reports ---------------------------------------------------------------
 
-    public void LogEvent(string name) => _recorder.Append("event", name);
+    public void LogEvent(string name) => _reports.Send("event", name);
 
     public void LogEvent(string name, IReadOnlyList<FirebaseParameter> parameters)
     {
         var fields = new KeyValuePair<string, object?>[parameters.Count];
         for (int i = 0; i < fields.Length; i++) fields[i] = new(parameters[i].Name, parameters[i].Value);
-        _recorder.Append("event", name, fields);
+        _reports.Send("event", name, fields);
     }
 
-    public void SetCustomKey(string key, string value) => _recorder.Append("custom_key", key, Field.Of("value", value));
+    public void SetCustomKey(string key, string value) => _reports.Send("custom_key", key, Field.Of("value", value));
 
     public void LogException(Exception exception) =>
-        _recorder.Append("exception", exception.GetType().Name, Field.Of("message", exception.Message));
+        _reports.Send("exception", exception.GetType().Name, Field.Of("message", exception.Message));
 
     /// <summary>One value with the client's readings; a reading that does not fit the text throws, as the real one does.</summary>
     private sealed class Entry(string text) : IRemoteConfigEntry

@@ -115,12 +115,14 @@ public sealed class StandInMaxSdk : IMaxSdkClient
 
     private void FinishLoad(MaxAdFormat format, string adUnit, AdFormatStandInSettings fs)
     {
-        bool filled;
+        bool filled, offline = !Network.IsReachable;
         lock (_sync)
         {
             var unit = Unit(format, adUnit);
             unit.Loading = false;
-            if (_failLoads[format] > 0) { _failLoads[format]--; filled = false; }
+            // Without a connection no network can fill: the load fails as the real library's does.
+            if (offline) filled = false;
+            else if (_failLoads[format] > 0) { _failLoads[format]--; filled = false; }
             else filled = _random.NextDouble() < fs.FillRate;
             unit.Loaded = filled ? new MaxAdInfo(adUnit, fs.Network, Math.Max(0, fs.Revenue), fs.Precision) : null;
         }
@@ -131,8 +133,9 @@ public sealed class StandInMaxSdk : IMaxSdkClient
         }
         else
         {
-            var error = new MaxErrorInfo(204, "No Fill",
-                new MaxWaterfallInfo("standin", [$"{fs.Network}: no fill"]));
+            var error = offline
+                ? new MaxErrorInfo(-1009, "No network connection")
+                : new MaxErrorInfo(204, "No Fill", new MaxWaterfallInfo("standin", [$"{fs.Network}: no fill"]));
             _recorder.Append("ad", "load_failed", Field.Of("format", format), Field.Of("adUnit", adUnit), Field.Of("code", error.Code));
             _events[format].RaiseLoadFailed(adUnit, error);
         }

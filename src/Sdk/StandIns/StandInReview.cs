@@ -5,6 +5,9 @@ namespace SDK.StandIns;
 /// <summary>Local store review: each step answers after a delay with the error code set in the settings ("NoError" for success).</summary>
 public sealed class StandInReview(ReviewStandInSettings settings, JsonLinesRecorder recorder) : IReviewClient
 {
+    /// <summary>The error the store's review answers with when it cannot be reached.</summary>
+    public const string NetworkError = "NetworkError";
+
     public JsonLinesRecorder Recorder => recorder;
 
     public ReviewOperation RequestReviewFlow()
@@ -13,8 +16,9 @@ public sealed class StandInReview(ReviewStandInSettings settings, JsonLinesRecor
         recorder.Append("review", "request_flow");
         StandInScheduler.After(settings.DelaySeconds, () =>
         {
-            recorder.Append("review", "request_answered", Field.Of("error", settings.RequestError));
-            op.Complete(settings.RequestError, settings.RequestError == "NoError" ? new object() : null);
+            var error = Engine.Network.IsReachable ? settings.RequestError : NetworkError;
+            recorder.Append("review", "request_answered", Field.Of("error", error));
+            op.Complete(error, error == "NoError" ? new object() : null);
         });
         return op;
     }

@@ -93,4 +93,58 @@ public class PlatformTests
         }
         finally { Application.UrlOpener = previous; }
     }
+
+    private sealed class Shown : IDisposable
+    {
+        private readonly IUrlOpener _opener = Application.UrlOpener;
+        private readonly Action<string>? _fallback = Application.LinkFallback;
+        public readonly List<string> Addresses = new();
+        public readonly LogCapture Log = new();
+
+        public Shown(IUrlOpener opener)
+        {
+            Application.UrlOpener = opener;
+            Application.LinkFallback = Addresses.Add;
+        }
+
+        public int Warnings => Log.Lines.Count(l => l.Level >= LogLevel.Warning && l.Message.Contains("could not be opened", StringComparison.Ordinal));
+
+        public void Dispose()
+        {
+            Application.UrlOpener = _opener;
+            Application.LinkFallback = _fallback;
+            Log.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_link_no_program_takes_is_shown_with_one_warning_and_no_error()
+    {
+        using var shown = new Shown(new DesktopUrlOpener { Program = "pelmora-no-such-link-opener" });
+        Assert.False(Application.OpenURL("https://example.org/privacy"));
+        Assert.Equal(new[] { "https://example.org/privacy" }, shown.Addresses);
+        Assert.Equal(1, shown.Warnings);
+        Assert.DoesNotContain(shown.Log.Lines, l => l.Level >= LogLevel.Error);
+
+        // A refused link is a fault of its source, not of the machine: no page for it.
+        Application.OpenURL("file:///etc/passwd");
+        Assert.Single(shown.Addresses);
+    }
+
+    [Fact]
+    public void A_handler_that_finds_no_program_for_the_link_has_its_address_shown_on_the_main_thread_once_it_ends()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/bin/false")) return;
+        using var host = new HeadlessHost();
+        using var shown = new Shown(new DesktopUrlOpener { Program = "/bin/false" });
+        int main = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+        Application.LinkFallback = url => { shown.Addresses.Add(url); threads.Add(Environment.CurrentManagedThreadId); };
+        Assert.True(Application.OpenURL("mailto:help@example.org?subject=Hi"));
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (shown.Addresses.Count == 0 && DateTime.UtcNow < until) { host.Step(); Thread.Sleep(5); }
+        Assert.Equal(new[] { "mailto:help@example.org?subject=Hi" }, shown.Addresses);
+        Assert.Equal(new[] { main }, threads);
+        Assert.Equal(1, shown.Warnings);
+    }
 }

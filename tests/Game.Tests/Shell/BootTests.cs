@@ -316,4 +316,26 @@ public sealed class BootTests : ShellTest
         Assert.Equal(0, PlayerPrefs.GetInt("FirstAppLaunch", -1));
     }
 
+
+    [Fact]
+    public void An_offline_start_fetches_nothing_runs_on_the_authored_defaults_and_keeps_its_reports_for_the_connection()
+    {
+        UseBundles(Path.Combine(Repo.Content, "bundles"));
+        Network.Mode = NetworkMode.Offline;
+        PlayerPrefs.SetInt("FirstAppLaunch", 0);
+        ArtDataProvider.Save(new ArtDTO { Id = "garden", CompletedOnce = true });
+        var scene = Boot();
+        StepUntilReal(() => Logs.Contains("[Boot] Game launched!"), 60);
+
+        var firebase = (StandInFirebase)ServiceClients.Firebase;
+        Assert.DoesNotContain(firebase.Recorder.Records, r => r.Kind == "remote_config" && r.Name == "fetched");
+        // The shipped remote values differ from the authored default; offline the default holds.
+        Assert.Equal(90, scene.SceneContainer.Resolve<_Pelmora.RemoteConfig.RemoteConfigContainer>().AdBalloonRate);
+        Assert.DoesNotContain(firebase.Recorder.Records, r => r.Kind == "event");
+        Assert.NotEmpty(firebase.Reports.Held);
+
+        Network.Mode = NetworkMode.Online;
+        StepUntilReal(() => firebase.Reports.Held.Count == 0, 20);
+        Assert.Contains(firebase.Recorder.Records, r => r.Kind == "event");
+    }
 }

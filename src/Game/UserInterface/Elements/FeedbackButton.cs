@@ -20,13 +20,16 @@ public sealed class FeedbackButton : Behaviour
     /// <summary>Shared by all feedback buttons: one effect at a time.</summary>
     private static bool _inFeedback;
 
-    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
-    internal sealed record Parts(Button Button, FeedbackPlayer Feedback);
+    /// <summary>
+    /// The pieces its layout builds for it, handed over once through <see cref="Take"/>. A plain button comes without a
+    /// feedback player and keeps the one it made when it woke.
+    /// </summary>
+    internal sealed record Parts(Button Button, FeedbackPlayer? Feedback = null);
 
     internal void Take(Parts parts)
     {
         _button = parts.Button;
-        _feedback = parts.Feedback;
+        _feedback = parts.Feedback ?? _feedback;
     }
 
     /// <summary>The event listeners bind to instead of the button's own click.</summary>

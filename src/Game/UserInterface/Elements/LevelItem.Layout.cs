@@ -106,26 +106,27 @@ public sealed partial class LevelItem
 
         var item = root.GameObject.AddComponent<LevelItem>();
         var feedback = root.GameObject.AddComponent<FeedbackButton>();
-        feedback._button = button;
-        item._button = feedback;
-        item._background = rim;
-        item._counter = counter.GameObject;
-        item._counterText = counterText;
-        item._fillImage = fill;
-        item._adPanel = ad.GameObject;
-        item._adsText = adText;
-        item._pricePanel = price.GameObject;
-        item._priceText = priceText;
-        item._levelNameText = name;
-        item._lock = lockGroup.GameObject;
-        item._lockIcon = lockIcon.Transform;
-        item._lockFade = fade.GameObject;
-        item._newLevelStamp = stamp.GameObject;
-        item._vipOnly = vipOnly.GameObject;
-        item._vipMark = vipMark.GameObject;
-        item._shadow = shadow.GameObject;
-        item._levelImage = preview;
-        item._aspectRatioFitter = fitter;
+        feedback.Take(new FeedbackButton.Parts(Button: button));
+        item.Take(new Parts(
+            Button: feedback,
+            Background: rim,
+            Counter: counter.GameObject,
+            CounterText: counterText,
+            FillImage: fill,
+            AdPanel: ad.GameObject,
+            AdsText: adText,
+            PricePanel: price.GameObject,
+            PriceText: priceText,
+            LevelNameText: name,
+            Lock: lockGroup.GameObject,
+            LockIcon: lockIcon.Transform,
+            LockFade: fade.GameObject,
+            NewLevelStamp: stamp.GameObject,
+            VipOnly: vipOnly.GameObject,
+            VipMark: vipMark.GameObject,
+            Shadow: shadow.GameObject,
+            LevelImage: preview,
+            AspectRatioFitter: fitter));
         // Awake ran when the component was added, before its parts were set: take their colours and bind now.
         item.TakeParts();
         return item;

@@ -47,6 +47,35 @@ public sealed partial class LevelItem : Behaviour
 
     public event Action<string>? OnClicked;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(FeedbackButton Button, Image Background, GameObject Counter, Text CounterText,
+        Image FillImage, GameObject AdPanel, Text AdsText, GameObject PricePanel, Text PriceText, Text LevelNameText,
+        GameObject Lock, Transform LockIcon, GameObject LockFade, GameObject NewLevelStamp, GameObject VipOnly,
+        GameObject VipMark, GameObject Shadow, Image LevelImage, AspectRatioFitter AspectRatioFitter);
+
+    internal void Take(Parts parts)
+    {
+        _button = parts.Button;
+        _background = parts.Background;
+        _counter = parts.Counter;
+        _counterText = parts.CounterText;
+        _fillImage = parts.FillImage;
+        _adPanel = parts.AdPanel;
+        _adsText = parts.AdsText;
+        _pricePanel = parts.PricePanel;
+        _priceText = parts.PriceText;
+        _levelNameText = parts.LevelNameText;
+        _lock = parts.Lock;
+        _lockIcon = parts.LockIcon;
+        _lockFade = parts.LockFade;
+        _newLevelStamp = parts.NewLevelStamp;
+        _vipOnly = parts.VipOnly;
+        _vipMark = parts.VipMark;
+        _shadow = parts.Shadow;
+        _levelImage = parts.LevelImage;
+        _aspectRatioFitter = parts.AspectRatioFitter;
+    }
+
     public string LevelId => _levelId;
     public bool IsUnlocked => !_locked;
     public string NameKey => _nameKey;

@@ -28,8 +28,7 @@ public sealed partial class EventsScreen
         fitter.Mode = AspectRatioFitter.AspectMode.FitInParent;
         fitter.AspectRatio = 0.75f;
         var smart = preview.GameObject.AddComponent<SmartImage>();
-        smart._image = preview;
-        smart._aspectRatioFitter = fitter;
+        smart.Take(new SmartImage.Parts(Image: preview, AspectRatioFitter: fitter));
         var fade = Ui.Image(previewHolder, "BlackFade", ui.RoundedBox, new Color(0.12f, 0.07f, 0.18f, 0.62f), sliced: true);
         fade.RectTransform.Fill();
         var lockIcon = Ui.Image(fade.RectTransform, "Lock", lobby.LockBadge, Color.White);
@@ -58,23 +57,24 @@ public sealed partial class EventsScreen
         var right = Ui.RoundButton(band, "RightArrow", UiSkin.Orange, lobby.ArrowRight, "›", 140);
         right.RectTransform.Place(new Vector2(1, 1), new Vector2(140, 140), new Vector2(-100, -510));
 
-        page._leftArrow = left;
-        page._rightArrow = right;
-        page._smartImage = smart;
-        page._blackFade = fade.GameObject;
-        page._stageText = stageText;
-        page._stageLabel = stage.GameObject;
-        page._playButton = play;
-        page._viewButton = view;
-        page._titleText = title;
-        page._unlockDateText = date;
+        page.Take(new Parts(
+            LeftArrow: left,
+            RightArrow: right,
+            SmartImage: smart,
+            BlackFade: fade.GameObject,
+            StageText: stageText,
+            StageLabel: stage.GameObject,
+            PlayButton: play,
+            ViewButton: view,
+            TitleText: title,
+            UnlockDateText: date));
         return page;
     }
 
     private static FeedbackButton FeedbackButtonOf(Button button)
     {
         var feedback = button.GameObject.AddComponent<FeedbackButton>();
-        feedback._button = button;
+        feedback.Take(new FeedbackButton.Parts(Button: button));
         return feedback;
     }
 }

@@ -49,6 +49,25 @@ public sealed partial class EventsScreen : Page
     private LevelLoaderScreen? _curtain;
     private bool _listening;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button LeftArrow, Button RightArrow, SmartImage SmartImage, GameObject BlackFade,
+        Text StageText, GameObject StageLabel, FeedbackButton PlayButton, FeedbackButton ViewButton, Text TitleText,
+        Text UnlockDateText);
+
+    internal void Take(Parts parts)
+    {
+        _leftArrow = parts.LeftArrow;
+        _rightArrow = parts.RightArrow;
+        _smartImage = parts.SmartImage;
+        _blackFade = parts.BlackFade;
+        _stageText = parts.StageText;
+        _stageLabel = parts.StageLabel;
+        _playButton = parts.PlayButton;
+        _viewButton = parts.ViewButton;
+        _titleText = parts.TitleText;
+        _unlockDateText = parts.UnlockDateText;
+    }
+
     public LevelConfig? CurrentEvent => _currentItemIndex >= 0 && _currentItemIndex < _events.Count ? _events[_currentItemIndex] : null;
     public int CurrentIndex => _currentItemIndex;
     public FeedbackButton PlayButton => _playButton;

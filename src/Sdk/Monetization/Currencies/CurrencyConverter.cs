@@ -163,8 +163,17 @@ public sealed class CurrencyConverter
         var timeout = TimeSpan.FromSeconds(settings.TimeoutSeconds > 0 ? settings.TimeoutSeconds : 5);
         await MainThread.Delay(1f, realtime: true);
 
+        bool toldOffline = false;
         while (!stop.IsCancellationRequested)
         {
+            if (!Network.IsReachable)
+            {
+                // No request without a connection; the cached or built-in table serves meanwhile.
+                if (!toldOffline) Log.Info("CurrencyConverter: no connection; the feed is asked for once there is one");
+                toldOffline = true;
+                await MainThread.Delay((float)retryWait, realtime: true);
+                continue;
+            }
             var url = baseUrl + CurrencyConvert.FeedPath.Replace("[isoCurrencyCode]", Key(Currency));
             Log.Info("CurrencyConverter request: " + url);
             var (body, error) = await Get(url, timeout, stop);

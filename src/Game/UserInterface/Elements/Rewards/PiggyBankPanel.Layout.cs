@@ -91,13 +91,14 @@ public sealed partial class PiggyBankPanel
         done.GameObject.SetActive(false);
 
         var panel = badge.GameObject.AddComponent<PiggyBankPanel>();
-        panel._fillImage = fill;
-        panel._notifyDot = dot.GameObject;
-        panel._claimText = claim.GameObject;
-        panel._timerText = timer;
-        panel._pig = pig;
-        panel._pigIdle = still.GameObject;
-        panel._completeIcon = done.GameObject;
+        panel.Take(new Parts(
+            FillImage: fill,
+            NotifyDot: dot.GameObject,
+            ClaimText: claim.GameObject,
+            TimerText: timer,
+            Pig: pig,
+            PigIdle: still.GameObject,
+            CompleteIcon: done.GameObject));
         badge.GameObject.SetActive(wasActive);
         return panel;
     }

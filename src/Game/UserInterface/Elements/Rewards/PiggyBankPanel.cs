@@ -29,6 +29,21 @@ public sealed partial class PiggyBankPanel : Behaviour
     private UISystem? _uiSystem;
     private Coroutine? _refresh;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image FillImage, GameObject NotifyDot, GameObject ClaimText, Text TimerText,
+        SkeletonGraphic? Pig, GameObject PigIdle, GameObject CompleteIcon);
+
+    internal void Take(Parts parts)
+    {
+        _fillImage = parts.FillImage;
+        _notifyDot = parts.NotifyDot;
+        _claimText = parts.ClaimText;
+        _timerText = parts.TimerText;
+        _pig = parts.Pig;
+        _pigIdle = parts.PigIdle;
+        _completeIcon = parts.CompleteIcon;
+    }
+
     public Image FillImage => _fillImage;
     public GameObject NotifyDot => _notifyDot;
     public GameObject ClaimText => _claimText;
