@@ -139,7 +139,8 @@ public sealed class RunnerTests : IDisposable
         Assert.True(code == 0, err);
         Assert.Contains("[Script] The win page is up after 12 stickers", output);
         Assert.DoesNotContain("sent back", output);
-        Assert.Contains("used_binocular", output);
+        // The tutorial's report of the binocular reached the analytics, where the run's records keep it.
+        Assert.Contains("used_binocular", File.ReadAllText(Path.Combine(data, "services", "firebase.jsonl")));
         var prefs = File.ReadAllText(Path.Combine(data, "prefs.txt"));
         Assert.Contains("TutorialPassed", prefs);
         Assert.False(Image.LoadPng(shot).IsUniform());

@@ -46,4 +46,33 @@ public sealed class QuietLogTests : LobbyGameTest
         _host!.Step(120);
         Assert.Empty(Noise());
     }
+
+    [Fact]
+    public void A_quarter_hour_of_play_tells_its_story_in_a_short_log()
+    {
+        LaunchIntoLobby(() => MarkCompleted("garden"));
+        WaitForServices();
+        float start = Engine.Time.UnscaledTime;
+        // Two pictures played to the end through the pointer, then the third one open while the clock runs on,
+        // with the coffee breaks and their ads that come with the time.
+        foreach (var level in new[] { "kitchen", "farm" })
+        {
+            TapAndWait(ScrollTo(level).Transform,
+                () => Machine.CurrentState is Gameplay && _built.LevelsLoader.CurrentLevel?.Id == level, "opening " + level);
+            PlayToTheEnd();
+            PressContinueOnTheWinPage();
+            ArriveInLobby("the lobby after " + level);
+        }
+        TapAndWait(ScrollTo("ocean").Transform, () => Machine.CurrentState is Gameplay, "opening ocean");
+        while (Engine.Time.UnscaledTime - start < 15 * 60)
+        {
+            _host!.Step(60, 0.1f);
+            DismissOtherPopUps();
+        }
+
+        var lines = _logs.Lines.Where(l => l.Level >= LogLevel.Info).Select(l => $"{l.Level}: {l.Message}").ToArray();
+        Assert.True(lines.Length < 40, $"{lines.Length} lines:\n" + string.Join("\n", lines));
+        // Every report is still there for a maintainer who asks for the debug lines.
+        Assert.Contains(_logs.Lines, l => l.Level == LogLevel.Debug && l.Message.StartsWith("Analytics report event", StringComparison.Ordinal));
+    }
 }
