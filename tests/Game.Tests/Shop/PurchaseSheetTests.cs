@@ -216,4 +216,28 @@ public class PurchaseSheetTests : LobbyGameTest
             foreach (var (line, n) in File.ReadLines(file).Select((l, i) => (l, i + 1)))
                 Assert.False(price.IsMatch(line), $"{Path.GetFileName(file)}:{n} names a price: {line.Trim()}");
     }
+
+    [Fact]
+    public void The_no_ads_offer_reports_its_opening_once_each_time_it_opens_and_not_at_the_buy_tap()
+    {
+        LaunchIntoLobby();
+        Store("Complete");
+        int opened = 0;
+        Action onOpen = () => opened++;
+        PelmoraEvents.OnNoAdsOpen += onOpen;
+        try
+        {
+            var page = UI.NoAdsOfferScreen;
+            page.Show();
+            _host!.Step(5);
+            Assert.True(page.IsVisible);
+            Assert.Equal(1, opened);
+            Tap(page.BuyButton.Button.Transform, 30);
+            Assert.Equal(1, opened);
+            // The stand-in's sheet answers at once here; the no-ads purchase goes through at the offer price.
+            StepUntil(() => _built.SceneContainer.Resolve<IEntitlements>().IsNoAds, "the no-ads purchase");
+            Assert.Equal(1, opened);
+        }
+        finally { PelmoraEvents.OnNoAdsOpen -= onOpen; }
+    }
 }

@@ -17,6 +17,8 @@ public sealed class BusyMark : Behaviour
     private CanvasGroup _group = null!;
     private GameObject _veil = null!;
     private Image[] _dots = Array.Empty<Image>();
+    // The button's own words, put away while the dots stand in their place.
+    private readonly List<Text> _hidden = new();
     private float _time;
 
     /// <summary>Whether the work is still under way (asked now, also while the button is off screen).</summary>
@@ -79,6 +81,22 @@ public sealed class BusyMark : Behaviour
         }
     }
 
+    private void ShowLabels(bool show)
+    {
+        if (show)
+        {
+            foreach (var text in _hidden) if (text.IsAlive) text.Enabled = true;
+            _hidden.Clear();
+            return;
+        }
+        foreach (var text in GameObject.GetComponentsInChildren<Text>())
+        {
+            if (!text.Enabled || text.Transform.IsChildOf(_veil.Transform)) continue;
+            text.Enabled = false;
+            _hidden.Add(text);
+        }
+    }
+
     private void Refresh()
     {
         for (int i = _holds.Count - 1; i >= 0; i--)
@@ -96,7 +114,11 @@ public sealed class BusyMark : Behaviour
         if (_group == null) return;
         bool held = _holds.Count > 0;
         _group.Interactable = !held;
-        if (_veil.ActiveSelf != held) _veil.SetActive(held);
+        if (_veil.ActiveSelf != held)
+        {
+            _veil.SetActive(held);
+            ShowLabels(!held);
+        }
         if (!held) _time = 0;
     }
 }

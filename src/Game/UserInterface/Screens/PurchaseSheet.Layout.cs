@@ -50,14 +50,14 @@ public sealed partial class PurchaseSheet
         title.RectTransform.AnchorMin = new Vector2(0, 1);
         title.RectTransform.AnchorMax = new Vector2(1, 1);
         title.RectTransform.Pivot = new Vector2(0, 0.5f);
-        title.RectTransform.SizeDelta = new Vector2(-560, 120);
-        title.RectTransform.AnchoredPosition = new Vector2(250, -225);
+        title.RectTransform.SizeDelta = new Vector2(-560, 110);
+        title.RectTransform.AnchoredPosition = new Vector2(250, -212);
         var game = Ui.Label(sheet, "Game", null, 38, UiSkin.InkSoft, alignment: TextAnchor.MiddleLeft, fallback: "Pelmora");
         game.RectTransform.AnchorMin = new Vector2(0, 1);
         game.RectTransform.AnchorMax = new Vector2(1, 1);
         game.RectTransform.Pivot = new Vector2(0, 0.5f);
         game.RectTransform.SizeDelta = new Vector2(-560, 60);
-        game.RectTransform.AnchoredPosition = new Vector2(250, -305);
+        game.RectTransform.AnchoredPosition = new Vector2(250, -322);
         var price = Ui.OneLine(Ui.Label(sheet, "Price", null, 58, UiSkin.Ink, bold: true, alignment: TextAnchor.MiddleRight));
         price.RectTransform.Place(new Vector2(1, 1), new Vector2(260, 100), new Vector2(-200, -250));
 
