@@ -6,7 +6,8 @@ namespace Bench;
 /// BenchmarkDotNet benchmarks (<c>dotnet run -c Release --project bench -- --filter *</c>), and the window
 /// comparison, which needs a display and runs outside BenchmarkDotNet:
 /// <c>dotnet run -c Release --project bench -- window [frames]</c>; and the start-up and memory figures of the game in
-/// the window (<see cref="WindowRuns"/>): <c>-- first-frame [runs]</c>, <c>-- startup [runs]</c>, <c>-- memory [runs]</c>;
+/// the window (<see cref="WindowRuns"/>): <c>-- first-frame [runs]</c>, <c>-- startup [runs]</c>, <c>-- memory [runs]</c>,
+/// and the first frames of a drag in the compiled build: <c>-- drag-frames [runs]</c>;
 /// what steady frames allocate (<see cref="SteadyFrameGarbage"/>): <c>-- garbage [frames] [--types]</c>; and the
 /// lobby list scrolled by the wheel (<see cref="LobbyScroll"/>): <c>-- lobby-scroll [frames]</c>.
 /// </summary>
@@ -26,13 +27,14 @@ public static class Program
             int frames = args.Length > 1 && int.TryParse(args[1], out var f) && f > 0 ? f : 10_000;
             return SteadyFrameGarbage.Run(frames, args.Contains("--types"));
         }
-        if (args.Length > 0 && args[0] is "first-frame" or "memory" or "startup")
+        if (args.Length > 0 && args[0] is "first-frame" or "memory" or "startup" or "drag-frames")
         {
             int runs = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 5;
             return args[0] switch
             {
                 "memory" => WindowRuns.Memory(runs),
                 "startup" => WindowRuns.Startup(runs),
+                "drag-frames" => WindowRuns.DragFrames(runs),
                 _ => WindowRuns.FirstFrame(runs),
             };
         }

@@ -17,8 +17,10 @@ namespace Bench;
 /// play in the picture;</item>
 /// <item><c>memory</c>: the resident memory of a first launch sampled over its whole run, with the first picture open
 /// and one sticker placed, and the texture bytes each scene uploaded.</item>
+/// <item><c>drag-frames</c>: a first launch's first drag, headless in the same compiled build, each frame's work timed
+/// by the game ("[Script] Drag frames: ..."): its first frames against its steady ones.</item>
 /// </list>
-/// Run with <c>dotnet run -c Release --project bench -- first-frame|startup|memory [runs]</c>.
+/// Run with <c>dotnet run -c Release --project bench -- first-frame|startup|memory|drag-frames [runs]</c>.
 /// </summary>
 public static partial class WindowRuns
 {
@@ -33,6 +35,9 @@ public static partial class WindowRuns
 
     [GeneratedRegex(@"\[Lobby\] ""[^""]+"" in play ([0-9.]+) s after its opening began")]
     private static partial Regex InPlayLine();
+
+    [GeneratedRegex(@"\[Script\] Drag frames: the first [0-9]+ ([0-9.]+) µs a frame .*; steady [0-9]+ after [0-9]+ more ([0-9.]+) µs .*ratio ([0-9.]+)")]
+    private static partial Regex DragFramesLine();
 
     [GeneratedRegex(@"\[Render\] Textures in ([^:]+): ([0-9]+) uploaded, ([0-9.]+) MB")]
     private static partial Regex TextureLine();
@@ -211,6 +216,40 @@ public static partial class WindowRuns
         Console.WriteLine($"resident memory in the first picture: opened {string.Join(", ", inPlay)} MB; " +
             $"after a placement {string.Join(", ", afterDrop)} MB; highest {Math.Max(inPlay.DefaultIfEmpty().Max(), afterDrop.Max())} MB (target at most 200 MB)");
         foreach (var (scene, figure) in textures) Console.WriteLine($"textures uploaded in {scene}: {figure}");
+        return 0;
+    }
+
+    /// <summary>
+    /// The first drag of a first launch, headless, in fresh processes of the compiled build: the first start of the
+    /// fresh build (no record of an earlier start in its cache folder) once, then <paramref name="runs"/> later starts.
+    /// </summary>
+    public static int DragFrames(int runs)
+    {
+        using var app = GameBuild.Make();
+        var display = VirtualDisplay.Ensure();
+        var cache = FreshData("cache");
+        var ratios = new List<double>();
+        string? cold = null;
+        for (int i = 0; i <= runs; i++)
+        {
+            var data = FreshData("drag-frames");
+            var run = RunGame(app.Folder, display, data, "--headless --script drag-frames", TimeSpan.FromSeconds(180), cache,
+                stopWhen: l => DragFramesLine().IsMatch(l));
+            Directory.Delete(data, true);
+            var m = run.Lines.Select(l => DragFramesLine().Match(l.Text)).FirstOrDefault(x => x.Success);
+            if (m == null) { Console.Error.WriteLine("a run did not report its drag frames"); continue; }
+            string figures = $"first 100 frames {m.Groups[1].Value} µs, steady {m.Groups[2].Value} µs, ratio {m.Groups[3].Value}";
+            if (i == 0) cold = figures;
+            else ratios.Add(double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+            Console.WriteLine($"  run {i}: {figures}");
+        }
+        Directory.Delete(cache, true);
+        if (cold == null && ratios.Count == 0) return 1;
+        ratios.Sort();
+        Console.WriteLine($"load average {LoadAverage()}");
+        Console.WriteLine($"the first drag's first 100 frames against its steady ones: first start of a fresh build {cold ?? "no figures"}; " +
+            (ratios.Count > 0 ? $"then {ratios.Count} starts: median ratio {Median(ratios):0.00}, best {ratios[0]:0.00}, worst {ratios[^1]:0.00}" : "no later figures") +
+            " (target at most 2.00)");
         return 0;
     }
 

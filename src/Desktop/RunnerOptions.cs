@@ -16,7 +16,7 @@ public sealed class RunnerOptions
     public int Height { get; private set; }
     /// <summary>A built-in demo to show instead of the game ("effects", "effects:picture", "minigame", "minigame:picture", "trace").</summary>
     public string? Demo { get; private set; }
-    /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture", "open-second-picture").</summary>
+    /// <summary>Input the game plays by itself, for smoke runs ("drag-one-sticker", "finish-picture", "drag-frames", "open-second-picture").</summary>
     public string? Script { get; private set; }
     /// <summary>Open the developer overlay (services' status, providers, remote values, ad cool-downs).</summary>
     public bool DevOverlay { get; private set; }
@@ -33,8 +33,8 @@ public sealed class RunnerOptions
         "  --demo ui          show the UI toolkit's demo page instead of the game\n" +
         "  --demo minigame[:P] play the drawing minigame on its own, on minigame picture P (default mg_cupcake)\n" +
         "  --demo trace       show the curve-tracing component's demo (at the screen's refresh rate, at least 30)\n" +
-        "  --script NAME      play scripted input: drag-one-sticker, finish-picture, open-second-picture, draw-custom-sticker\n" +
-        "                     or assemble-device-sticker\n" +
+        "  --script NAME      play scripted input: drag-one-sticker, finish-picture, drag-frames, open-second-picture,\n" +
+        "                     draw-custom-sticker or assemble-device-sticker\n" +
         "  --dev-overlay      open the developer overlay once the services start; F12 shows or hides it\n" +
         "  --help             show this text";
 
@@ -75,8 +75,8 @@ public sealed class RunnerOptions
                     break;
                 case "--script":
                     o.Script = Value();
-                    if (o.Script is not ("drag-one-sticker" or "finish-picture" or "open-second-picture" or "draw-custom-sticker" or "assemble-device-sticker"))
-                    { error = "--script needs a script name: drag-one-sticker, finish-picture, open-second-picture, draw-custom-sticker or assemble-device-sticker"; return null; }
+                    if (o.Script is not ("drag-one-sticker" or "finish-picture" or "drag-frames" or "open-second-picture" or "draw-custom-sticker" or "assemble-device-sticker"))
+                    { error = "--script needs a script name: drag-one-sticker, finish-picture, drag-frames, open-second-picture, draw-custom-sticker or assemble-device-sticker"; return null; }
                     break;
                 case "--size":
                     var size = Value();

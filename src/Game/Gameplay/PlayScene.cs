@@ -46,7 +46,7 @@ public static class PlayScene
         var boosters = new GameObject("BoosterSystem", systems).AddComponent<BoosterSystem>();
         var bridge = new GameObject("CustomStickerProvider", systems).AddComponent<CustomStickerProvider>();
         var script = Engine.Hosting.LaunchOptions.Current.Script;
-        if (script is PlayScript.DragOneSticker or PlayScript.FinishPicture)
+        if (script is PlayScript.DragOneSticker or PlayScript.FinishPicture or PlayScript.DragFrames)
             new GameObject("PlayScript", systems).AddComponent<PlayScript>()._script = script;
         return new Components { GameArea = gameArea, StickerPlacingSystem = placing, BoosterSystem = boosters, CustomStickerProvider = bridge };
     }

@@ -17,13 +17,15 @@ namespace _Pelmora.Scripts;
 /// is clicked, a booster the hand points at is clicked, the zoom hint is answered with the wheel, and a sticker is
 /// dragged from the first slot that takes input onto its outline (zooming out first when the outline is not in
 /// view). "drag-one-sticker" places one sticker; "finish-picture" plays until the win page shows, and then ends a
-/// run that has no frame limit of its own. Used by smoke runs and the memory benchmark; in the window and headless
-/// alike (a headless run keeps real time, so the same frames get as far).
+/// run that has no frame limit of its own; "drag-frames" holds the first sticker over the picture for a long drag
+/// and logs what its first frames cost beside its steady ones. Used by smoke runs and the benchmarks; in the window
+/// and headless alike (a headless run keeps real time, so the same frames get as far).
 /// </summary>
 public sealed class PlayScript : Behaviour
 {
     public const string DragOneSticker = "drag-one-sticker";
     public const string FinishPicture = "finish-picture";
+    public const string DragFrames = "drag-frames";
 
     /// <summary>Seconds the script may find nothing to do before it gives up.</summary>
     public const float StuckSeconds = 20f;
@@ -117,7 +119,8 @@ public sealed class PlayScript : Behaviour
                 }
                 continue;
             }
-            yield return ScriptMouse.Drag(((RectTransform)slot.Transform).WorldRect.Center, to);
+            if (_script == DragFrames) yield return TimedDrag(((RectTransform)slot.Transform).WorldRect.Center, to);
+            else yield return ScriptMouse.Drag(((RectTransform)slot.Transform).WorldRect.Center, to);
             yield return new WaitForSecondsRealtime(0.6f);
             bool placed = sticker.Placed || !art.NotPlacedStickers.Contains(sticker);
             if (placed) Placed++;
@@ -136,6 +139,65 @@ public sealed class PlayScript : Behaviour
         Log.Info($"[Script] \"{_script}\" done; resident memory {ResidentMegabytes()} MB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
         // A run without a frame limit of its own ends with its script.
         if (_script == FinishPicture && Engine.Hosting.LaunchOptions.Current.Frames == 0) Application.Quit();
+    }
+
+    /// <summary>Frames of a timed drag: the first ones, then those left out while the code warms, then the steady ones.</summary>
+    public const int FirstDragFrames = 100, WarmingDragFrames = 900, SteadyDragFrames = 1000;
+
+    /// <summary>
+    /// Picks the sticker up and circles with it over the picture, timing each frame's work (the world, the drawing),
+    /// then drops it on its outline: the first frames of a drag against the steady ones, logged as
+    /// "[Script] Drag frames: ...".
+    /// </summary>
+    private IEnumerator TimedDrag(Vector2 from, Vector2 to)
+    {
+        var timer = new FrameTimer();
+        World.Current!.AddSystem(timer);
+        int total = FirstDragFrames + WarmingDragFrames + SteadyDragFrames;
+        var micros = new double[total];
+        Input.System.Enqueue(InputEvent.MouseMove(from));
+        yield return null;
+        Input.System.Enqueue(InputEvent.MouseDown(from));
+        yield return null;
+        float radius = MathF.Min(Engine.Screen.Width, Engine.Screen.Height) * 0.15f;
+        for (int i = 0; i < total; i++)
+        {
+            float a = i * 0.05f;
+            var at = Vector2.Lerp(from, to, MathF.Min(1f, i / 24f)) + (i < 24 ? Vector2.Zero : new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * MathF.Min(1f, (i - 24) / 24f));
+            Input.System.Enqueue(InputEvent.MouseMove(at));
+            yield return null;
+            micros[i] = timer.LastMicroseconds;
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            Input.System.Enqueue(InputEvent.MouseMove(to));
+            yield return null;
+        }
+        Input.System.Enqueue(InputEvent.MouseUp(to));
+        World.Current!.RemoveSystem(timer);
+        yield return null;
+        var first = micros.AsSpan(0, FirstDragFrames).ToArray();
+        var steady = micros.AsSpan(FirstDragFrames + WarmingDragFrames, SteadyDragFrames).ToArray();
+        double firstMean = first.Average(), steadyMean = steady.Average();
+        Array.Sort(first);
+        Array.Sort(steady);
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Script] Drag frames: the first {FirstDragFrames} {firstMean:0.0} µs a frame (median {first[first.Length / 2]:0.0}, slowest {first[^1]:0.0}); " +
+            $"steady {SteadyDragFrames} after {WarmingDragFrames} more {steadyMean:0.0} µs (median {steady[steady.Length / 2]:0.0}); ratio {firstMean / steadyMean:0.00}"));
+    }
+
+    /// <summary>The work of each frame, from the first systems of its early update to the end of the frame.</summary>
+    private sealed class FrameTimer : IFrameSystem
+    {
+        private long _start;
+        public int Order => int.MinValue;
+        public double LastMicroseconds { get; private set; }
+
+        public void OnFrame(FramePhase phase)
+        {
+            if (phase == FramePhase.EarlyUpdate) _start = System.Diagnostics.Stopwatch.GetTimestamp();
+            else if (phase == FramePhase.EndOfFrame && _start != 0) LastMicroseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_start).TotalMicroseconds;
+        }
     }
 
     private bool CurtainShown => _references?.LevelLoaderScreen is { } curtain && curtain.IsVisible;
