@@ -61,10 +61,10 @@ public sealed partial class Gameplay
         }
 
         _noAdsCheckTimer += timeDelta;
-        if (_noAdsCheckTimer >= NoAdsCheckSeconds && _remoteConfigContainer.ShowNoAdsOfferBtnInGameplayWindow)
+        if (_noAdsCheckTimer >= NoAdsCheckSeconds && _offers.ShowsNoAdsButton)
         {
             _noAdsCheckTimer = 0;
-            Screen.ShowNoAdsOfferButton(!_adsPauseSystem.IsPaused() && !_noAdsOffer.IsDiscountExpired);
+            _offers.RefreshNoAdsButton();
         }
 
         ProcessBoostersNotify(timeDelta);

@@ -65,6 +65,7 @@ public sealed partial class Gameplay : State, IUpdateableState
 
     /// <summary>The run's own memory: the VIP offer is shown at most once per run at a level start.</summary>
     private RunState _run = new();
+    private LevelStartOffers _offers = null!;
 
     /// <summary>Answers the level list's current tab once the lobby provides it; otherwise the tab follows from the picture.</summary>
     public static Func<LevelMode?>? LevelModeSource { get; set; }
@@ -141,7 +142,8 @@ public sealed partial class Gameplay : State, IUpdateableState
         SetStartValues();
         PreSetUpGameplayScreen();
         if (_art != null) _gameArea.SetArtBounds(_art.WholeArtBounds);
-        if (!_noAdsOffer.IsDiscountStarted) _noAdsOffer.StartOfferDiscountTimer();
+        _offers = new LevelStartOffers(_uiSystem, _remoteConfigContainer, _noAdsOffer, _adsPauseSystem, _run, IsVip);
+        _offers.StartDiscount();
         if (_gameConfig.Cheats) _uiSystem.Get<CheatsScreen>()?.Show();
 
         if (_art != null)
@@ -189,8 +191,8 @@ public sealed partial class Gameplay : State, IUpdateableState
             bool completed = record != null && (_art.IsHardMode ? record.CompletedHard : record.Completed);
             if (!completed) PelmoraEvents.InvokeStartLevel(_art.Id);
         }
-        RefreshNoAdsOfferButton();
-        ShowVipOffersAtStart();
+        _offers.RefreshNoAdsButton();
+        _offers.ShowVipOffers();
         PlayMemory.CollectAfterLoad();
     }
 
@@ -263,27 +265,6 @@ public sealed partial class Gameplay : State, IUpdateableState
     {
         if (PlayerPrefs.GetInt(PrefsKeys.LevelsPassed, 0) >= _remoteConfigContainer.FirstBannerShow)
             _adSystem.ShowBanner("other", _art != null ? _art.Id : "menu");
-    }
-
-    private void RefreshNoAdsOfferButton()
-    {
-        if (!_remoteConfigContainer.ShowNoAdsOfferBtnInGameplayWindow) return;
-        Screen.ShowNoAdsOfferButton(!_adsPauseSystem.IsPaused() && !_noAdsOffer.IsDiscountExpired);
-    }
-
-    private void ShowVipOffersAtStart()
-    {
-        int session = PlayerPrefs.GetInt(PrefsKeys.SessionNumber, 0);
-        if (session == 1 && _remoteConfigContainer.VipSpecialOnFirstLaunch && !IsVip && !PlayerPrefs.HasKey(SpecialOfferWasShownKey))
-        {
-            PlayerPrefs.SetInt(SpecialOfferWasShownKey, 1);
-            _uiSystem.Get<VipOfferSpecialScreen>()?.Show();
-        }
-        if (_remoteConfigContainer.VipOnLaunch && !IsVip && PlayerPrefs.HasKey(SpecialOfferWasShownKey) && session > 1 && !_run.VipOfferShownAtStart)
-        {
-            _run.VipOfferShownAtStart = true;
-            _uiSystem.Get<VipOfferScreen>()?.Show(withTimer: true);
-        }
     }
 
     // ---- per frame ------------------------------------------------------------------------------

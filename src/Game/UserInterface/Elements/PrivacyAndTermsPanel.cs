@@ -11,6 +11,18 @@ public sealed class PrivacyAndTermsPanel : Behaviour
     internal Button _privacyButton = null!;
     internal Button _termsButton = null!;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Toggle PrivacyToggle, Toggle AdTrackingToggle, Button PrivacyButton,
+        Button TermsButton);
+
+    internal void Take(Parts parts)
+    {
+        _privacyToggle = parts.PrivacyToggle;
+        _adTrackingToggle = parts.AdTrackingToggle;
+        _privacyButton = parts.PrivacyButton;
+        _termsButton = parts.TermsButton;
+    }
+
     public bool PrivacyAndTerms => _privacyToggle.IsOn;
     public bool AdTracking => _adTrackingToggle.IsOn;
     public UIEvent PrivacyPolicyLinkClicked => _privacyButton.OnClick;

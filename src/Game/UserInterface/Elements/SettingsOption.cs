@@ -14,6 +14,18 @@ public sealed class SettingsOption : Behaviour
 
     public event Action<bool>? OnValueChanged;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Image Image, Toggle Toggle, Sprite? On, Sprite? Off, bool IsOn);
+
+    internal void Take(Parts parts)
+    {
+        _image = parts.Image;
+        _toggle = parts.Toggle;
+        _on = parts.On;
+        _off = parts.Off;
+        _isOn = parts.IsOn;
+    }
+
     protected override void Awake()
     {
         _toggle?.OnValueChanged.AddListener(Changed);

@@ -14,7 +14,7 @@ namespace _Pelmora.UserInterface.Elements;
 /// The settings page: sounds, music and haptics switches, the language list and the legal documents. Switch states
 /// are read afresh every time the page opens.
 /// </summary>
-public sealed class SettingsPanel : Page
+public sealed partial class SettingsPanel : Page
 {
     internal Toggle _sound = null!;
     internal Toggle _music = null!;
@@ -30,6 +30,20 @@ public sealed class SettingsPanel : Page
     private HapticReceiver? _hapticReceiver;
     private SoundSystem _soundSystem = null!;
     private AppConfig _appConfig = null!;
+
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Toggle Sound, Toggle Music, Toggle Haptic, Dropdown LanguageDropdown,
+        Button TermsAndPolicyButton, Button? CloseButton);
+
+    internal void Take(Parts parts)
+    {
+        _sound = parts.Sound;
+        _music = parts.Music;
+        _haptic = parts.Haptic;
+        _languageDropdown = parts.LanguageDropdown;
+        _termsAndPolicyButton = parts.TermsAndPolicyButton;
+        _closeButton = parts.CloseButton;
+    }
 
     [Inject]
     public void Inject(ReferenceContainer referenceContainer, SoundSystem soundSystem, AppConfig appConfig)

@@ -16,6 +16,15 @@ public sealed partial class TermsAndPolicyLocalized : Behaviour
     private Text _text = null!;
     private bool _subscribed;
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(string Key, Color LinkColor);
+
+    internal void Take(Parts parts)
+    {
+        _key = parts.Key;
+        _linkColor = parts.LinkColor;
+    }
+
     [GeneratedRegex(@"\[.*?\]", RegexOptions.Singleline)]
     private static partial Regex Bracketed();
 

@@ -67,6 +67,7 @@ public sealed partial class GameplayScreen : Page
     private Coroutine? _refreshRoutine;
     private Tween? _storeMessageHide;
     private bool _homeHidden;
+    private HudOfferButtons _offerButtons = null!;
 
     // The layout builds the page a section at a time and hands each section's pieces over once, in this order.
 
@@ -109,6 +110,7 @@ public sealed partial class GameplayScreen : Page
         _masterOfferTimerText = parts.MasterOfferTimerText;
         _championOfferBtn = parts.ChampionOfferBtn;
         _championOfferTimerText = parts.ChampionOfferTimerText;
+        _offerButtons = new HudOfferButtons(parts);
     }
 
     /// <summary>The area hint, the zoom hint, the tutorial's hand and the three star flights.</summary>
@@ -183,8 +185,7 @@ public sealed partial class GameplayScreen : Page
     protected override void OnEnable()
     {
         if (_hand != null) _hand.GameObject.SetActive(false);
-        SetUpOfferButton(_masterOfferBtn, OfferID.Master, ShowMasterOffer);
-        SetUpOfferButton(_championOfferBtn, OfferID.Champion, ShowChampionOffer);
+        _offerButtons.Open(_offersSystem, ShowMasterOffer, ShowChampionOffer);
         foreach (var slot in _stickerSlots)
         {
             slot.OnStartDrag += OnStartDrag;
@@ -201,8 +202,7 @@ public sealed partial class GameplayScreen : Page
     protected override void OnDisable()
     {
         StopBoosterAnimations();
-        _masterOfferBtn.OnClick.RemoveAllListeners();
-        _championOfferBtn.OnClick.RemoveAllListeners();
+        _offerButtons.Close();
         foreach (var slot in _stickerSlots)
         {
             slot.OnStartDrag -= OnStartDrag;
@@ -231,16 +231,6 @@ public sealed partial class GameplayScreen : Page
             _storeNotifyMessage.SetActive(false);
     }
 
-    // Bound once however often the page is shown: a tap opens the offer's page once.
-    private static void SetUpOfferButton(Button button, OfferID offer, Action show, OffersSystem? offers)
-    {
-        button.GameObject.SetActive(offers != null && offers.IsActive(offer));
-        button.OnClick.RemoveListener(show);
-        button.OnClick.AddListener(show);
-    }
-
-    private void SetUpOfferButton(Button button, OfferID offer, Action show) => SetUpOfferButton(button, offer, show, _offersSystem);
-
     private void ShowMasterOffer() => UISystem?.Get<MasterOfferScreen>()?.Show();
 
     private void ShowChampionOffer() => UISystem?.Get<ChampionOfferScreen>()?.Show();
@@ -258,25 +248,7 @@ public sealed partial class GameplayScreen : Page
         }
     }
 
-    private void RefreshOffers()
-    {
-        if (_offersSystem == null) return;
-        RefreshOffer(_masterOfferBtn, _masterOfferTimerText, OfferID.Master);
-        RefreshOffer(_championOfferBtn, _championOfferTimerText, OfferID.Champion);
-    }
-
-    // A button hidden when the page opened stays hidden until it opens again; one shown goes as soon as its offer is
-    // bought or over, so it never leads to an offer that is no longer sold.
-    private void RefreshOffer(Button button, Text timer, OfferID offer)
-    {
-        if (!button.GameObject.ActiveSelf) return;
-        if (!_offersSystem!.IsActive(offer))
-        {
-            button.GameObject.SetActive(false);
-            return;
-        }
-        timer.Value = FormatOfferTime(_offersSystem.GetTimeRemaining(offer));
-    }
+    private void RefreshOffers() => _offerButtons.Refresh(_offersSystem);
 
     private void RefreshStoreNotification()
     {
@@ -358,7 +330,7 @@ public sealed partial class GameplayScreen : Page
 
     public void ShowAreaUnlockText(bool show) => _areaUnlockText.GameObject.SetActive(show);
 
-    public void ShowNoAdsOfferButton(bool show) => _noAdsOfferButton.GameObject.SetActive(show);
+    public void ShowNoAdsOfferButton(bool show) => _offerButtons.ShowNoAds(show);
 
     /// <summary>Hides the home button (the first level must be finished before the lobby opens).</summary>
     public void HideHomeButton(bool hide)

@@ -7,7 +7,7 @@ using Engine.UI;
 namespace _Pelmora.UserInterface.Screens;
 
 /// <summary>Shows one level's download progress and closes itself when the download is no longer running.</summary>
-public sealed class LevelDownloadScreen : Page
+public sealed partial class LevelDownloadScreen : Page
 {
     internal Text _progressText = null!;
     internal Image _fillImage = null!;
@@ -17,6 +17,16 @@ public sealed class LevelDownloadScreen : Page
     private Coroutine? _routine;
 
     public event Action? OnClosed;
+
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text ProgressText, Image FillImage, Button CloseButton);
+
+    internal void Take(Parts parts)
+    {
+        _progressText = parts.ProgressText;
+        _fillImage = parts.FillImage;
+        _closeButton = parts.CloseButton;
+    }
 
     public string LevelId => _levelId;
 

@@ -8,7 +8,7 @@ namespace _Pelmora.UserInterface.Screens;
 /// The curtain that covers the screen while a level, the lobby or the minigame loads: it slides in, tells its
 /// caller that the screen is covered (<see cref="OnLoadPosition"/>), rests, slides on and hides itself.
 /// </summary>
-public sealed class LevelLoaderScreen : Page
+public sealed partial class LevelLoaderScreen : Page
 {
     internal RectTransform _screen = null!;
     internal GameObject _text = null!;
@@ -22,6 +22,17 @@ public sealed class LevelLoaderScreen : Page
 
     /// <summary>Raised once per slide-in, when the curtain covers the screen. Subscribe after Show; unsubscribe in the handler.</summary>
     public event Action? OnLoadPosition;
+
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(RectTransform Screen, GameObject Text, RectTransform Start, RectTransform End);
+
+    internal void Take(Parts parts)
+    {
+        _screen = parts.Screen;
+        _text = parts.Text;
+        _start = parts.Start;
+        _end = parts.End;
+    }
 
     public float FadeDuration => _fadeDuration;
     public float WaitDuration => _waitDuration;

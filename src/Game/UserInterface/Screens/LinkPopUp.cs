@@ -19,6 +19,15 @@ public sealed partial class LinkPopUp : Page
     internal Button _okButton = null!;
     private readonly List<string> _shown = new();
 
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Row[] Rows, Button OkButton);
+
+    internal void Take(Parts parts)
+    {
+        _rows = parts.Rows;
+        _okButton = parts.OkButton;
+    }
+
     internal sealed class Row
     {
         public GameObject Root = null!;

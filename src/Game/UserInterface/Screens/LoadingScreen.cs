@@ -8,7 +8,7 @@ namespace _Pelmora.UserInterface.Screens;
 /// The start-up page with its progress bar. The accept button and the consent panel are kept hidden in this game.
 /// When loading cannot go on, the page shows what went wrong with a button to try again.
 /// </summary>
-public sealed class LoadingScreen : Page
+public sealed partial class LoadingScreen : Page
 {
     internal Button _acceptButton = null!;
     internal LoadingBar _loadingBar = null!;
@@ -19,6 +19,21 @@ public sealed class LoadingScreen : Page
     internal Text? _statusText;
 
     private Action? _retry;
+
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button AcceptButton, LoadingBar LoadingBar, PrivacyAndTermsPanel PrivacyAndTermsPanel,
+        GameObject? ErrorPanel, Text? ErrorText, Button? RetryButton, Text? StatusText);
+
+    internal void Take(Parts parts)
+    {
+        _acceptButton = parts.AcceptButton;
+        _loadingBar = parts.LoadingBar;
+        _privacyAndTermsPanel = parts.PrivacyAndTermsPanel;
+        _errorPanel = parts.ErrorPanel;
+        _errorText = parts.ErrorText;
+        _retryButton = parts.RetryButton;
+        _statusText = parts.StatusText;
+    }
 
     public UIEvent AcceptClicked => _acceptButton.OnClick;
     public PrivacyAndTermsPanel PrivacyAndTermsPanel => _privacyAndTermsPanel;

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace _Pelmora.UserInterface.Screens;
 
 /// <summary>The offline page: for a rewarded ad asked for without a connection, or for a level not on the device.</summary>
-public sealed class NoInternetScreen : Page
+public sealed partial class NoInternetScreen : Page
 {
     internal Text _main = null!;
     internal Text _sub = null!;
@@ -14,6 +14,20 @@ public sealed class NoInternetScreen : Page
     internal Sprite? _adNotLoaded;
     internal Sprite? _levelNotLoaded;
     internal Button? _closeButton;
+
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Text Main, Text Sub, Image Icon, Sprite? AdNotLoaded, Sprite? LevelNotLoaded,
+        Button? CloseButton);
+
+    internal void Take(Parts parts)
+    {
+        _main = parts.Main;
+        _sub = parts.Sub;
+        _icon = parts.Icon;
+        _adNotLoaded = parts.AdNotLoaded;
+        _levelNotLoaded = parts.LevelNotLoaded;
+        _closeButton = parts.CloseButton;
+    }
 
     public LocalizationSystem? Localization => LocalizationSystem.Instance;
 

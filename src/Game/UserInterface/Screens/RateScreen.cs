@@ -9,13 +9,22 @@ namespace _Pelmora.UserInterface.Screens;
 /// Rate-the-game page: five stars and a close button. The first star tapped is the answer: 4 or 5 stars is a
 /// like, 1 to 3 a dislike; the page closes a second later and ignores further taps meanwhile.
 /// </summary>
-public sealed class RateScreen : Page
+public sealed partial class RateScreen : Page
 {
     internal Button _closeBtn = null!;
     internal Toggle[] _starToggles = Array.Empty<Toggle>();
     private RateSystem _rateSystem = null!;
     private bool _answered;
     private int _answeredStars;
+
+    /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
+    internal sealed record Parts(Button CloseBtn, Toggle[] StarToggles);
+
+    internal void Take(Parts parts)
+    {
+        _closeBtn = parts.CloseBtn;
+        _starToggles = parts.StarToggles;
+    }
 
     [Inject]
     public void Inject(RateSystem rateSystem) => _rateSystem = rateSystem;
