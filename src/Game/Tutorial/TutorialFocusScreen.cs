@@ -27,6 +27,7 @@ public sealed partial class TutorialFocusScreen : Page
     internal Sprite? _circle, _square, _circleSoft, _squareSoft;
     internal Button _button = null!;
     internal Animator _hand = null!;
+    private bool _handOnFocus;
     internal GameObject _hardModeMessage = null!;
     internal GameObject _vipM1 = null!, _vipM2 = null!, _premiumM1 = null!, _premiumM3 = null!;
     internal Button _premiumM2 = null!;
@@ -121,6 +122,7 @@ public sealed partial class TutorialFocusScreen : Page
         var screen = ScreenPoint(new Vector3(position.X, position.Y, 0));
         if (RectTransformUtility.ScreenPointToLocalPointInRectangle(mask, screen, null, out var local))
             mask.AnchoredPosition = local;
+        if (_handOnFocus) PlaceHandOnFocus();
 
         _sizeTween?.Kill();
         mask.SizeDelta = new Vector2(size * OpenScale, size * OpenScale);
@@ -145,14 +147,18 @@ public sealed partial class TutorialFocusScreen : Page
     /// <summary>Shows the hand on the focused spot and plays one of its clips.</summary>
     public void ShowHandAnimation(string animName)
     {
-        var hand = (RectTransform)_hand.Transform;
-        hand.AnchoredPosition = _focusImage.RectTransform.AnchoredPosition;
+        // The hand stays with the focus: a hint that opens its focus after showing the hand still points at it.
+        _handOnFocus = true;
+        PlaceHandOnFocus();
         PlayHand(animName);
     }
+
+    private void PlaceHandOnFocus() => ((RectTransform)_hand.Transform).AnchoredPosition = _focusImage.RectTransform.AnchoredPosition;
 
     /// <summary>Shows the hand on a point of the main canvas and plays one of its clips.</summary>
     public void ShowHandAnimation(string animName, Vector3 position)
     {
+        _handOnFocus = false;
         var hand = (RectTransform)_hand.Transform;
         hand.Position = new Vector3(position.X, position.Y, 0);
         PlayHand(animName);

@@ -134,7 +134,11 @@ public class LobbyPopUpTests : LobbyGameTest
         StepUntil(() => focus.IsVisible && focus.FocusCallback != null, "the hint on the VIP tab");
         Assert.True(focus.VipMessage1.ActiveSelf);
         _host!.Step(30);
-        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(((Engine.UI.RectTransform)Levels.TabVip.Transform).WorldRect.Center));
+        var tab = ((Engine.UI.RectTransform)Levels.TabVip.Transform).WorldRect;
+        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(tab.Center));
+        // The hand shows before the focus opens on the tab; it still presses the tab, not the spot of a former hint.
+        Assert.True(focus.Hand.GameObject.ActiveSelf);
+        Assert.True(tab.Contains(((Engine.UI.RectTransform)focus.Hand.Transform).WorldRect.Center), "the hand points at the VIP tab");
         Tap(focus.FocusImage.Transform, 5);
         Assert.Equal(LevelMode.Vip, Levels.CurrentLevelMode);
         StepUntil(() => focus.VipMessage2.ActiveSelf && focus.Hand.GameObject.ActiveSelf, "the hint on the first VIP picture");
