@@ -144,7 +144,10 @@ public class LobbyPopUpTests : LobbyGameTest
         StepUntil(() => focus.VipMessage2.ActiveSelf && focus.Hand.GameObject.ActiveSelf, "the hint on the first VIP picture");
         _host.Step(30);
         var tile = Levels.GetLevelItem(0)!;
-        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(((Engine.UI.RectTransform)tile.Transform).WorldRect.Center));
+        var tileRect = ((Engine.UI.RectTransform)tile.Transform).WorldRect;
+        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(tileRect.Center));
+        // Its words stand clear of the picture they ask the player to tap.
+        Assert.False(((Engine.UI.RectTransform)focus.VipMessage2.Transform).WorldRect.Overlaps(tileRect), "the message covers the lit picture");
         Tap(focus.FocusImage.Transform);
         StepUntil(() => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "the first VIP picture");
         Assert.Equal(Game.VipLevels[0].LevelId, _built.LevelsLoader.CurrentLevel!.Id);
@@ -184,8 +187,9 @@ public class LobbyPopUpTests : LobbyGameTest
         Assert.Equal(before + 10, player.Stars);
         StepUntil(() => focus.PremiumMessage3.ActiveSelf && focus.FocusCallback != null, "the hint on the paid picture");
         _host.Step(30);
-        var city = Tile("city");
-        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(((Engine.UI.RectTransform)city.Transform).WorldRect.Center));
+        var city = ((Engine.UI.RectTransform)Tile("city").Transform).WorldRect;
+        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(city.Center));
+        Assert.False(((Engine.UI.RectTransform)focus.PremiumMessage3.Transform).WorldRect.Overlaps(city), "the message covers the lit picture");
         Tap(focus.FocusImage.Transform, 10);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefsKeys.PremiumTutorial, 0));
         Assert.False(focus.IsVisible);
