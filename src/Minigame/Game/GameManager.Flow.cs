@@ -14,6 +14,7 @@ public sealed partial class GameManager
     public const string TapToStart = "minigame.tap-to-start";
     public const string PickAColorHint = "minigame.hint.pick-color";
     public const string DeviceHint = "minigame.hint.device";
+    /// <summary>How long the laminator presses the drawing.</summary>
     public const float LaminationSeconds = 1.5f;
     public const float CompletionDelay = 1f;
     public const float MarkerLinger = 0.5f;
@@ -21,20 +22,18 @@ public sealed partial class GameManager
 
     private int _stickerOrder;
     private bool _isLevelStarted;
-    private bool _isLaminating;
-    private bool _laminated;
     private SpriteRenderer? _sticker;
     private GameObject? _startOutlinePoint, _endOutlinePoint;
     private Part? _currentOutlinePart;
     private Part? _previousPart;
     private Part? _delayedPart;
     private GameObject? _highlight;
-    private Coroutine? _highlightRoutine, _demoRoutine, _completionRoutine;
+    private Coroutine? _highlightRoutine, _demoRoutine;
 
     /// <summary>Picks the perfect-outline label and the film; tests seed it.</summary>
     internal Random Random { get; set; } = new();
 
-    public bool IsLaminating => _isLaminating;
+    public bool IsLaminating => _lamination.IsLaminating;
     public SpriteRenderer? HeldSticker => _sticker != null && _sticker.IsAlive ? _sticker : null;
     public GameObject? StartMarker => _startOutlinePoint != null && _startOutlinePoint.IsAlive ? _startOutlinePoint : null;
     public GameObject? EndMarker => _endOutlinePoint != null && _endOutlinePoint.IsAlive ? _endOutlinePoint : null;
@@ -141,7 +140,7 @@ public sealed partial class GameManager
                 }
                 break;
             case Picture.Step.Lamination:
-                OpenLamination();
+                _lamination.Open();
                 break;
         }
         if (!firstUndo)
@@ -153,21 +152,6 @@ public sealed partial class GameManager
         DravikEvents.InvokeLevelStep(CompletedLevelsCount, PictureName, picture.CompletedOncePartsCount + 1);
         OnboardingOnNextPart();
         _previousPart = part;
-    }
-
-    private void OpenLamination()
-    {
-        if (IsLaminatorEnabled)
-        {
-            _laminationScreen.SetProgressbar(LaminatorSkin as ConfigAssets.LaminatorConfig);
-            ui.Open(_laminationScreen, 0);
-            _laminator.Show();
-        }
-        else
-        {
-            ui.Open(_laminationScreen, 0);
-            Invoke(nameof(ShowFilmDelayed), ShowFilmDelayed, 0.1f);
-        }
     }
 
     /// <summary>
@@ -188,7 +172,7 @@ public sealed partial class GameManager
             _cam.Focus(_cam.StartSize, new Vector2(_cam.StartPosition.X, _cam.StartPosition.Y));
             return;
         }
-        if (picture.CurrentStep == Picture.Step.Lamination && !ui.ActiveScreens.Contains(_laminationScreen)) OpenLamination();
+        if (picture.CurrentStep == Picture.Step.Lamination) _lamination.OpenUnlessOpen();
     }
 
     private void PieceSnapped() => _sound.PlaySound("drop_sticker");
@@ -557,108 +541,19 @@ public sealed partial class GameManager
         if (lastSticker != null && lastSticker.IsCompleted) _cam.Focus(_cam.StartSize, new Vector2(_cam.StartPosition.X, _cam.StartPosition.Y));
     }
 
-    // ---- lamination ---------------------------------------------------------------------------------
+    // ---- lamination: the flow is the lamination collaborator's; the manager keeps its entry points ----------
 
-    private bool CanLaminate => ui.ActiveScreens.Contains(_laminationScreen) && _laminator.Interractable && CurrentPicture?.CurrentStep == Picture.Step.Lamination;
+    public void LaminatorDown() => _lamination.LaminatorDown();
 
-    private void LaminatorChangeValue(float v)
-    {
-        _laminationScreen.ShowProgreebar(true);
-        _laminationScreen.SetProgress(v);
-    }
+    public void LaminatorUp() => _lamination.LaminatorUp();
 
-    private void LaminatorBegin()
-    {
-        _laminationScreen.ShowProgreebar(false);
-        if (_config.AutoStartLamination) _input.DoSwipe(InputController.Swipe.Down, 0.1f);
-        else _laminationScreen.ShowSwipeTip(InputController.Swipe.Down);
-    }
+    private void OnSwipe(InputController.Swipe swipe) => _lamination.OnSwipe(swipe);
 
-    private void LaminationSwipe(InputController.Swipe swipe)
-    {
-        if (!CanLaminate) return;
-        if (swipe == InputController.Swipe.Down && !_isLaminating) LaminatorDown();
-        else if (swipe == InputController.Swipe.Up) LaminatorUp();
-    }
-
-    private void OnSwipe(InputController.Swipe swipe)
-    {
-        if (swipe == InputController.Swipe.Down && !_isLaminating && CanLaminate) LaminatorDown();
-    }
-
-    public void LaminatorDown()
-    {
-        _sound.PlaySound("laminator_down");
-        _laminator.Laminate(LaminationSeconds);
-        _laminationScreen.ShowSwipeTip(InputController.Swipe.None);
-        _isLaminating = true;
-    }
-
-    public void LaminatorUp()
-    {
-        _sound.PlaySound("laminator_up");
-        _laminator.Hide();
-        _laminationScreen.ShowSwipeTip(InputController.Swipe.None);
-    }
-
-    private void LaminatorLaminate()
-    {
-        CurrentPicture?.ShowLaminationLayers();
-        _laminated = true;
-        _laminationScreen.SetFilm(PickRandom(_config.Films, Random));
-        _sound.PlaySound("steam");
-    }
-
-    private void LaminatorCompleteLamination()
-    {
-        _laminationScreen.ShowProgreebar(false);
-        if (_config.AutoCompleteLamination) _input.DoSwipe(InputController.Swipe.Up, 0.1f);
-        else _laminationScreen.ShowSwipeTip(InputController.Swipe.Up);
-    }
-
-    private void LaminatorEnd()
-    {
-        // Lifted before it ever laminated: the drawing still gets its film, as it would without a laminator,
-        // so the player is not left with nothing to peel.
-        if (!_laminated) ApplyFilm();
-        _laminationScreen.EnableFilmInterraction(true);
-        if (!OnboardingPassed) _laminationScreen.ShowHandFilmHint(true);
-    }
-
-    private void ShowFilmDelayed()
-    {
-        ApplyFilm();
-        _laminationScreen.EnableFilmInterraction(true);
-    }
-
-    private void ApplyFilm()
-    {
-        CurrentPicture?.ShowLaminationLayers();
-        _laminated = true;
-        _laminationScreen.SetFilm(PickRandom(_config.Films, Random));
-    }
-
-    private void CompleteLamination()
-    {
-        _laminationScreen.ShowHandFilmHint(false);
-        _sound.PlaySound("film");
-        glare?.Play();
-        if (_completionRoutine != null) StopCoroutine(_completionRoutine);
-        _completionRoutine = StartCoroutine(CompletionRoutine(true));
-    }
-
-    private IEnumerator CompletionRoutine(bool applyOnLaminationScreen)
-    {
-        if (applyOnLaminationScreen) yield return new WaitForSeconds(2f);
-        else yield return null;
-        DravikEvents.InvokeLevelComplete(CompletedLevelsCount);
-        _completionRoutine = null;
-    }
+    private void CompleteLamination() => _lamination.CompleteLamination();
 
     private void ApplyCompletedLevel()
     {
-        OnboardingPassed = true;
-        _sound.PlaySound("complete");
+        _lamination.ConfirmDrawing();
         OnLevelComplete?.Invoke();
     }
 
@@ -708,11 +603,7 @@ public sealed partial class GameManager
         part.FillAmount = 1;
     }
 
-    private void TestCompleteLevel()
-    {
-        if (_completionRoutine != null) StopCoroutine(_completionRoutine);
-        _completionRoutine = StartCoroutine(CompletionRoutine(false));
-    }
+    private void TestCompleteLevel() => _lamination.ReportComplete(applyOnLaminationScreen: false);
 
     // ---- onboarding ---------------------------------------------------------------------------------
 
