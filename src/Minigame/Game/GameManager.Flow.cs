@@ -18,25 +18,24 @@ public sealed partial class GameManager
     public const float LaminationSeconds = 1.5f;
     public const float CompletionDelay = 1f;
     public const float MarkerLinger = 0.5f;
+    /// <summary>How far a floating label reaches left and right of its middle, in world units.</summary>
+    public const float FloatingLabelHalfWidth = 1.6f;
     public const string StickerObjectFormat = "PickedSticker_{0}";
 
     private int _stickerOrder;
     private bool _isLevelStarted;
     private SpriteRenderer? _sticker;
-    private GameObject? _startOutlinePoint, _endOutlinePoint;
-    private Part? _currentOutlinePart;
     private Part? _previousPart;
     private Part? _delayedPart;
-    private GameObject? _highlight;
-    private Coroutine? _highlightRoutine, _demoRoutine;
+    private Coroutine? _demoRoutine;
 
     /// <summary>Picks the perfect-outline label and the film; tests seed it.</summary>
     internal Random Random { get; set; } = new();
 
     public bool IsLaminating => _lamination.IsLaminating;
     public SpriteRenderer? HeldSticker => _sticker != null && _sticker.IsAlive ? _sticker : null;
-    public GameObject? StartMarker => _startOutlinePoint != null && _startOutlinePoint.IsAlive ? _startOutlinePoint : null;
-    public GameObject? EndMarker => _endOutlinePoint != null && _endOutlinePoint.IsAlive ? _endOutlinePoint : null;
+    public GameObject? StartMarker => _markers.StartMarker;
+    public GameObject? EndMarker => _markers.EndMarker;
     public bool IsOutlineDemonstrationRunning => _demoRoutine != null && !_demoRoutine.IsDone;
 
     /// <summary>An entry chosen uniformly among all of them (the first when there is one; default when there is none).</summary>
@@ -71,11 +70,7 @@ public sealed partial class GameManager
                 foreach (var brush in _previousPart.GetComponentsInChildren<Brush>(true)) GameObject.Destroy(brush.GameObject);
             else if (_previousPart.Step == Picture.Step.Outline) _lineDrawer.FinishLineAndDispose();
         }
-        if (_currentOutlinePart != null && _currentOutlinePart.IsAlive && _currentOutlinePart.IsCompleted)
-        {
-            StopOutlineHighlight();
-            StartOutlineHighlight();
-        }
+        _markers.PraiseCompletedOutline();
         _mainScreen.SetColorOptions(null);
         _mainScreen.ShowDoneButton(false);
         _mainScreen.SetBottomLabel("");
@@ -84,11 +79,7 @@ public sealed partial class GameManager
         _pen.Show(false);
         if (!IsSet(DravikPrefsKeys.FirstTapToStart)) SetOnce(DravikPrefsKeys.FirstTapToStart);
         bool firstUndo = IsSet(DravikPrefsKeys.FirstUndo);
-        if (part.Step != Picture.Step.Outline)
-        {
-            HideStartMarker();
-            HideEndMarker();
-        }
+        if (part.Step != Picture.Step.Outline) _markers.HideMarkers();
         if (indicator != null) indicator.SortingLayerName = Picture.Layers.Dashes;
         var focus = picture.Parts.Where(p => p.IsCompleted || ReferenceEquals(p, picture.CurrentPart)).Select(p => p.Renderer).OfType<SpriteRenderer>().ToArray();
 
@@ -103,10 +94,8 @@ public sealed partial class GameManager
                 SetPenColor(_config.OutlineColor);
                 MovePenToStartOutline();
                 ShowIndicator(false);
-                _currentOutlinePart = part;
                 part.AddCompleteHandler(CompleteOutline);
-                ShowStartMarker();
-                HideEndMarker();
+                _markers.MarkOutline(part);
                 break;
             case Picture.Step.Draw:
                 if (focus.Length > 0) _cam.Focus(focus, new Vector2(0, -2), 2);
@@ -236,15 +225,7 @@ public sealed partial class GameManager
         Vibration.VibratePeek();
         if (part != null && part.Step == Picture.Step.Outline)
         {
-            var end = part.Spline.EvaluatePosition(1);
-            foreach (var name in new[] { ClickRippleName, ClickVfxName })
-            {
-                var template = LoadResource<GameObject>(name);
-                if (template == null) continue;
-                var fx = GameObject.Instantiate(template, _world);
-                fx.Transform.Position = end;
-                GameObject.Destroy(fx, MarkerLinger);
-            }
+            _markers.BurstAtEnd(part);
             CompletePart(part);
         }
     }
@@ -295,111 +276,9 @@ public sealed partial class GameManager
         picture?.NextPart();
     }
 
-    // ---- outline markers and highlight --------------------------------------------------------------
+    // ---- outline markers and highlight: the markers collaborator's --------------------------------------
 
-    private void ShowStartMarker()
-    {
-        if (StartMarker != null) GameObject.Destroy(_startOutlinePoint);
-        _startOutlinePoint = SpawnMarker(OutlineStartPointName, CurrentPicture?.Transform, 0, "StartPointEnable");
-    }
-
-    private void HideStartMarker()
-    {
-        HideMarker(_startOutlinePoint, "StartPointDisable");
-        _startOutlinePoint = null;
-    }
-
-    private void ShowEndMarker()
-    {
-        if (EndMarker != null) GameObject.Destroy(_endOutlinePoint);
-        _endOutlinePoint = SpawnMarker(OutlineEndPointName, Transform.Parent, 1, "EndPointEnable");
-    }
-
-    private void HideEndMarker()
-    {
-        HideMarker(_endOutlinePoint, "EndPointDisable");
-        _endOutlinePoint = null;
-    }
-
-    private GameObject? SpawnMarker(string name, Transform? parent, double at, string clip)
-    {
-        var part = CurrentPicture?.CurrentPart;
-        var template = LoadResource<GameObject>(name);
-        if (template == null || part == null || part.Step != Picture.Step.Outline) return null;
-        var marker = GameObject.Instantiate(template, parent);
-        marker.Transform.Position = part.Spline.EvaluatePosition(at);
-        marker.GetComponent<AnimationPlayer>()?.Play(clip);
-        return marker;
-    }
-
-    private static void HideMarker(GameObject? marker, string clip)
-    {
-        if (marker == null || !marker.IsAlive) return;
-        marker.GetComponent<AnimationPlayer>()?.Play(clip);
-        GameObject.Destroy(marker, MarkerLinger);
-    }
-
-    private void StartOutlineHighlight()
-    {
-        var outline = _currentOutlinePart;
-        if (outline == null) return;
-        var label = PickRandom(_config.PerfectOutlineLabel, Random) ?? "";
-        var end = outline.Spline.EvaluatePosition(1);
-        var labelTemplate = LoadResource<GameObject>(FloatingLabelName);
-        if (labelTemplate != null)
-        {
-            var floating = GameObject.Instantiate(labelTemplate, _world);
-            floating.Transform.Position = KeepInView(end, FloatingLabelHalfWidth);
-            if (floating.GetComponent<FloatingText>() is { } text)
-            {
-                text.Text = MinigameTexts.Get(label);
-                text.Play();
-            }
-            GameObject.Destroy(floating, 1f);
-        }
-        _highlightRoutine = StartCoroutine(OutlineHighlight(outline));
-        _currentOutlinePart = null;
-        _sound.PlaySound("flawless_outline");
-    }
-
-    /// <summary>How far a floating label reaches left and right of its middle, in world units.</summary>
-    public const float FloatingLabelHalfWidth = 1.6f;
-
-    /// <summary>A point moved sideways just enough for something that wide around it to stay inside the camera's view.</summary>
-    private Vector3 KeepInView(Vector3 point, float halfWidth)
-    {
-        var cam = _mainCamera ?? Camera.Main;
-        if (cam == null) return point;
-        float centre = cam.Transform.Position.X, reach = Math.Max(0f, cam.OrthographicWidth - halfWidth);
-        return new Vector3(Math.Clamp(point.X, centre - reach, centre + reach), point.Y, point.Z);
-    }
-
-    private IEnumerator OutlineHighlight(Part outline)
-    {
-        while (CurrentPicture != null && ReferenceEquals(CurrentPicture.CurrentPart, outline)) yield return null;
-        var template = LoadResource<GameObject>(OutlineHighlightName);
-        if (template == null || !outline.IsAlive) yield break;
-        _highlight = GameObject.Instantiate(template, _world);
-        float elapsed = 0;
-        while (elapsed < 1f && outline.IsAlive)
-        {
-            _highlight.Transform.Position = outline.Spline.EvaluatePosition(Math.Clamp(elapsed / 1f, 0f, 1f));
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-        GameObject.Destroy(_highlight);
-        _highlight = null;
-        _highlightRoutine = null;
-    }
-
-    private void StopOutlineHighlight()
-    {
-        if (_highlight == null || !_highlight.IsAlive) return;
-        if (_highlightRoutine != null) StopCoroutine(_highlightRoutine);
-        _highlightRoutine = null;
-        GameObject.Destroy(_highlight);
-        _highlight = null;
-    }
+    private void StopOutlineHighlight() => _markers.StopOutlineHighlight();
 
     // ---- painting -----------------------------------------------------------------------------------
 

@@ -68,6 +68,7 @@ public sealed partial class GameManager : Behaviour
     private readonly Dictionary<string, object[]> _loadedMultipleResources = new(StringComparer.Ordinal);
     private bool _wired;
     private LaminationFlow _lamination = null!;
+    private OutlineMarkers _markers = null!;
 
     private MainScreen _mainScreen = null!;
     private SettingsScreen _settingsScreen = null!;
@@ -98,6 +99,7 @@ public sealed partial class GameManager : Behaviour
         _playerPrefsManager = playerPrefsManager;
         _lineDrawer = lineDrawer;
         _lamination = new LaminationFlow(this, config, laminator, input, sound);
+        _markers = new OutlineMarkers(this, config, sound);
     }
 
     // ---- properties ---------------------------------------------------------------------------------
@@ -587,7 +589,7 @@ public sealed partial class GameManager : Behaviour
             if (!_lineDrawer.IsDrawing)
             {
                 _lineDrawer.StartDraw();
-                ShowEndMarker();
+                _markers.ShowEndMarker();
             }
         }
         else if (Input.GetMouseButtonUp(0)) _lineDrawer.StopDraw();
