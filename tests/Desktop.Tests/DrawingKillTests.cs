@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using _Pelmora.DailyBonuses;
 using _Pelmora.Data;
+using _Pelmora.Tools;
 using Engine;
 
 namespace Desktop.Tests;
@@ -32,6 +34,9 @@ public sealed class DrawingKillTests : IDisposable
         store.SetInt(PrefsKeys.TutorialPassed, 1);
         store.SetInt(_Pelmora.GameModule.Pelmora.FirstAppLaunchKey, 0);
         store.SetString("garden", ArtRecordJson.Write(new ArtDTO { Id = "garden", Completed = true, CompletedOnce = true }));
+        // Today's calendar day already claimed, so neither start stops for the calendar on its way to the picture.
+        store.SetInt(DailyBonusSystem.CurrentDayKey, 2);
+        store.SetString(DailyBonusSystem.LastClaimDateKey, InvariantDates.ToText(DateTime.UtcNow));
     }
 
     private StickerDTO OceanSticker(int id)

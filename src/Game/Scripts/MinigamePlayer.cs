@@ -50,7 +50,7 @@ public sealed class MinigamePlayer
             yield return Frames(10);
             yield return TraceOutline();
             if (Succeeded == false) yield break;
-            yield return Frames(80);
+            yield return Frames(30);
         }
         while (Picture is { CurrentStep: Picture.Step.Draw })
         {
@@ -60,7 +60,7 @@ public sealed class MinigamePlayer
             yield return Frames(30);
             yield return PaintPart();
             if (Succeeded == false) yield break;
-            yield return Frames(90);
+            yield return Frames(30);
         }
         if (Picture is { CurrentType: Picture.Type.Device, CurrentStep: Picture.Step.Sticker })
         {
@@ -118,7 +118,7 @@ public sealed class MinigamePlayer
             }
             yield return Stroke(points, 8);
             yield return Until(() => drawer == null || (!drawer.IsBakeRequested && !drawer.IsPaintSpreading), "the paint to settle");
-            yield return Frames(61);
+            yield return Frames(20);
         }
         if (!part.IsCompleted) Fail($"{part} was not painted after 30 strokes");
     }

@@ -14,30 +14,28 @@ public sealed partial class GameManager
     public const string TapToStart = "minigame.tap-to-start";
     public const string PickAColorHint = "minigame.hint.pick-color";
     public const string DeviceHint = "minigame.hint.device";
+    /// <summary>How long the laminator presses the drawing.</summary>
     public const float LaminationSeconds = 1.5f;
     public const float CompletionDelay = 1f;
     public const float MarkerLinger = 0.5f;
+    /// <summary>How far a floating label reaches left and right of its middle, in world units.</summary>
+    public const float FloatingLabelHalfWidth = 1.6f;
     public const string StickerObjectFormat = "PickedSticker_{0}";
 
     private int _stickerOrder;
     private bool _isLevelStarted;
-    private bool _isLaminating;
-    private bool _laminated;
     private SpriteRenderer? _sticker;
-    private GameObject? _startOutlinePoint, _endOutlinePoint;
-    private Part? _currentOutlinePart;
     private Part? _previousPart;
     private Part? _delayedPart;
-    private GameObject? _highlight;
-    private Coroutine? _highlightRoutine, _demoRoutine, _completionRoutine;
+    private Coroutine? _demoRoutine;
 
     /// <summary>Picks the perfect-outline label and the film; tests seed it.</summary>
     internal Random Random { get; set; } = new();
 
-    public bool IsLaminating => _isLaminating;
+    public bool IsLaminating => _lamination.IsLaminating;
     public SpriteRenderer? HeldSticker => _sticker != null && _sticker.IsAlive ? _sticker : null;
-    public GameObject? StartMarker => _startOutlinePoint != null && _startOutlinePoint.IsAlive ? _startOutlinePoint : null;
-    public GameObject? EndMarker => _endOutlinePoint != null && _endOutlinePoint.IsAlive ? _endOutlinePoint : null;
+    public GameObject? StartMarker => _markers.StartMarker;
+    public GameObject? EndMarker => _markers.EndMarker;
     public bool IsOutlineDemonstrationRunning => _demoRoutine != null && !_demoRoutine.IsDone;
 
     /// <summary>An entry chosen uniformly among all of them (the first when there is one; default when there is none).</summary>
@@ -72,11 +70,7 @@ public sealed partial class GameManager
                 foreach (var brush in _previousPart.GetComponentsInChildren<Brush>(true)) GameObject.Destroy(brush.GameObject);
             else if (_previousPart.Step == Picture.Step.Outline) _lineDrawer.FinishLineAndDispose();
         }
-        if (_currentOutlinePart != null && _currentOutlinePart.IsAlive && _currentOutlinePart.IsCompleted)
-        {
-            StopOutlineHighlight();
-            StartOutlineHighlight();
-        }
+        _markers.PraiseCompletedOutline();
         _mainScreen.SetColorOptions(null);
         _mainScreen.ShowDoneButton(false);
         _mainScreen.SetBottomLabel("");
@@ -85,11 +79,7 @@ public sealed partial class GameManager
         _pen.Show(false);
         if (!IsSet(DravikPrefsKeys.FirstTapToStart)) SetOnce(DravikPrefsKeys.FirstTapToStart);
         bool firstUndo = IsSet(DravikPrefsKeys.FirstUndo);
-        if (part.Step != Picture.Step.Outline)
-        {
-            HideStartMarker();
-            HideEndMarker();
-        }
+        if (part.Step != Picture.Step.Outline) _markers.HideMarkers();
         if (indicator != null) indicator.SortingLayerName = Picture.Layers.Dashes;
         var focus = picture.Parts.Where(p => p.IsCompleted || ReferenceEquals(p, picture.CurrentPart)).Select(p => p.Renderer).OfType<SpriteRenderer>().ToArray();
 
@@ -104,10 +94,8 @@ public sealed partial class GameManager
                 SetPenColor(_config.OutlineColor);
                 MovePenToStartOutline();
                 ShowIndicator(false);
-                _currentOutlinePart = part;
                 part.AddCompleteHandler(CompleteOutline);
-                ShowStartMarker();
-                HideEndMarker();
+                _markers.MarkOutline(part);
                 break;
             case Picture.Step.Draw:
                 if (focus.Length > 0) _cam.Focus(focus, new Vector2(0, -2), 2);
@@ -141,7 +129,7 @@ public sealed partial class GameManager
                 }
                 break;
             case Picture.Step.Lamination:
-                OpenLamination();
+                _lamination.Open();
                 break;
         }
         if (!firstUndo)
@@ -153,21 +141,6 @@ public sealed partial class GameManager
         DravikEvents.InvokeLevelStep(CompletedLevelsCount, PictureName, picture.CompletedOncePartsCount + 1);
         OnboardingOnNextPart();
         _previousPart = part;
-    }
-
-    private void OpenLamination()
-    {
-        if (IsLaminatorEnabled)
-        {
-            _laminationScreen.SetProgressbar(LaminatorSkin as ConfigAssets.LaminatorConfig);
-            ui.Open(_laminationScreen, 0);
-            _laminator.Show();
-        }
-        else
-        {
-            ui.Open(_laminationScreen, 0);
-            Invoke(nameof(ShowFilmDelayed), ShowFilmDelayed, 0.1f);
-        }
     }
 
     /// <summary>
@@ -188,7 +161,7 @@ public sealed partial class GameManager
             _cam.Focus(_cam.StartSize, new Vector2(_cam.StartPosition.X, _cam.StartPosition.Y));
             return;
         }
-        if (picture.CurrentStep == Picture.Step.Lamination && !ui.ActiveScreens.Contains(_laminationScreen)) OpenLamination();
+        if (picture.CurrentStep == Picture.Step.Lamination) _lamination.OpenUnlessOpen();
     }
 
     private void PieceSnapped() => _sound.PlaySound("drop_sticker");
@@ -252,15 +225,7 @@ public sealed partial class GameManager
         Vibration.VibratePeek();
         if (part != null && part.Step == Picture.Step.Outline)
         {
-            var end = part.Spline.EvaluatePosition(1);
-            foreach (var name in new[] { ClickRippleName, ClickVfxName })
-            {
-                var template = LoadResource<GameObject>(name);
-                if (template == null) continue;
-                var fx = GameObject.Instantiate(template, _world);
-                fx.Transform.Position = end;
-                GameObject.Destroy(fx, MarkerLinger);
-            }
+            _markers.BurstAtEnd(part);
             CompletePart(part);
         }
     }
@@ -311,111 +276,9 @@ public sealed partial class GameManager
         picture?.NextPart();
     }
 
-    // ---- outline markers and highlight --------------------------------------------------------------
+    // ---- outline markers and highlight: the markers collaborator's --------------------------------------
 
-    private void ShowStartMarker()
-    {
-        if (StartMarker != null) GameObject.Destroy(_startOutlinePoint);
-        _startOutlinePoint = SpawnMarker(OutlineStartPointName, CurrentPicture?.Transform, 0, "StartPointEnable");
-    }
-
-    private void HideStartMarker()
-    {
-        HideMarker(_startOutlinePoint, "StartPointDisable");
-        _startOutlinePoint = null;
-    }
-
-    private void ShowEndMarker()
-    {
-        if (EndMarker != null) GameObject.Destroy(_endOutlinePoint);
-        _endOutlinePoint = SpawnMarker(OutlineEndPointName, Transform.Parent, 1, "EndPointEnable");
-    }
-
-    private void HideEndMarker()
-    {
-        HideMarker(_endOutlinePoint, "EndPointDisable");
-        _endOutlinePoint = null;
-    }
-
-    private GameObject? SpawnMarker(string name, Transform? parent, double at, string clip)
-    {
-        var part = CurrentPicture?.CurrentPart;
-        var template = LoadResource<GameObject>(name);
-        if (template == null || part == null || part.Step != Picture.Step.Outline) return null;
-        var marker = GameObject.Instantiate(template, parent);
-        marker.Transform.Position = part.Spline.EvaluatePosition(at);
-        marker.GetComponent<AnimationPlayer>()?.Play(clip);
-        return marker;
-    }
-
-    private static void HideMarker(GameObject? marker, string clip)
-    {
-        if (marker == null || !marker.IsAlive) return;
-        marker.GetComponent<AnimationPlayer>()?.Play(clip);
-        GameObject.Destroy(marker, MarkerLinger);
-    }
-
-    private void StartOutlineHighlight()
-    {
-        var outline = _currentOutlinePart;
-        if (outline == null) return;
-        var label = PickRandom(_config.PerfectOutlineLabel, Random) ?? "";
-        var end = outline.Spline.EvaluatePosition(1);
-        var labelTemplate = LoadResource<GameObject>(FloatingLabelName);
-        if (labelTemplate != null)
-        {
-            var floating = GameObject.Instantiate(labelTemplate, _world);
-            floating.Transform.Position = KeepInView(end, FloatingLabelHalfWidth);
-            if (floating.GetComponent<FloatingText>() is { } text)
-            {
-                text.Text = MinigameTexts.Get(label);
-                text.Play();
-            }
-            GameObject.Destroy(floating, 1f);
-        }
-        _highlightRoutine = StartCoroutine(OutlineHighlight(outline));
-        _currentOutlinePart = null;
-        _sound.PlaySound("flawless_outline");
-    }
-
-    /// <summary>How far a floating label reaches left and right of its middle, in world units.</summary>
-    public const float FloatingLabelHalfWidth = 1.6f;
-
-    /// <summary>A point moved sideways just enough for something that wide around it to stay inside the camera's view.</summary>
-    private Vector3 KeepInView(Vector3 point, float halfWidth)
-    {
-        var cam = _mainCamera ?? Camera.Main;
-        if (cam == null) return point;
-        float centre = cam.Transform.Position.X, reach = Math.Max(0f, cam.OrthographicWidth - halfWidth);
-        return new Vector3(Math.Clamp(point.X, centre - reach, centre + reach), point.Y, point.Z);
-    }
-
-    private IEnumerator OutlineHighlight(Part outline)
-    {
-        while (CurrentPicture != null && ReferenceEquals(CurrentPicture.CurrentPart, outline)) yield return null;
-        var template = LoadResource<GameObject>(OutlineHighlightName);
-        if (template == null || !outline.IsAlive) yield break;
-        _highlight = GameObject.Instantiate(template, _world);
-        float elapsed = 0;
-        while (elapsed < 1f && outline.IsAlive)
-        {
-            _highlight.Transform.Position = outline.Spline.EvaluatePosition(Math.Clamp(elapsed / 1f, 0f, 1f));
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-        GameObject.Destroy(_highlight);
-        _highlight = null;
-        _highlightRoutine = null;
-    }
-
-    private void StopOutlineHighlight()
-    {
-        if (_highlight == null || !_highlight.IsAlive) return;
-        if (_highlightRoutine != null) StopCoroutine(_highlightRoutine);
-        _highlightRoutine = null;
-        GameObject.Destroy(_highlight);
-        _highlight = null;
-    }
+    private void StopOutlineHighlight() => _markers.StopOutlineHighlight();
 
     // ---- painting -----------------------------------------------------------------------------------
 
@@ -557,108 +420,19 @@ public sealed partial class GameManager
         if (lastSticker != null && lastSticker.IsCompleted) _cam.Focus(_cam.StartSize, new Vector2(_cam.StartPosition.X, _cam.StartPosition.Y));
     }
 
-    // ---- lamination ---------------------------------------------------------------------------------
+    // ---- lamination: the flow is the lamination collaborator's; the manager keeps its entry points ----------
 
-    private bool CanLaminate => ui.ActiveScreens.Contains(_laminationScreen) && _laminator.Interractable && CurrentPicture?.CurrentStep == Picture.Step.Lamination;
+    public void LaminatorDown() => _lamination.LaminatorDown();
 
-    private void LaminatorChangeValue(float v)
-    {
-        _laminationScreen.ShowProgreebar(true);
-        _laminationScreen.SetProgress(v);
-    }
+    public void LaminatorUp() => _lamination.LaminatorUp();
 
-    private void LaminatorBegin()
-    {
-        _laminationScreen.ShowProgreebar(false);
-        if (_config.AutoStartLamination) _input.DoSwipe(InputController.Swipe.Down, 0.1f);
-        else _laminationScreen.ShowSwipeTip(InputController.Swipe.Down);
-    }
+    private void OnSwipe(InputController.Swipe swipe) => _lamination.OnSwipe(swipe);
 
-    private void LaminationSwipe(InputController.Swipe swipe)
-    {
-        if (!CanLaminate) return;
-        if (swipe == InputController.Swipe.Down && !_isLaminating) LaminatorDown();
-        else if (swipe == InputController.Swipe.Up) LaminatorUp();
-    }
-
-    private void OnSwipe(InputController.Swipe swipe)
-    {
-        if (swipe == InputController.Swipe.Down && !_isLaminating && CanLaminate) LaminatorDown();
-    }
-
-    public void LaminatorDown()
-    {
-        _sound.PlaySound("laminator_down");
-        _laminator.Laminate(LaminationSeconds);
-        _laminationScreen.ShowSwipeTip(InputController.Swipe.None);
-        _isLaminating = true;
-    }
-
-    public void LaminatorUp()
-    {
-        _sound.PlaySound("laminator_up");
-        _laminator.Hide();
-        _laminationScreen.ShowSwipeTip(InputController.Swipe.None);
-    }
-
-    private void LaminatorLaminate()
-    {
-        CurrentPicture?.ShowLaminationLayers();
-        _laminated = true;
-        _laminationScreen.SetFilm(PickRandom(_config.Films, Random));
-        _sound.PlaySound("steam");
-    }
-
-    private void LaminatorCompleteLamination()
-    {
-        _laminationScreen.ShowProgreebar(false);
-        if (_config.AutoCompleteLamination) _input.DoSwipe(InputController.Swipe.Up, 0.1f);
-        else _laminationScreen.ShowSwipeTip(InputController.Swipe.Up);
-    }
-
-    private void LaminatorEnd()
-    {
-        // Lifted before it ever laminated: the drawing still gets its film, as it would without a laminator,
-        // so the player is not left with nothing to peel.
-        if (!_laminated) ApplyFilm();
-        _laminationScreen.EnableFilmInterraction(true);
-        if (!OnboardingPassed) _laminationScreen.ShowHandFilmHint(true);
-    }
-
-    private void ShowFilmDelayed()
-    {
-        ApplyFilm();
-        _laminationScreen.EnableFilmInterraction(true);
-    }
-
-    private void ApplyFilm()
-    {
-        CurrentPicture?.ShowLaminationLayers();
-        _laminated = true;
-        _laminationScreen.SetFilm(PickRandom(_config.Films, Random));
-    }
-
-    private void CompleteLamination()
-    {
-        _laminationScreen.ShowHandFilmHint(false);
-        _sound.PlaySound("film");
-        glare?.Play();
-        if (_completionRoutine != null) StopCoroutine(_completionRoutine);
-        _completionRoutine = StartCoroutine(CompletionRoutine(true));
-    }
-
-    private IEnumerator CompletionRoutine(bool applyOnLaminationScreen)
-    {
-        if (applyOnLaminationScreen) yield return new WaitForSeconds(2f);
-        else yield return null;
-        DravikEvents.InvokeLevelComplete(CompletedLevelsCount);
-        _completionRoutine = null;
-    }
+    private void CompleteLamination() => _lamination.CompleteLamination();
 
     private void ApplyCompletedLevel()
     {
-        OnboardingPassed = true;
-        _sound.PlaySound("complete");
+        _lamination.ConfirmDrawing();
         OnLevelComplete?.Invoke();
     }
 
@@ -708,11 +482,7 @@ public sealed partial class GameManager
         part.FillAmount = 1;
     }
 
-    private void TestCompleteLevel()
-    {
-        if (_completionRoutine != null) StopCoroutine(_completionRoutine);
-        _completionRoutine = StartCoroutine(CompletionRoutine(false));
-    }
+    private void TestCompleteLevel() => _lamination.ReportComplete(applyOnLaminationScreen: false);
 
     // ---- onboarding ---------------------------------------------------------------------------------
 

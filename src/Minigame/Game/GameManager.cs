@@ -67,6 +67,8 @@ public sealed partial class GameManager : Behaviour
     private readonly Dictionary<string, object?> _loadedResources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object[]> _loadedMultipleResources = new(StringComparer.Ordinal);
     private bool _wired;
+    private LaminationFlow _lamination = null!;
+    private OutlineMarkers _markers = null!;
 
     private MainScreen _mainScreen = null!;
     private SettingsScreen _settingsScreen = null!;
@@ -96,6 +98,8 @@ public sealed partial class GameManager : Behaviour
         _pool = pool;
         _playerPrefsManager = playerPrefsManager;
         _lineDrawer = lineDrawer;
+        _lamination = new LaminationFlow(this, config, laminator, input, sound);
+        _markers = new OutlineMarkers(this, config, sound);
     }
 
     // ---- properties ---------------------------------------------------------------------------------
@@ -216,13 +220,13 @@ public sealed partial class GameManager : Behaviour
             _areaDrawer.OnBeginDraw += BeginDraw;
             _areaDrawer.OnDraw += Draw;
             _areaDrawer.OnEndDraw += EndDraw;
-            _laminator.OnBegin += LaminatorBegin;
-            _laminator.OnChangeValue += LaminatorChangeValue;
-            _laminator.OnLaminate += LaminatorLaminate;
-            _laminator.OnCompleteLamination += LaminatorCompleteLamination;
-            _laminator.OnEnd += LaminatorEnd;
+            _laminator.OnBegin += _lamination.LaminatorBegin;
+            _laminator.OnChangeValue += _lamination.LaminatorChangeValue;
+            _laminator.OnLaminate += _lamination.LaminatorLaminate;
+            _laminator.OnCompleteLamination += _lamination.LaminatorCompleteLamination;
+            _laminator.OnEnd += _lamination.LaminatorEnd;
             _lineDrawer.Initialize(_pen, _config.LineDrawingConfig ?? new LineDrawingConfig());
-            _input.OnSwipe += LaminationSwipe;
+            _input.OnSwipe += _lamination.LaminationSwipe;
         }
         _mainScreen.ShowHomeButton(showHomeBtn);
         ApplyRemoteConfig();
@@ -553,9 +557,7 @@ public sealed partial class GameManager : Behaviour
         _isMouseButtonDown = Input.GetMouseButtonDown(0);
         _isMouseButton = Input.GetMouseButton(0);
         _isMouseButtonUp = Input.GetMouseButtonUp(0);
-        if (_isMouseButtonDown && ui.ActiveScreens.Contains(_laminationScreen) && _laminator.Interractable
-            && CurrentPicture?.CurrentStep == Picture.Step.Lamination && !_isLaminating)
-            LaminatorDown();
+        if (_isMouseButtonDown) _lamination.Press();
         if (!_mirrorDrawerInput)
         {
             // Press and hold wait out a short pause at the start, so the first frames' stale input draws nothing.
@@ -587,7 +589,7 @@ public sealed partial class GameManager : Behaviour
             if (!_lineDrawer.IsDrawing)
             {
                 _lineDrawer.StartDraw();
-                ShowEndMarker();
+                _markers.ShowEndMarker();
             }
         }
         else if (Input.GetMouseButtonUp(0)) _lineDrawer.StopDraw();
