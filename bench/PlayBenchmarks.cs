@@ -160,6 +160,24 @@ public class PlayDragBenchmarks : PlayBenchmarkBase
         if (!placing.IsDragging) throw new InvalidOperationException("the drag ended during the warm-up");
     }
 
+    /// <summary>
+    /// Drags on until the in-level page's prize balloon has come and flown away once (at most <paramref name="limit"/>
+    /// frames): its first showing fills what stays (its label's glyphs at each size of its pop-up, its buffers, the
+    /// tween pool), which later showings reuse. Returns the frames it took.
+    /// </summary>
+    public int DragThroughFirstBalloon(int limit)
+    {
+        var balloon = _built.UISystem.GameplayScreen.ADBalloon;
+        bool shown = false;
+        for (int i = 0; i < limit; i++)
+        {
+            DragFrame();
+            if (balloon.GameObject.ActiveSelf) shown = true;
+            else if (shown) return i + 1;
+        }
+        throw new InvalidOperationException($"no prize balloon came and went in {limit} frames");
+    }
+
     [Benchmark(Description = "one frame of the game while a sticker is dragged")]
     public void DragFrame()
     {

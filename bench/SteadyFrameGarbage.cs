@@ -18,6 +18,11 @@ public static class SteadyFrameGarbage
         {
             var drag = new PlayDragBenchmarks();
             drag.SetupDrag();
+            // The first prize balloon of the picture comes about a minute and a quarter in: what its first showing
+            // keeps is told apart, and the frames measured then see the later ones.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int took = drag.DragThroughFirstBalloon(20_000);
+            _note = $"    the first prize balloon, come and gone over {took} frames before the frames measured: {(GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0:0.#} KB (its label's glyphs at each size of its pop-up, first buffers)";
             return (drag.DragFrame, drag.Cleanup);
         });
         Measure("painting a stroke", frames, types, results, () =>
@@ -54,6 +59,8 @@ public static class SteadyFrameGarbage
     // Bytes of work between steady frames (a new stroke) that a measure leaves out.
     private static long _excluded;
     private static long _strokeStarts, _strokes;
+    // Said under the figure of the measure whose set-up left it.
+    private static string? _note;
 
     private static void Measure(string what, int frames, bool types, List<string> results, Func<(Action Frame, Action Cleanup)> setup)
     {
@@ -66,6 +73,7 @@ public static class SteadyFrameGarbage
             for (int i = 0; i < frames; i++) frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before - _excluded;
             results.Add($"{what}: {bytes / (double)frames:0.##} B a frame over {frames} frames ({bytes} B; target 0)");
+            if (_note != null) { results.Add(_note); _note = null; }
             if (_strokes > 0) results.Add($"    between strokes (pen up, part cleared, pen down; stamps beyond the pool are new objects): {_strokeStarts / _strokes / 1024.0:0.#} KB a stroke");
             _strokes = _strokeStarts = 0;
             if (!types) return;

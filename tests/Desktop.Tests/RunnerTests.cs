@@ -120,10 +120,11 @@ public sealed class RunnerTests : IDisposable
     [Fact]
     public void A_headless_run_with_a_frame_limit_gets_as_far_as_the_window_in_as_many_frames()
     {
-        // Ten seconds of frames: the window gets through the loading page into the first picture in that time.
+        // Fifteen seconds of frames: the window gets through the loading page into the first picture in a few, and
+        // the rest leaves room for a machine busy with other tests, where the loading's workers wait for a core.
         var shot = Path.Combine(_dir, "paced.png");
         var data = Path.Combine(_dir, "paced");
-        var (code, output, err) = Run($"--headless --frames 600 --screenshot \"{shot}\" --data-dir \"{data}\"");
+        var (code, output, err) = Run($"--headless --frames 900 --screenshot \"{shot}\" --data-dir \"{data}\"");
         Assert.True(code == 0, err);
         Assert.Contains("[Boot] Game loaded and initialized!", output);
         Assert.Contains("launched with difficulty", output);

@@ -210,14 +210,7 @@ public sealed class TraceDemoEntry : IGameEntry
 
     private static void Controls(TraceDemo demo)
     {
-        var canvasObject = new GameObject("Controls", null, typeof(RectTransform));
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = 10;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 1f;
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvas = ScreenCanvas.Create("Controls", new Vector2(1080, 1920), order: 10);
         var root = canvas.RectTransform;
         var rounded = Sprite.Create(DemoArt.Panel(64, 20, Color.White, Color.White), new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100f, new Vector4(22, 22, 22, 22));
 

@@ -3,7 +3,10 @@ using Engine.UI;
 
 namespace Engine.Animation;
 
-/// <summary>A clip's tracks joined to the objects of one animated tree; looked up once and reused every frame.</summary>
+/// <summary>
+/// A clip's tracks joined to the objects of one animated tree; looked up once and reused every frame. The joins of
+/// the clips played before are kept, so an object switching between its clips (appear, hide) joins each only once.
+/// </summary>
 internal sealed class ClipBinding
 {
     private struct Target
@@ -14,6 +17,16 @@ internal sealed class ClipBinding
         public Image? Image;
     }
 
+    private sealed class Joined
+    {
+        public AnimationClip Clip = null!;
+        public int Version;
+        public Target[] Curves = Array.Empty<Target>();
+        public Target[] Sprites = Array.Empty<Target>();
+        public GameObject?[] Actives = Array.Empty<GameObject?>();
+    }
+
+    private readonly List<Joined> _joined = new(2);
     private Target[] _curves = Array.Empty<Target>();
     private Target[] _sprites = Array.Empty<Target>();
     private GameObject?[] _actives = Array.Empty<GameObject?>();
@@ -24,13 +37,30 @@ internal sealed class ClipBinding
     public void Bind(AnimationClip clip, GameObject root)
     {
         if (ReferenceEquals(clip, _clip) && ReferenceEquals(root, _root) && clip.Version == _version) return;
+        if (!ReferenceEquals(root, _root)) _joined.Clear();
         _clip = clip; _root = root; _version = clip.Version;
-        _curves = new Target[clip.Curves.Count];
-        for (int i = 0; i < _curves.Length; i++) _curves[i] = Resolve(clip, root, clip.Curves[i].Path);
-        _sprites = new Target[clip.Sprites.Count];
-        for (int i = 0; i < _sprites.Length; i++) _sprites[i] = Resolve(clip, root, clip.Sprites[i].Path);
-        _actives = new GameObject?[clip.Actives.Count];
-        for (int i = 0; i < _actives.Length; i++) _actives[i] = Resolve(clip, root, clip.Actives[i].Path).Transform?.GameObject;
+        Joined? join = null;
+        for (int i = 0; i < _joined.Count; i++)
+        {
+            if (!ReferenceEquals(_joined[i].Clip, clip)) continue;
+            if (_joined[i].Version == clip.Version) join = _joined[i];
+            else _joined.RemoveAt(i);
+            break;
+        }
+        if (join == null)
+        {
+            join = new Joined { Clip = clip, Version = clip.Version };
+            join.Curves = new Target[clip.Curves.Count];
+            for (int i = 0; i < join.Curves.Length; i++) join.Curves[i] = Resolve(clip, root, clip.Curves[i].Path);
+            join.Sprites = new Target[clip.Sprites.Count];
+            for (int i = 0; i < join.Sprites.Length; i++) join.Sprites[i] = Resolve(clip, root, clip.Sprites[i].Path);
+            join.Actives = new GameObject?[clip.Actives.Count];
+            for (int i = 0; i < join.Actives.Length; i++) join.Actives[i] = Resolve(clip, root, clip.Actives[i].Path).Transform?.GameObject;
+            _joined.Add(join);
+        }
+        _curves = join.Curves;
+        _sprites = join.Sprites;
+        _actives = join.Actives;
     }
 
     private static Target Resolve(AnimationClip clip, GameObject root, string path)

@@ -307,14 +307,17 @@ public sealed partial class World : IDisposable
     private static void Collect(GameObject root, List<GameObject> into)
     {
         into.Add(root);
-        foreach (var c in root.Transform.Children) CollectActiveSelf(c.GameObject, into);
+        // Indexed over the transform's own list: an enumerator through the read-only face would be garbage.
+        var children = root.Transform._children;
+        for (int i = 0; i < children.Count; i++) CollectActiveSelf(children[i].GameObject, into);
     }
 
     private static void CollectActiveSelf(GameObject go, List<GameObject> into)
     {
         if (!go.ActiveSelf) return;
         into.Add(go);
-        foreach (var c in go.Transform.Children) CollectActiveSelf(c.GameObject, into);
+        var children = go.Transform._children;
+        for (int i = 0; i < children.Count; i++) CollectActiveSelf(children[i].GameObject, into);
     }
 
     /// <summary>The object's live behaviours as they are now (the callbacks they get may add or remove others).</summary>

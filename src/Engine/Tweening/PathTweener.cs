@@ -24,12 +24,14 @@ public sealed class PathTweener : Tween
 
     protected override void OnStartup()
     {
-        _points = new Vector3[_waypoints.Length + 1];
+        // A pooled tween keeps its buffers, so a path of the same length as its last one allocates nothing.
+        if (_points.Length != _waypoints.Length + 1) _points = new Vector3[_waypoints.Length + 1];
         _points[0] = _getter();
         Array.Copy(_waypoints, 0, _points, 1, _waypoints.Length);
         int segments = _points.Length - 1;
         int perSegment = _pathType == PathType.Linear ? 1 : Math.Max(1, _resolution);
-        _lengths = new float[segments * perSegment + 1];
+        if (_lengths.Length != segments * perSegment + 1) _lengths = new float[segments * perSegment + 1];
+        _lengths[0] = 0f;
         var previous = _points[0];
         float total = 0f;
         for (int i = 1; i < _lengths.Length; i++)
@@ -91,9 +93,8 @@ public sealed class PathTweener : Tween
 
     internal override void ResetForReuse()
     {
+        // The buffers stay for the next path; their lengths are checked before use.
         _getter = null!; _setter = null!;
-        _waypoints = _points = Array.Empty<Vector3>();
-        _lengths = Array.Empty<float>();
         _totalLength = 0f;
         _pathType = PathType.CatmullRom;
         _resolution = 10;

@@ -81,7 +81,9 @@ public static class Tweens
         var t = m.Rent(static () => new PathTweener());
         t._getter = getter;
         t._setter = setter;
-        t._waypoints = (Vector3[])waypoints.Clone();
+        // A copy, so the caller may change its array; a pooled tween copies into the buffer of its last path.
+        if (t._waypoints.Length != waypoints.Length) t._waypoints = new Vector3[waypoints.Length];
+        Array.Copy(waypoints, t._waypoints, waypoints.Length);
         t._pathType = pathType;
         t._resolution = Math.Max(1, resolution);
         t._duration = MathF.Max(0f, duration);

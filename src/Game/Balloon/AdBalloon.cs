@@ -30,6 +30,22 @@ public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandle
     private Tween? _pathTween;
     private Vector3 _prevPosition;
     private Vector3[] _waypoints = Array.Empty<Vector3>();
+    private float _lifetime;
+    // Made once: a flight every minute or so makes no garbage. Its tweens go back to the tween pool when they end;
+    // the handles above are cleared before that, so none of them points at a tween reused by somebody else.
+    private readonly Action _startFlight, _onMoving, _deactivateSelf, _hidden;
+    private readonly Func<Vector3> _position;
+    private readonly Action<Vector3> _move;
+
+    public AdBalloon()
+    {
+        _startFlight = StartFlight;
+        _onMoving = OnMovingUpdate;
+        _deactivateSelf = DeactivateSelf;
+        _hidden = Hidden;
+        _position = () => Transform.Position;
+        _move = p => Transform.Position = p;
+    }
 
     /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
     internal sealed record Parts(Animator Animator, Transform[] Path, Image Icon, Text CountText);
@@ -71,21 +87,23 @@ public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandle
         _countText.Transform.LocalScale = Vector3.One;
         _animator.Play(AppearClip);
         _prevPosition = Transform.Position;
-        _showTween = Tweens.DelayedCall(ShowDelay, () => StartFlight(lifetime), ignoreTimeScale: true);
+        _lifetime = lifetime;
+        _showTween = Tweens.DelayedCall(ShowDelay, _startFlight, ignoreTimeScale: true).SetRecyclable();
     }
 
-    private void StartFlight(float lifetime)
+    private void StartFlight()
     {
         _showTween = null;
         if (_waypoints.Length != _path.Length) _waypoints = new Vector3[_path.Length];
         var waypoints = _waypoints;
         for (int i = 0; i < _path.Length; i++) waypoints[i] = _path[i].Position;
         _prevPosition = Transform.Position;
-        _pathTween = Transform.TweenPath(waypoints, MathF.Max(0f, lifetime), PathType.CatmullRom, PathResolution)
+        _pathTween = Tweens.Path(_position, _move, waypoints, MathF.Max(0f, _lifetime), PathType.CatmullRom, PathResolution, Transform)
             .SetEase(Ease.Linear)
             .SetUpdate(UpdateType.Late)
-            .OnUpdate(OnMovingUpdate)
-            .OnComplete(DeactivateSelf);
+            .OnUpdate(_onMoving)
+            .OnComplete(_deactivateSelf)
+            .SetRecyclable();
     }
 
     /// <summary>Turns the balloon to face where it goes; the count text is turned back so it never reads mirrored.</summary>
@@ -104,11 +122,13 @@ public sealed class AdBalloon : Behaviour, IPointerDownHandler, IPointerUpHandle
         IsActive = false;
         _animator.Play(HideClip);
         _hideTween?.Kill();
-        _hideTween = Tweens.DelayedCall(HideDelay, () =>
-        {
-            _hideTween = null;
-            if (IsAlive) GameObject.SetActive(false);
-        }, ignoreTimeScale: true);
+        _hideTween = Tweens.DelayedCall(HideDelay, _hidden, ignoreTimeScale: true).SetRecyclable();
+    }
+
+    private void Hidden()
+    {
+        _hideTween = null;
+        if (IsAlive) GameObject.SetActive(false);
     }
 
     /// <summary>Gone at once, wherever it was: no flight, no delays left.</summary>

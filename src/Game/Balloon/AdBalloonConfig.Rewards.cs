@@ -36,14 +36,15 @@ public sealed partial class AdBalloonConfig
     public static BoosterReward PickReward(IReadOnlyList<RewardChance> rows, float r)
     {
         if (rows.Count == 0) return default;
-        var order = new int[rows.Count];
-        for (int i = 0; i < order.Length; i++) order[i] = i;
-        // A stable sort: Array.Sort is not, so the index breaks ties.
-        Array.Sort(order, (a, b) =>
+        // Sorted in place by an insertion sort, which keeps equal chances in their order; a balloon every minute or
+        // so makes no garbage for it.
+        Span<int> order = rows.Count <= 32 ? stackalloc int[rows.Count] : new int[rows.Count];
+        for (int i = 0; i < order.Length; i++)
         {
-            int c = rows[a].Chance.CompareTo(rows[b].Chance);
-            return c != 0 ? c : a.CompareTo(b);
-        });
+            int j = i;
+            while (j > 0 && rows[order[j - 1]].Chance > rows[i].Chance) { order[j] = order[j - 1]; j--; }
+            order[j] = i;
+        }
         float sum = 0;
         foreach (int i in order)
         {

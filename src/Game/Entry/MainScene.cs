@@ -72,14 +72,7 @@ public static class MainScene
 
         // ---- main canvas with the loading page ----
         EventSystem.Ensure(World.Current!);
-        var canvasObject = new GameObject("MainCanvas", null, typeof(RectTransform));
-        var canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        canvasObject.AddComponent<CanvasFit>();
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvas = ScreenCanvas.Create("MainCanvas", ReferenceResolution, fit: true);
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
         var loading = ShellPages.BuildLoading(pagesRoot);
         loading.GameObject.SetActive(true);

@@ -149,15 +149,7 @@ public static class MinigameScene
     private static (Canvas, UIController) BuildCanvas()
     {
         EventSystem.Ensure(World.Current!);
-        var canvasObject = new GameObject("MinigameCanvas", null, typeof(RectTransform));
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = CanvasOrder;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        canvasObject.AddComponent<CanvasFit>();
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvas = ScreenCanvas.Create("MinigameCanvas", ReferenceResolution, order: CanvasOrder, fit: true);
         var controllerRt = MinigameUi.Rect("UIController", canvas.Transform).Fill();
         var controller = controllerRt.GameObject.AddComponent<UIController>();
         MainScreen.Build(controllerRt);

@@ -143,13 +143,7 @@ public sealed class WindowedAdPresenter : IAdPresenter
 
     private static GameObject NewCanvas(string name, int order)
     {
-        var go = new GameObject(name, null, typeof(RectTransform));
-        go.AddComponent<Canvas>().SortingOrder = order;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0.5f;
-        return go;
+        return ScreenCanvas.Create(name, new Vector2(1080, 1920), match: 0.5f, order: order, pointerInput: false).GameObject;
     }
 
     /// <summary>A child rect anchored between two corners (or at one point with a size).</summary>

@@ -87,6 +87,35 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void RecycledPathTweenFollowsItsNewPathWhateverItsLength()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("balloon").Transform;
+        var first = t.TweenPath(new[] { new Vector3(4, 0, 0) }, 0.5f, PathType.Linear).SetEase(Ease.Linear).SetRecyclable();
+        host.Step(6, 0.125f);
+        Assert.Equal(new Vector3(4, 0, 0), t.Position);
+        t.Position = Vector3.Zero;
+        // The pooled tween comes back with the buffers of a one-point path; this path has three.
+        var waypoints = new[] { new Vector3(0, 2, 0), new Vector3(2, 2, 0), new Vector3(2, 0, 0) };
+        var second = t.TweenPath(waypoints, 1f, PathType.Linear).SetEase(Ease.Linear).SetRecyclable();
+        Assert.Same(first, second);
+        waypoints[2] = new Vector3(9, 9, 9);
+        host.Step(4, 0.125f);
+        Assert.Equal(6f, second.PathLength, 4);
+        Assert.Equal(1f, t.Position.X, 4);
+        Assert.Equal(2f, t.Position.Y, 4);
+        host.Step(4, 0.125f);
+        Assert.Equal(new Vector3(2, 0, 0), t.Position);
+        // And back to a shorter one.
+        t.Position = Vector3.Zero;
+        var third = t.TweenPath(new[] { new Vector3(0, 3, 0) }, 1f, PathType.Linear).SetEase(Ease.Linear).SetRecyclable();
+        Assert.Same(first, third);
+        host.Step(4, 0.125f);
+        Assert.Equal(3f, third.PathLength, 4);
+        Assert.Equal(1.5f, t.Position.Y, 4);
+    }
+
+    [Fact]
     public void CurvedPathTouchesEveryWaypoint()
     {
         using var host = new HeadlessHost();

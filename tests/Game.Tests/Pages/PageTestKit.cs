@@ -15,11 +15,7 @@ public abstract class PageTest : ShellTest
 
     protected PageTest()
     {
-        var canvasObject = new GameObject("MainCanvas", null, typeof(RectTransform));
-        Canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        Canvas = ScreenCanvas.Create("MainCanvas", new Vector2(1080, 1920), match: 0, pointerInput: false);
         PagesRoot = Ui.Rect("UISystem", Canvas.Transform).Fill();
     }
 

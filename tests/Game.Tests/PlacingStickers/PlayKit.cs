@@ -67,13 +67,7 @@ public abstract class PlayTest : GameTest
         var world = new GameObject("World");
 
         EventSystem.Ensure(World.Current!);
-        var canvasObject = new GameObject("MainCanvas", null, typeof(RectTransform));
-        var canvas = canvasObject.AddComponent<Canvas>();
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 1f;
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvas = ScreenCanvas.Create("MainCanvas", new Vector2(1080, 1920));
         var pagesRoot = Ui.Rect("UISystem", canvas.Transform).Fill();
         LobbyPages.BuildLobby(pagesRoot);
         PlayScene.BuildPages(pagesRoot);

@@ -156,7 +156,7 @@ public sealed partial class Gameplay
         var config = _gameConfig.ADBalloonConfig;
         _adBalloonReward = _art != null && _art.IsHardMode ? config.GetRandomRewardHard(_random) : config.GetRandomRewardNormal(_random);
         _adBalloonTimer = 0;
-        var booster = _boosterSystem.GetBoosters().Keys.FirstOrDefault(b => b.Name == _adBalloonReward.Booster);
+        var booster = _boosterSystem.GetBooster(_adBalloonReward.Booster);
         if (booster == null || _adBalloonReward.Count <= 0)
         {
             Log.Warning($"[Gameplay] The balloon's prize {_adBalloonReward} names no configured booster; no balloon this time");

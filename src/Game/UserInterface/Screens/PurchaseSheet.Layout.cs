@@ -11,14 +11,7 @@ public sealed partial class PurchaseSheet
     internal static PurchaseSheet Create()
     {
         EventSystem.Ensure(World.Current!);
-        var canvasObject = new GameObject("Store Sheet", null, typeof(RectTransform));
-        canvasObject.AddComponent<Canvas>().SortingOrder = SortingOrder;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = Entry.MainScene.ReferenceResolution;
-        scaler.MatchWidthOrHeight = 1f;
-        canvasObject.AddComponent<CanvasFit>();
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvasObject = ScreenCanvas.Create("Store Sheet", Entry.MainScene.ReferenceResolution, order: SortingOrder, fit: true).GameObject;
 
         var page = Ui.PageObject<PurchaseSheet>(canvasObject.Transform, "PurchaseSheet");
         var root = page.Transform;

@@ -40,13 +40,7 @@ public static class DebugUITemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate(ResourceName, typeof(RectTransform));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0.5f;
-        root.AddComponent<GraphicRaycaster>();
+        var canvas = ScreenCanvas.Add(root, new Vector2(1080, 1920), match: 0.5f, order: SortingOrder);
         var ui = root.AddComponent<DebugUI>();
         var rt = (RectTransform)root.Transform;
 
