@@ -88,8 +88,9 @@ public sealed class WindowedAdPresenter : IAdPresenter
         leaveCard.GameObject.AddComponent<Image>().Color = Card;
         Label(leaveCard, "LeaveTitle", "<b>" + Say("ads.page.leave-title", "Close the video?") + "</b>", 60, new(0, 1), new(1, 1), new(0, -90), new(-60, 100), Color.White);
         Label(leaveCard, "LeaveText", Say("ads.page.leave-text", "If you close it now, you get no reward."), 44, new(0, 1), new(1, 1), new(0, -220), new(-80, 140), Warning);
-        var keep = Button(leaveCard, "Keep Watching", Say("ads.page.keep-watching", "Keep watching"), new(0.5f, 0), new(0, 230), new(600, 120), Accent);
-        var quit = Button(leaveCard, "Close Anyway", Say("ads.page.close-anyway", "Close without reward"), new(0.5f, 0), new(0, 85), new(600, 110), CloseColor);
+        // Wide enough for the longer languages' words on one line ("Ohne Belohnung schließen").
+        var keep = Button(leaveCard, "Keep Watching", Say("ads.page.keep-watching", "Keep watching"), new(0.5f, 0), new(0, 230), new(760, 120), Accent);
+        var quit = Button(leaveCard, "Close Anyway", Say("ads.page.close-anyway", "Close without reward"), new(0.5f, 0), new(0, 85), new(760, 110), CloseColor);
         leave.GameObject.SetActive(false);
 
         var view = root.AddComponent<SimulatedAdView>();

@@ -87,6 +87,32 @@ public class WindowedAdPresenterTests : SdkTest
     }
 
     [Fact]
+    public void The_leave_question_keeps_its_german_answers_on_one_line()
+    {
+        var words = new Dictionary<string, string>
+        {
+            ["ads.page.keep-watching"] = "Weiterschauen",
+            ["ads.page.close-anyway"] = "Ohne Belohnung schließen",
+        };
+        ServiceClients.AdPresenter = new WindowedAdPresenter((key, english) => words.GetValueOrDefault(key, english));
+        var analytics = Services.NewAnalytics();
+        var ads = Services.NewAds();
+        analytics.Initialize();
+        ads.Initialize();
+        StepUntil(() => ads.IsReady("rewarded"));
+        ads.Show("rewarded", "booster", "hud");
+        StepSeconds(0.3);
+        GameObject.FindObjectOfType<SimulatedAdView>()!.CloseButton!.GetComponent<Button>()!.Press();
+        Host.Step(2);
+        foreach (var name in new[] { "Keep Watching", "Close Anyway" })
+        {
+            var label = GameObject.Find(name)!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+            Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width,
+                $"\"{label.Value}\" needs {label.PreferredWidth} of its {label.RectTransform.Rect.Width}");
+        }
+    }
+
+    [Fact]
     public void An_interstitial_offers_close_only_once_its_countdown_has_run()
     {
         var ads = Boot();
