@@ -30,6 +30,11 @@ public class LinkPageTests : LobbyGameTest
             Assert.Equal(new[] { app.PrivacyAndPolicy, app.TermsOfUse }, page.Addresses);
             Assert.Equal(2, _logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("could not be opened", StringComparison.Ordinal)));
             Assert.DoesNotContain(_logs.Lines, l => l.Level >= LogLevel.Error);
+            // It stands squarely over the settings: nothing of them (their title, their close button) peeks out
+            // beside its own.
+            static Rect RectOf(Engine.Transform t) => ((Engine.UI.RectTransform)t).WorldRect;
+            Assert.True(Covers(RectOf(page.Transform.Find("Card")!), RectOf(settings.Transform.Find("Card")!)), "the settings' card shows beside the link page");
+            Assert.True(Covers(RectOf(page.CloseControl!.Transform), RectOf(settings.CloseControl!.Transform)), "the settings' close button shows beside the link page's");
 
             Tap(page.CopyButton(1).Transform, 5);
             Assert.Equal(app.TermsOfUse, Clipboard.Text);
@@ -45,6 +50,9 @@ public class LinkPageTests : LobbyGameTest
             Application.LinkFallback = fallback;
         }
     }
+
+    private static bool Covers(Rect outer, Rect inner) =>
+        inner.XMin >= outer.XMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.YMax <= outer.YMax + 0.5f;
 
     [Theory]
     [InlineData("mailto:help@example.org?subject=Pelmora&body=", "help@example.org")]

@@ -11,9 +11,12 @@ public sealed partial class SettingsPanel
 {
     private static UiSkin Skin => UiSkin.Default;
 
+    /// <summary>The settings' card; pages opened from them (the link page) take the same, to cover them whole.</summary>
+    public static readonly Vector2 CardSize = new(940, 1280);
+
     public static SettingsPanel Build(Transform parent)
     {
-        var (page, card, close) = ShellPages.PopUp<SettingsPanel>(parent, "SettingsPanel", new Vector2(940, 1280), "settings.title", "Settings");
+        var (page, card, close) = ShellPages.PopUp<SettingsPanel>(parent, "SettingsPanel", CardSize, "settings.title", "Settings");
         var rows = Ui.Rect("Rows", card).Fill(60, 380, 60, 150);
         var soundPart = SwitchRow(rows, "Sound", 0, "settings.sound", "Sounds", "icon_sound", "♫", UiSkin.Blue);
         var musicPart = SwitchRow(rows, "Music", 1, "settings.music", "Music", "icon_music", "♪", UiSkin.Purple);

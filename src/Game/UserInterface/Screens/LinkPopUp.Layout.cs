@@ -1,4 +1,5 @@
 using _Pelmora.UserInterface.Building;
+using _Pelmora.UserInterface.Elements;
 using Engine;
 using Engine.UI;
 
@@ -11,7 +12,8 @@ public sealed partial class LinkPopUp
     /// <summary>The addresses of links nothing here opens: each in a box with its copy button, and OK.</summary>
     public static LinkPopUp Build(Transform parent)
     {
-        var (page, card, close) = ShellPages.PopUp<LinkPopUp>(parent, "LinkPopUp", new Vector2(940, 1120), "links.title", "Open it in your browser");
+        // As tall as the settings it opens from, so it covers them whole: no second title and close button beside its own.
+        var (page, card, close) = ShellPages.PopUp<LinkPopUp>(parent, "LinkPopUp", SettingsPanel.CardSize, "links.title", "Open it in your browser");
         var text = Ui.Label(card, "Description", "links.description", 42, UiSkin.InkSoft,
             fallback: "Nothing on this computer opens this link. Copy its address and open it in a browser or mail program.");
         text.RectTransform.Band(1f, 160, 70, offsetY: -130, pivotY: 1f);
