@@ -1,5 +1,7 @@
 using _Pelmora.UserInterface;
+using _Pelmora.UserInterface.Elements;
 using _Pelmora.UserInterface.Screens;
+using System.Numerics;
 using Engine;
 
 namespace Game.Tests.Meta;
@@ -43,6 +45,56 @@ public class LinkPageTests : LobbyGameTest
             _host.Step(2);
             Assert.False(page.IsVisible);
             Assert.True(settings.IsVisible);
+        }
+        finally
+        {
+            Application.UrlOpener = opener;
+            Application.LinkFallback = fallback;
+        }
+    }
+
+    /// <summary>Hands on nothing, and notes each link asked for.</summary>
+    private sealed class NoOpener : IUrlOpener
+    {
+        public readonly List<string> Asked = new();
+        public bool Open(string url) { Asked.Add(url); return false; }
+    }
+
+    [Fact]
+    public void A_legal_link_opens_at_a_click_on_it_but_never_through_the_page_above_it()
+    {
+        LaunchIntoLobby();
+        var opener = Application.UrlOpener;
+        var fallback = Application.LinkFallback;
+        var asked = new NoOpener();
+        Application.UrlOpener = asked;
+        Application.LinkFallback = LinkPopUp.ShowAddress;
+        try
+        {
+            var settings = UI.SettingsPanel;
+            settings.Show();
+            _host!.Step(5);
+            var legal = settings.GetComponentInChildren<TermsAndPolicyLink>()!.GameObject.GetComponent<Engine.UI.Text>()!;
+            var area = legal.RectTransform.WorldRect;
+            Vector2? onTerms = null;
+            for (float y = area.YMin + 2; y < area.YMax && onTerms == null; y += 3)
+                for (float x = area.XMin + 2; x < area.XMax && onTerms == null; x += 3)
+                    if (legal.GetLinkIdAt(new Vector2(x, y)) == TermsAndPolicyLink.TermsLinkId) onTerms = new Vector2(x, y);
+            Assert.NotNull(onTerms);
+
+            _host.Tap(onTerms.Value);
+            _host.Step(3);
+            var app = _built.Configs.App;
+            Assert.Equal(new[] { app.TermsOfUse }, asked.Asked);
+            var page = UI.Get<LinkPopUp>()!;
+            Assert.True(page.IsVisible);
+
+            // The link page stands over the legal line now: a click there is the page's, and opens nothing below.
+            _host.Tap(onTerms.Value);
+            _host.Step(3);
+            Tap(page.OkButton.Transform, 5);
+            Assert.False(page.IsVisible);
+            Assert.Equal(new[] { app.TermsOfUse }, asked.Asked);
         }
         finally
         {

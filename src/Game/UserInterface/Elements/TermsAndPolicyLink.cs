@@ -7,31 +7,33 @@ namespace _Pelmora.UserInterface.Elements;
 
 /// <summary>
 /// Opens the legal documents from the links of a rich text. A link opens only when the press and the release
-/// both land on it, so a press that slides from one link to the other opens nothing.
+/// both land on it, so a press that slides from one link to the other opens nothing. The click comes through the
+/// event system, so a page over the text (the link page it opens, any pop-up) takes the press and no link opens
+/// under it.
 /// </summary>
-public sealed class TermsAndPolicyLink : Behaviour
+public sealed class TermsAndPolicyLink : Behaviour, IPointerClickHandler
 {
     public const string TermsLinkId = "terms";
     public const string PrivacyLinkId = "privacy";
 
     private Text _text = null!;
     internal Camera? _mainCamera;
-    private Vector2 _downPosition;
-    private Vector2 _upPosition;
     private AppConfig _appConfig = null!;
 
     [Inject]
     public void Inject(AppConfig appConfig) => _appConfig = appConfig;
 
-    protected override void Awake() => _text = GetComponent<Text>()!;
-
-    protected override void Update()
+    protected override void Awake()
     {
-        if (Input.GetMouseButtonDown(0)) _downPosition = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
-        if (!Input.GetMouseButtonUp(0)) return;
-        _upPosition = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
-        var down = _text.GetLinkIdAt(_downPosition, _mainCamera);
-        var up = _text.GetLinkIdAt(_upPosition, _mainCamera);
+        _text = GetComponent<Text>()!;
+        // The text itself takes the press, where the pages above it leave it one.
+        _text.RaycastTarget = true;
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        var down = _text.GetLinkIdAt(eventData.PressPosition, _mainCamera);
+        var up = _text.GetLinkIdAt(eventData.Position, _mainCamera);
         if (down != null && down == up) TriggerLink(down);
     }
 

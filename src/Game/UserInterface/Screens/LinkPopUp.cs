@@ -43,6 +43,8 @@ public sealed partial class LinkPopUp : Page
     /// <summary>The copy button of the row of <paramref name="index"/>.</summary>
     public Button CopyButton(int index) => _rows[index].Copy;
 
+    public Button OkButton => _okButton;
+
     /// <summary>Shows the link's address on the current game's page, when it has one.</summary>
     public static void ShowAddress(string url)
     {
