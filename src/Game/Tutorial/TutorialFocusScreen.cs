@@ -27,6 +27,10 @@ public sealed partial class TutorialFocusScreen : Page
     internal Sprite? _circle, _square, _circleSoft, _squareSoft;
     internal Button _button = null!;
     internal Animator _hand = null!;
+    private bool _handOnFocus;
+    /// <summary>The size the focus closes in to; nothing before the first focus.</summary>
+    private Vector2 _focusSize;
+    private const float MessageGap = 30f;
     internal GameObject _hardModeMessage = null!;
     internal GameObject _vipM1 = null!, _vipM2 = null!, _premiumM1 = null!, _premiumM3 = null!;
     internal Button _premiumM2 = null!;
@@ -103,7 +107,24 @@ public sealed partial class TutorialFocusScreen : Page
         SetFocus(position, size, shape, false, onFocusClick);
 
     /// <summary>Opens a hole of <paramref name="shape"/> on a point of the main canvas and closes it in to <paramref name="size"/>.</summary>
-    public void SetFocus(Vector3 position, float size, FocusShape shape, bool sliced, Action? onFocusClick)
+    public void SetFocus(Vector3 position, float size, FocusShape shape, bool sliced, Action? onFocusClick) =>
+        SetFocus(position, new Vector2(size, size), shape, sliced, onFocusClick);
+
+    /// <summary>
+    /// Opens a rounded hole around a piece of the screen (a picture's tile), <paramref name="margin"/> larger on each
+    /// side, so the whole piece shows and the hint's words can stand clear of it.
+    /// </summary>
+    public void SetFocusAround(RectTransform target, float margin, Action? onFocusClick)
+    {
+        var mask = _focusImage.RectTransform;
+        var opening = mask.WorldRect;
+        float scale = mask.SizeDelta.X > 0 && opening.Width > 0 ? opening.Width / mask.SizeDelta.X : 1f;
+        var piece = target.WorldRect;
+        var size = new Vector2(piece.Width / scale + 2 * margin, piece.Height / scale + 2 * margin);
+        SetFocus(new Vector3(piece.Center.X, piece.Center.Y, 0), size, FocusShape.SquareSoft, true, onFocusClick);
+    }
+
+    private void SetFocus(Vector3 position, Vector2 size, FocusShape shape, bool sliced, Action? onFocusClick)
     {
         _focusImage.Sprite = shape switch
         {
@@ -121,10 +142,14 @@ public sealed partial class TutorialFocusScreen : Page
         var screen = ScreenPoint(new Vector3(position.X, position.Y, 0));
         if (RectTransformUtility.ScreenPointToLocalPointInRectangle(mask, screen, null, out var local))
             mask.AnchoredPosition = local;
+        if (_handOnFocus) PlaceHandOnFocus();
+        _focusSize = size;
+        foreach (var message in Messages())
+            if (message.ActiveSelf) KeepClearOfFocus((RectTransform)message.Transform);
 
         _sizeTween?.Kill();
-        mask.SizeDelta = new Vector2(size * OpenScale, size * OpenScale);
-        _sizeTween = mask.TweenSizeDelta(new Vector2(size, size), CloseSeconds).SetUpdate(true);
+        mask.SizeDelta = size * OpenScale;
+        _sizeTween = mask.TweenSizeDelta(size, CloseSeconds).SetUpdate(true);
     }
 
     /// <summary>
@@ -145,14 +170,18 @@ public sealed partial class TutorialFocusScreen : Page
     /// <summary>Shows the hand on the focused spot and plays one of its clips.</summary>
     public void ShowHandAnimation(string animName)
     {
-        var hand = (RectTransform)_hand.Transform;
-        hand.AnchoredPosition = _focusImage.RectTransform.AnchoredPosition;
+        // The hand stays with the focus: a hint that opens its focus after showing the hand still points at it.
+        _handOnFocus = true;
+        PlaceHandOnFocus();
         PlayHand(animName);
     }
+
+    private void PlaceHandOnFocus() => ((RectTransform)_hand.Transform).AnchoredPosition = _focusImage.RectTransform.AnchoredPosition;
 
     /// <summary>Shows the hand on a point of the main canvas and plays one of its clips.</summary>
     public void ShowHandAnimation(string animName, Vector3 position)
     {
+        _handOnFocus = false;
         var hand = (RectTransform)_hand.Transform;
         hand.Position = new Vector3(position.X, position.Y, 0);
         PlayHand(animName);
@@ -164,16 +193,56 @@ public sealed partial class TutorialFocusScreen : Page
         _hand.Play(animName);
     }
 
-    public void ShowTutorialVipMessage1(bool show) => _vipM1.SetActive(show);
-    public void ShowTutorialVipMessage2(bool show) => _vipM2.SetActive(show);
-    public void ShowTutorialPremiumMessage1(bool show) => _premiumM1.SetActive(show);
-    public void ShowTutorialPremiumMessage3(bool show) => _premiumM3.SetActive(show);
-    public void ShowHardModeMessage(bool show) => _hardModeMessage.SetActive(show);
+    public void ShowTutorialVipMessage1(bool show) => ShowMessage(_vipM1, show);
+    public void ShowTutorialVipMessage2(bool show) => ShowMessage(_vipM2, show);
+    public void ShowTutorialPremiumMessage1(bool show) => ShowMessage(_premiumM1, show);
+    public void ShowTutorialPremiumMessage3(bool show) => ShowMessage(_premiumM3, show);
+    public void ShowHardModeMessage(bool show) => ShowMessage(_hardModeMessage, show);
+
+    private void ShowMessage(GameObject message, bool show)
+    {
+        message.SetActive(show);
+        if (show) KeepClearOfFocus((RectTransform)message.Transform);
+    }
+
+    private IEnumerable<GameObject> Messages()
+    {
+        yield return _hardModeMessage;
+        yield return _vipM1;
+        yield return _vipM2;
+        yield return _premiumM1;
+        yield return _premiumM3;
+        yield return _premiumM2.GameObject;
+    }
+
+    /// <summary>
+    /// A message that would cover the spot the hint lights (the first picture of a list sits where the messages
+    /// stand) moves just below it, or above it where the screen has no room below; otherwise it stands in its band.
+    /// </summary>
+    private void KeepClearOfFocus(RectTransform message)
+    {
+        message.AnchoredPosition = new Vector2(message.AnchoredPosition.X, 0);
+        if (_focusSize.X <= 0 || message.SizeDelta.Y <= 0) return;
+        var mask = _focusImage.RectTransform;
+        var opening = mask.WorldRect;
+        float scale = mask.SizeDelta.X > 0 ? opening.Width / mask.SizeDelta.X : 1f;
+        var half = _focusSize * 0.5f * scale;
+        float gap = MessageGap * scale;
+        var centre = opening.Center;
+        var focus = Rect.MinMax(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y);
+        var box = message.WorldRect;
+        if (!box.Overlaps(focus)) return;
+        float messageScale = box.Height / message.SizeDelta.Y;
+        var screen = ((RectTransform)Transform).WorldRect;
+        float shift = focus.YMin - gap - box.YMax;
+        if (box.YMin + shift < screen.YMin) shift = focus.YMax + gap - box.YMin;
+        message.AnchoredPosition = new Vector2(message.AnchoredPosition.X, shift / messageScale);
+    }
 
     /// <summary>While shown, one tap grants ten stars with a burst, then calls <paramref name="onClick"/> 1.5 s later.</summary>
     public void ShowTutorialPremiumMessage2(bool show, Action? onClick)
     {
-        _premiumM2.GameObject.SetActive(show);
+        ShowMessage(_premiumM2.GameObject, show);
         if (!show) return;
         _premiumM2.OnClick.RemoveAllListeners();
         _premiumM2.OnClick.AddListener(() =>

@@ -1,13 +1,12 @@
-using System.Collections;
 using _Dravik.Gameplay;
-using _Dravik.Localization;
 using _Dravik.Services;
-using Engine.UI;
 
 namespace _Dravik;
 
-// The step flow: what happens at each new part and step, completing parts, picking colours and stickers,
-// lamination, the finished drawing, undo, Home and the one-time hints along the way.
+// The step flow: what happens at each new part and step, completing parts, picking colours and stickers, undo, Home
+// and the debug buttons. Three concerns of the flow stand on their own beside the manager, which calls them at the
+// right moments: the lamination up to Done (LaminationFlow), what the outline leaves on the picture (OutlineMarkers)
+// and the hints for a new player (OnboardingHints).
 public sealed partial class GameManager
 {
     public const string PickAColor = "minigame.pick-color";
@@ -27,7 +26,6 @@ public sealed partial class GameManager
     private SpriteRenderer? _sticker;
     private Part? _previousPart;
     private Part? _delayedPart;
-    private Coroutine? _demoRoutine;
 
     /// <summary>Picks the perfect-outline label and the film; tests seed it.</summary>
     internal Random Random { get; set; } = new();
@@ -36,20 +34,12 @@ public sealed partial class GameManager
     public SpriteRenderer? HeldSticker => _sticker != null && _sticker.IsAlive ? _sticker : null;
     public GameObject? StartMarker => _markers.StartMarker;
     public GameObject? EndMarker => _markers.EndMarker;
-    public bool IsOutlineDemonstrationRunning => _demoRoutine != null && !_demoRoutine.IsDone;
+    public bool IsOutlineDemonstrationRunning => _hints.IsOutlineDemonstrationRunning;
 
     /// <summary>An entry chosen uniformly among all of them (the first when there is one; default when there is none).</summary>
     public static T? PickRandom<T>(IReadOnlyList<T> items, Random random) => items.Count == 0 ? default : items[random.Next(items.Count)];
 
-    private string PictureName => CurrentPicture?.Name ?? "";
-
-    private bool IsSet(string key) => _playerPrefsManager.GetInt(key) > 0;
-
-    private void SetOnce(string key)
-    {
-        _playerPrefsManager.SetInt(key, 1);
-        _playerPrefsManager.Save();
-    }
+    internal string PictureName => CurrentPicture?.Name ?? "";
 
     // ---- steps and parts ----------------------------------------------------------------------------
 
@@ -77,8 +67,7 @@ public sealed partial class GameManager
         _mainScreen.HideSwipeTutorial();
         _pen.IsEnabled = part.Step is Picture.Step.Outline or Picture.Step.Draw;
         _pen.Show(false);
-        if (!IsSet(DravikPrefsKeys.FirstTapToStart)) SetOnce(DravikPrefsKeys.FirstTapToStart);
-        bool firstUndo = IsSet(DravikPrefsKeys.FirstUndo);
+        bool firstUndo = _hints.BeginPart();
         if (part.Step != Picture.Step.Outline) _markers.HideMarkers();
         if (indicator != null) indicator.SortingLayerName = Picture.Layers.Dashes;
         var focus = picture.Parts.Where(p => p.IsCompleted || ReferenceEquals(p, picture.CurrentPart)).Select(p => p.Renderer).OfType<SpriteRenderer>().ToArray();
@@ -104,12 +93,7 @@ public sealed partial class GameManager
                 _pen.Show(false);
                 _mainScreen.SetColorOptions(picture);
                 ShowIndicator(true);
-                if (firstUndo && !IsSet(DravikPrefsKeys.FirstPickColor))
-                {
-                    _mainScreen.SetBottomLabel(PickAColor);
-                    _mainScreen.BottomLabelBounce();
-                    SetOnce(DravikPrefsKeys.FirstPickColor);
-                }
+                if (firstUndo) _hints.AskForColourOnce();
                 break;
             case Picture.Step.Sticker when picture.CurrentType == Picture.Type.Device:
                 // A device is assembled from the pieces lying by the picture, not from the picker.
@@ -120,24 +104,13 @@ public sealed partial class GameManager
                 _mainScreen.SetStickerOptions(picture.GetCurrentStickerOptions());
                 var all = picture.Parts.Select(p => p.Renderer).OfType<SpriteRenderer>().ToArray();
                 if (all.Length > 0) _cam.Focus(all, new Vector2(0, -2), 2);
-                if (firstUndo && !IsSet(DravikPrefsKeys.FirstPickSticker))
-                {
-                    var at = _mainCamera != null ? _mainCamera.WorldToScreenPoint(part.Transform.Position) : Vector3.Zero;
-                    _mainScreen.ShowPickStickerTutorrial(at, null);
-                    _mainScreen.BottomLabelBounce();
-                    SetOnce(DravikPrefsKeys.FirstPickSticker);
-                }
+                if (firstUndo) _hints.ShowStickerPickOnce(part);
                 break;
             case Picture.Step.Lamination:
                 _lamination.Open();
                 break;
         }
-        if (!firstUndo)
-        {
-            _mainScreen.SetBottomLabel("");
-            DravikEvents.InvokeTutorialCanceled();
-            SetOnce(DravikPrefsKeys.FirstUndo);
-        }
+        if (!firstUndo) _hints.FirstPartEver();
         DravikEvents.InvokeLevelStep(CompletedLevelsCount, PictureName, picture.CompletedOncePartsCount + 1);
         OnboardingOnNextPart();
         _previousPart = part;
@@ -319,18 +292,7 @@ public sealed partial class GameManager
         _sound.PlaySound("pick_color");
         _mainScreen.HideSwipeTutorial();
         if (picture == null || part == null) return;
-        if (!IsSet(DravikPrefsKeys.FirstDraw))
-        {
-            var drawPart = _areaDrawer.DrawPart ?? part;
-            var from = drawPart.Transform.Position;
-            float r = _pen.Transform.Rotation * MathF.PI / 180f;
-            var to = from + new Vector3(-MathF.Sin(r), MathF.Cos(r), 0) * 5f;
-            var cam = _mainCamera ?? Camera.Main;
-            if (cam != null)
-                _mainScreen.ShowSwipeTutorial(cam.WorldToScreenPoint(from), cam.WorldToScreenPoint(to),
-                    () => DravikEvents.InvokeDrawTutorial(CompletedLevelsCount, PictureName, picture.CompletedOncePartsCount + 1));
-            SetOnce(DravikPrefsKeys.FirstDraw);
-        }
+        _hints.ShowDrawSwipeOnce(picture, part);
         if (_config.IndicatorMode == Picture.IndicatorMode.Include && part.IndicatorMask != null) part.IndicatorMask.Enabled = false;
         picture.isCurrentColorPicked = true;
         part.SelectedColor = color;
@@ -347,11 +309,7 @@ public sealed partial class GameManager
             _pen.FloatToPosition(p);
         }
         _areaDrawer.IsEnabled = true;
-        if (!OnboardingPassed && part.Index <= 0)
-        {
-            _mainScreen.Hint(_config.DrawOnboardingHint);
-            _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialDraw);
-        }
+        _hints.OnColourPicked(part);
     }
 
     // ---- stickers -----------------------------------------------------------------------------------
@@ -484,86 +442,13 @@ public sealed partial class GameManager
 
     private void TestCompleteLevel() => _lamination.ReportComplete(applyOnLaminationScreen: false);
 
-    // ---- onboarding ---------------------------------------------------------------------------------
+    // ---- onboarding: the hints collaborator's; the manager keeps its entry points --------------------------
 
-    private void OnboardingOnNextPart()
-    {
-        var picture = CurrentPicture;
-        if (!_config.Onboarding || OnboardingPassed || picture == null)
-        {
-            _mainScreen.Hint("");
-            return;
-        }
-        var part = picture.CurrentPart;
-        int index = part?.Index ?? 0;
-        switch (picture.CurrentStep)
-        {
-            case Picture.Step.Outline when index <= 0:
-                _mainScreen.Hint(_config.OutlineOnboardingHint);
-                _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialOutline);
-                DravikEvents.InvokeTutorialStep("first_line");
-                StartOutlineTutorial();
-                break;
-            case Picture.Step.Draw when index <= 0:
-                _mainScreen.Hint(PickAColorHint, byPalette: true);
-                DravikEvents.InvokeTutorialStep("completed_lines");
-                DravikEvents.InvokeTutorialStep("first_painted");
-                _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialPickColor);
-                break;
-            case Picture.Step.Sticker when picture.CurrentType == Picture.Type.Device:
-                _mainScreen.Hint(DeviceHint);
-                break;
-            case Picture.Step.Sticker when index <= 0:
-                DravikEvents.InvokeTutorialStep("completed_painted");
-                DravikEvents.InvokeTutorialStep("first_label");
-                _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialPickSticker);
-                _mainScreen.Hint(_config.StickerOnboardingHint);
-                break;
-            case Picture.Step.Lamination:
-                DravikEvents.InvokeTutorialStep("completed_label");
-                DravikEvents.InvokeTutorialStep("completed_game");
-                break;
-        }
-    }
+    private void OnboardingOnNextPart() => _hints.OnboardingOnNextPart();
 
-    public void StartOutlineTutorial()
-    {
-        StopOutlineDemonstration();
-        _demoRoutine = StartCoroutine(OutlineDemonstration(1.5f, 0.5f));
-    }
+    public void StartOutlineTutorial() => _hints.StartOutlineTutorial();
 
-    public void StopOutlineTutorial() => StopOutlineDemonstration();
-
-    private void StopOutlineDemonstration()
-    {
-        if (_demoRoutine != null) StopCoroutine(_demoRoutine);
-        _demoRoutine = null;
-    }
-
-    private IEnumerator OutlineDemonstration(float duration, float maxFill)
-    {
-        while (true)
-        {
-            _mainScreen.ShowOnboardingAnimation(UI.MainScreenClips.TutorialOutline);
-            _pen.Outline = true;
-            _pen.Press(true);
-            _pen.SetColor(new Color(0, 0, 0, 1));
-            float timer = 0;
-            while (timer < duration)
-            {
-                timer += Time.DeltaTime;
-                _lineDrawer.DrawManuallyByProgress(maxFill * Math.Min(timer, duration) / duration);
-                if (CurrentPicture?.CurrentPart is { } part) part.FillAmount = (float)_lineDrawer.DrawnPercent;
-                yield return null;
-            }
-            _pen.Outline = false;
-            _pen.Press(false);
-            yield return null;
-            _lineDrawer.ClearLine();
-            yield return null;
-            yield return new WaitForSeconds(1f);
-        }
-    }
+    public void StopOutlineTutorial() => _hints.StopOutlineDemonstration();
 
     /// <summary>1.1 × the height of the vertical span of the renderers' bounds.</summary>
     public static float CalculateFocusSize(IReadOnlyList<SpriteRenderer> renderers)

@@ -16,7 +16,9 @@ namespace _Dravik;
 /// The drawing minigame's conductor. <see cref="LaunchGame"/> wires the screens, tools and input, loads the
 /// picture template of the sticker's minigame level and builds the picture; the step flow (the other half of this
 /// class) then walks the player through its parts until Done raises <see cref="OnLevelComplete"/> or Home raises
-/// <see cref="OnHome"/>. The custom-sticker bridge finds it by type once the minigame scene is active.
+/// <see cref="OnHome"/>. The lamination, the outline's markers and the new player's hints are collaborators of their
+/// own (<see cref="LaminationFlow"/>, <see cref="OutlineMarkers"/>, <see cref="OnboardingHints"/>), which the manager
+/// wires and calls. The custom-sticker bridge finds it by type once the minigame scene is active.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -67,8 +69,11 @@ public sealed partial class GameManager : Behaviour
     private readonly Dictionary<string, object?> _loadedResources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object[]> _loadedMultipleResources = new(StringComparer.Ordinal);
     private bool _wired;
+
+    // ---- the flow's concerns that stand on their own, made as the manager is injected ----
     private LaminationFlow _lamination = null!;
     private OutlineMarkers _markers = null!;
+    private OnboardingHints _hints = null!;
 
     private MainScreen _mainScreen = null!;
     private SettingsScreen _settingsScreen = null!;
@@ -100,6 +105,7 @@ public sealed partial class GameManager : Behaviour
         _lineDrawer = lineDrawer;
         _lamination = new LaminationFlow(this, config, laminator, input, sound);
         _markers = new OutlineMarkers(this, config, sound);
+        _hints = new OnboardingHints(this, config, playerPrefsManager, pen, lineDrawer, areaDrawer);
     }
 
     // ---- properties ---------------------------------------------------------------------------------
@@ -506,11 +512,7 @@ public sealed partial class GameManager : Behaviour
             _areaDrawer.IsInteractable = mainOpen && !IsLoadingLevel;
         }
         DrawingSounds();
-        if (_wired && !OnboardingPassed && Input.GetMouseButtonDown(0))
-        {
-            _mainScreen.CloseOnboardingAnimation();
-            _laminationScreen.ShowHandFilmHint(false);
-        }
+        if (_wired) _hints.CloseOnPress();
         if (_wired) HandleInput(mainOpen);
         ControlDrawOutlineInput();
         HoldPuzzles(mainOpen && !IsLoadingLevel);
@@ -585,7 +587,7 @@ public sealed partial class GameManager : Behaviour
         {
             if (_lineDrawer.IsCompleted) return;
             if (_areaDrawer.UIRaycast(new Vector2(Input.MousePosition.X, Input.MousePosition.Y)) != null) return;
-            StopOutlineDemonstration();
+            _hints.StopOutlineDemonstration();
             if (!_lineDrawer.IsDrawing)
             {
                 _lineDrawer.StartDraw();

@@ -116,9 +116,7 @@ internal sealed class LaminationFlow
 
     public void LaminatorLaminate()
     {
-        _host.CurrentPicture?.ShowLaminationLayers();
-        _laminated = true;
-        Screen.SetFilm(GameManager.PickRandom(_config.Films, _host.Random));
+        ApplyFilm();
         _sound.PlaySound("steam");
     }
 
@@ -144,6 +142,7 @@ internal sealed class LaminationFlow
         Screen.EnableFilmInterraction(true);
     }
 
+    /// <summary>The drawing shows its lamination layers under one of the films, picked at random.</summary>
     private void ApplyFilm()
     {
         _host.CurrentPicture?.ShowLaminationLayers();

@@ -202,6 +202,25 @@ public class LevelListTests : LobbyGameTest
     }
 
     [Fact]
+    public void An_unlock_all_offer_shows_its_buy_button_alone_on_its_banner()
+    {
+        LaunchIntoLobby();
+        Assert.NotEmpty(Levels.NormalOffers);
+        foreach (var offer in Levels.NormalOffers.Concat(Levels.HardOffers))
+        {
+            var button = ((Engine.UI.RectTransform)offer.ShopItem.BuyButton.Transform).WorldRect;
+            // Nothing of a shop tile's card (its background, title or goods) shows around the button.
+            foreach (var graphic in offer.ShopItem.GameObject.GetComponentsInChildren<Engine.UI.Graphic>())
+            {
+                var drawn = graphic.RectTransform.WorldRect;
+                Assert.True(drawn.XMin >= button.XMin - 0.5f && drawn.XMax <= button.XMax + 0.5f
+                    && drawn.YMin >= button.YMin - 0.5f && drawn.YMax <= button.YMax + 0.5f,
+                    $"'{graphic.Name}' of {offer.Product.ID} reaches out of its buy button");
+            }
+        }
+    }
+
+    [Fact]
     public void The_unlock_all_state_leaves_out_its_offer_tiles_and_buying_one_builds_the_list_again()
     {
         LaunchIntoLobby();

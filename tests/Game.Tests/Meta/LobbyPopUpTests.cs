@@ -134,13 +134,20 @@ public class LobbyPopUpTests : LobbyGameTest
         StepUntil(() => focus.IsVisible && focus.FocusCallback != null, "the hint on the VIP tab");
         Assert.True(focus.VipMessage1.ActiveSelf);
         _host!.Step(30);
-        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(((Engine.UI.RectTransform)Levels.TabVip.Transform).WorldRect.Center));
+        var tab = ((Engine.UI.RectTransform)Levels.TabVip.Transform).WorldRect;
+        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(tab.Center));
+        // The hand shows before the focus opens on the tab; it still presses the tab, not the spot of a former hint.
+        Assert.True(focus.Hand.GameObject.ActiveSelf);
+        Assert.True(tab.Contains(((Engine.UI.RectTransform)focus.Hand.Transform).WorldRect.Center), "the hand points at the VIP tab");
         Tap(focus.FocusImage.Transform, 5);
         Assert.Equal(LevelMode.Vip, Levels.CurrentLevelMode);
         StepUntil(() => focus.VipMessage2.ActiveSelf && focus.Hand.GameObject.ActiveSelf, "the hint on the first VIP picture");
         _host.Step(30);
         var tile = Levels.GetLevelItem(0)!;
-        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(((Engine.UI.RectTransform)tile.Transform).WorldRect.Center));
+        var tileRect = ((Engine.UI.RectTransform)tile.Transform).WorldRect;
+        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(tileRect.Center));
+        // Its words stand clear of the picture they ask the player to tap.
+        Assert.False(((Engine.UI.RectTransform)focus.VipMessage2.Transform).WorldRect.Overlaps(tileRect), "the message covers the lit picture");
         Tap(focus.FocusImage.Transform);
         StepUntil(() => Machine.CurrentState is _Pelmora.StateMachine.States.Gameplay, "the first VIP picture");
         Assert.Equal(Game.VipLevels[0].LevelId, _built.LevelsLoader.CurrentLevel!.Id);
@@ -180,8 +187,9 @@ public class LobbyPopUpTests : LobbyGameTest
         Assert.Equal(before + 10, player.Stars);
         StepUntil(() => focus.PremiumMessage3.ActiveSelf && focus.FocusCallback != null, "the hint on the paid picture");
         _host.Step(30);
-        var city = Tile("city");
-        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(((Engine.UI.RectTransform)city.Transform).WorldRect.Center));
+        var city = ((Engine.UI.RectTransform)Tile("city").Transform).WorldRect;
+        Assert.True(focus.FocusImage.RectTransform.WorldRect.Contains(city.Center));
+        Assert.False(((Engine.UI.RectTransform)focus.PremiumMessage3.Transform).WorldRect.Overlaps(city), "the message covers the lit picture");
         Tap(focus.FocusImage.Transform, 10);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefsKeys.PremiumTutorial, 0));
         Assert.False(focus.IsVisible);

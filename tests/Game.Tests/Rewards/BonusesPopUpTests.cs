@@ -19,6 +19,8 @@ public class BonusesPopUpTests : RewardsTest
 
     private void GiveStars(int stars) => Player.AddStarsByCheat((uint)stars);
 
+    private static Sprite? Face(Engine.UI.Button button) => ((Engine.UI.Image)button.TargetGraphic!).Sprite;
+
     [Fact]
     public void Pressing_an_empty_binocular_in_play_opens_the_pop_up_with_its_three_roads()
     {
@@ -66,6 +68,10 @@ public class BonusesPopUpTests : RewardsTest
     public void A_spin_bought_for_stars_spends_the_stars_and_leaves_the_wheels_own_spins()
     {
         Open();
+        // Too few stars: the button wears the grey of an unaffordable one and does nothing.
+        var grey = _Pelmora.UserInterface.Building.UiSkin.Default.Find("button_gray");
+        Assert.NotNull(grey);
+        Assert.Same(grey, Face(Bonuses.SpinRow.SecondaryButton));
         Press(Bonuses.SpinRow.SecondaryButton);
         Assert.False(WheelPage.IsVisible);
         GiveStars(150);
@@ -73,6 +79,7 @@ public class BonusesPopUpTests : RewardsTest
         using var hub = new RewardHub();
         Seconds(0.3f);
         Assert.True(Bonuses.SpinRow.IsSecondaryActive);
+        Assert.NotSame(grey, Face(Bonuses.SpinRow.SecondaryButton));
         Press(Bonuses.SpinRow.SecondaryButton);
         Assert.Contains("spent 100", hub.Events);
         Assert.True(WheelPage.IsVisible);

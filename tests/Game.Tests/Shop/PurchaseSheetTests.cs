@@ -196,6 +196,9 @@ public class PurchaseSheetTests : LobbyGameTest
                          .Where(i => i.StoreProduct?.BuyMethode == BuyMethode.Custom && i.GameObject.ActiveInHierarchy))
                 Assert.Equal(noAds.IsDiscountRunning && item.StoreProduct!.ID == StoreProduct.NoAdsOfferId
                     ? StandIn.PriceText(item.StoreProduct.ID) : StandIn.RegularPriceText(item.StoreProduct!.ID), item.PriceText.Value);
+            // The VIP banners at the store's foot, each with the price of its term's product.
+            Assert.Equal(StandIn.PriceText(VipOfferScreen.WeeklyProductId), shop.VipBannerWeek!.PriceText!.Value);
+            Assert.Equal(StandIn.PriceText(VipOfferScreen.AnnualProductId), shop.VipBannerYear!.PriceText!.Value);
             UI.LobbyScreen.ShowHomeScreen();
             var offer = UI.NoAdsOfferScreen;
             offer.Show();

@@ -11,7 +11,8 @@ namespace _Pelmora.StateMachine.States;
 public sealed partial class Lobby
 {
     public const float TabFocusSize = 250;
-    public const float TileFocusSize = 550;
+    /// <summary>How far the lit spot reaches past a picture's tile on each side.</summary>
+    public const float TileFocusMargin = 24;
     public const float StarsFocusSize = 250;
 
     private Action? _whenListBuilt;
@@ -125,7 +126,7 @@ public sealed partial class Lobby
                 return;
             }
             focus.ShowHandAnimation("FirstLevelClick", CentreOf(tile.Transform));
-            focus.SetFocus(CentreOf(tile.Transform), TileFocusSize, TutorialFocusScreen.FocusShape.SquareSoft, LaunchFirstVipLevel);
+            focus.SetFocusAround((Engine.UI.RectTransform)tile.Transform, TileFocusMargin, LaunchFirstVipLevel);
         }));
     }
 
@@ -188,7 +189,7 @@ public sealed partial class Lobby
                 return;
             }
             focus.ShowHandAnimation("tap", CentreOf(tile.Transform));
-            focus.SetFocus(CentreOf(tile.Transform), TileFocusSize, TutorialFocusScreen.FocusShape.SquareSoft, () =>
+            focus.SetFocusAround((Engine.UI.RectTransform)tile.Transform, TileFocusMargin, () =>
             {
                 PlayerPrefs.SetInt(PremiumTutorialKey, 1);
                 OnLevelClicked(tile.LevelId);

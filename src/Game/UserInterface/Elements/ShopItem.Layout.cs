@@ -9,7 +9,21 @@ namespace _Pelmora.UserInterface.Elements;
 // buy button with the price. It fills the rectangle its parent gives it.
 public partial class ShopItem
 {
-    public static ShopItem Build(Transform parent) => Build<ShopItem>(parent, "ShopItem", "", null, "", Array.Empty<string>());
+    /// <summary>A buying control without a card: the buy button and its price, centred in its parent.</summary>
+    public static ShopItem Build(Transform parent)
+    {
+        // The offers between the level list's rows draw their own banner: theirs is the buy button alone, with no
+        // card of a shop tile peeking out under it.
+        var root = Ui.Rect("ShopItem", parent);
+        root.GameObject.SetActive(false);
+        var tile = root.GameObject.AddComponent<ShopItem>();
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var buy = ShopUi.BuyButton(root, "BuyButton", UiSkin.Green, 46, out var price);
+        buy.Button.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(250, 116));
+        tile.Take(new Parts(ProductId: "", BuyButton: buy, PriceText: price, CanvasGroup: group));
+        root.GameObject.SetActive(true);
+        return tile;
+    }
 
     /// <summary>A tile selling the product <paramref name="productId"/>, named by <paramref name="titleKey"/>.</summary>
     public static T Build<T>(Transform parent, string name, string productId, string? titleKey, string titleFallback, string[] icon)

@@ -24,13 +24,14 @@ public sealed class VipBanner : Behaviour
     internal VipTerm _terms;
     internal FeedbackButton _feedbackButton = null!;
     internal Button _infoButton = null!;
+    internal Text? _priceText;
 
     /// <summary>
     /// The pieces its layout builds for it, handed over once through <see cref="Take"/>; the held-VIP banner has no
     /// buttons.
     /// </summary>
     internal sealed record Parts(bool Active, Text Title, string ProductId, VipTerm Terms, Button? InfoButton,
-        FeedbackButton? FeedbackButton);
+        FeedbackButton? FeedbackButton, Text? PriceText = null);
 
     internal void Take(Parts parts)
     {
@@ -40,16 +41,31 @@ public sealed class VipBanner : Behaviour
         _terms = parts.Terms;
         _infoButton = parts.InfoButton!;
         _feedbackButton = parts.FeedbackButton!;
+        _priceText = parts.PriceText;
     }
     private UISystem? _uiSystem;
+    private IPurchaseService? _purchases;
 
     public RectTransform RectTransform => (RectTransform)Transform;
     public Text Title => _title;
     public Button InfoButton => _infoButton;
     public FeedbackButton MainButton => _feedbackButton;
+    /// <summary>The open button's caption: the store's price of the banner's product (none on the held-VIP banner).</summary>
+    public Text? PriceText => _priceText;
 
     [Inject]
-    public void Inject(UISystem uiSystem) => _uiSystem = uiSystem;
+    public void Inject(UISystem uiSystem, IPurchaseService purchases)
+    {
+        _uiSystem = uiSystem;
+        _purchases = purchases;
+        if (GameObject.ActiveInHierarchy) ShowPrice();
+    }
+
+    // Real money: what the store charges, never a price of the game's own.
+    private void ShowPrice()
+    {
+        if (_priceText != null) _priceText.Value = _purchases?.PriceText(_productId) ?? "";
+    }
 
     protected override void OnEnable()
     {
@@ -57,6 +73,7 @@ public sealed class VipBanner : Behaviour
         _infoButton.OnClick.AddListener(ShowInfo);
         _feedbackButton.onClick.AddListener(ShowInfo);
         if (_active) return;
+        ShowPrice();
         var key = _productId switch
         {
             WeeklyProductId => "vip.banner.title-7",

@@ -85,10 +85,11 @@ public sealed partial class BonusesPopUp
         counter.RectTransform.Fill(10, 2, 10, 2);
 
         var (primary, primaryText) = RewardUi.LabelButton(row.RectTransform, "PrimaryButton", UiSkin.Green, null, 48);
-        primary.RectTransform.Place(new Vector2(0, 0), new Vector2(300, 130), new Vector2(385, 105));
+        // The two buttons keep the row's margin on the right as the icon keeps it on the left.
+        primary.RectTransform.Place(new Vector2(0, 0), new Vector2(300, 130), new Vector2(380, 105));
         Rich(primary, primaryText, sheet);
         var (secondary, secondaryText) = RewardUi.LabelButton(row.RectTransform, "SecondaryButton", secondaryColor, secondaryKey, 48, "");
-        secondary.RectTransform.Place(new Vector2(0, 0), new Vector2(300, 130), new Vector2(700, 105));
+        secondary.RectTransform.Place(new Vector2(0, 0), new Vector2(300, 130), new Vector2(690, 105));
         Rich(secondary, secondaryText, sheet);
 
         var item = row.GameObject.AddComponent<BonusItem>();

@@ -217,7 +217,7 @@ public partial class ShopScreen
         else image.Color = color;
     }
 
-    /// <summary>A VIP banner: the crown, the offer's title and what VIP gives; its buttons open the VIP page.</summary>
+    /// <summary>A VIP banner: the crown, the offer's title, what VIP gives and the store's price; its buttons open the VIP page.</summary>
     private static VipBanner VipBannerTile(Transform parent, string name, string offerId, VipTerm terms, string titleKey, string titleFallback,
         bool active)
     {
@@ -235,17 +235,18 @@ public partial class ShopScreen
         var banner = bg.GameObject.AddComponent<VipBanner>();
         Button? info = null;
         FeedbackButton? open = null;
+        Text? price = null;
         if (!active)
         {
             info = ShopUi.InfoButton(root, "InfoButton", 76);
             info.RectTransform.Place(new Vector2(1, 1), new Vector2(76, 76), new Vector2(-22, -22), new Vector2(1, 1));
             open = ShopUi.BuyButton(root, "OpenButton", UiSkin.Orange, 38, out var openText);
             open.Button.RectTransform.Place(new Vector2(1, 0), new Vector2(260, 100), new Vector2(-28, 24), new Vector2(1, 0));
-            openText.Value = Ui.Localize("offer.view", "See offer");
-            openText.GameObject.AddComponent<_Pelmora.Localization.LocalizedTextGUI>().Key = "offer.view";
+            // The store's price of the term's product, filled in when the banner shows.
+            price = openText;
         }
         banner.Take(new VipBanner.Parts(Active: active, Title: title, ProductId: offerId, Terms: terms, InfoButton: info,
-            FeedbackButton: open));
+            FeedbackButton: open, PriceText: price));
         bg.GameObject.SetActive(true);
         return banner;
     }
