@@ -118,7 +118,8 @@ public static partial class Resources
             using (var file = File.OpenRead(path)) read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
             if (read == header.Length && PngCodec.TryReadSize(header, out var width, out var height))
             {
-                var deferred = Texture2D.FromSource(width, height, () => Image.LoadPng(path), name: textureName);
+                var deferred = Texture2D.FromSource(width, height, () => Image.LoadPng(path),
+                    (x, y, w, h) => Image.LoadPngRegion(path, x, y, w, h), name: textureName);
                 deferred.IsReadable = false;
                 return deferred;
             }

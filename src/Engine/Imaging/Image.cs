@@ -75,5 +75,9 @@ public sealed class Image
 
     public static Image LoadPng(string path) => PngCodec.Decode(File.ReadAllBytes(path));
 
+    /// <summary>One block of a PNG file (see <see cref="PngCodec.DecodeRegion"/>): the rest of the picture is never held.</summary>
+    public static Image LoadPngRegion(string path, int x, int y, int width, int height) =>
+        PngCodec.DecodeRegion(File.ReadAllBytes(path), x, y, width, height);
+
     public override string ToString() => $"Image {Width}x{Height}";
 }

@@ -44,6 +44,45 @@ public static class PngCodec
     }
 
     /// <summary>
+    /// The block of <paramref name="width"/> × <paramref name="height"/> pixels at (x, y) (top-left origin) of a PNG,
+    /// decoded row by row so only one row of the whole picture is held at a time: cutting a small picture out of a
+    /// large atlas costs the block, not the atlas. Parts outside the picture stay transparent. A picture the decoder
+    /// cannot read from the top down (an interlaced one) is decoded whole and cut.
+    /// </summary>
+    public static Image DecodeRegion(ReadOnlySpan<byte> data, int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}");
+        if (data.IsEmpty) throw new InvalidDataException("Empty image data");
+        using var skData = SKData.CreateCopy(data);
+        using var codec = SKCodec.Create(skData) ?? throw new InvalidDataException("Not an image");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (info.Width <= 0 || info.Height <= 0) throw new InvalidDataException("Image has no pixels");
+        var result = new Image(width, height);
+        if (codec.ScanlineOrder != SKCodecScanlineOrder.TopDown || codec.StartScanlineDecode(info) != SKCodecResult.Success)
+        {
+            Decode(data).CopyTo(x, y, width, height, result, 0, 0);
+            return result;
+        }
+        int first = Math.Max(0, y), last = Math.Min(info.Height, y + height);
+        if (first >= last || x >= info.Width || x + width <= 0) return result;
+        if (first > 0 && !codec.SkipScanlines(first)) throw new InvalidDataException("Image decode failed while skipping rows");
+        var row = new Image(info.Width, 1);
+        unsafe
+        {
+            fixed (byte* p = row.Pixels)
+            {
+                for (int r = first; r < last; r++)
+                {
+                    // A row past the end of cut-short data stays transparent, as a whole decode would leave it.
+                    if (codec.GetScanlines((IntPtr)p, 1, info.RowBytes) != 1) break;
+                    row.CopyTo(x, 0, width, 1, result, 0, r - y);
+                }
+            }
+        }
+        return result;
+    }
+
+    /// <summary>
     /// Decodes a PNG file only when it is whole: the signature, every chunk inside the data with its checksum right,
     /// and the closing chunk last. A file cut short by an interrupted write, which <see cref="Decode"/> would draw
     /// half blank, throws <see cref="InvalidDataException"/> here.

@@ -19,6 +19,8 @@ public sealed class Texture2D : Texture
     private List<(int X, int Y, Image Block)>? _pendingBlocks;
     // Where the pixels come from until their first use; set only for a texture made from a source.
     private Func<Image>? _source;
+    // Where a block of those pixels comes from without the rest, when the source can say (a PNG file read row by row).
+    private Func<int, int, int, int, Image>? _sourceRegion;
     private readonly object _sourceLock = new();
 
     /// <summary>
@@ -31,6 +33,7 @@ public sealed class Texture2D : Texture
         private set
         {
             _source = null;
+            _sourceRegion = null;
             _image = value;
             _width = value.Width;
             _height = value.Height;
@@ -75,7 +78,14 @@ public sealed class Texture2D : Texture
     /// A texture of the stated size whose pixels <paramref name="decode"/> makes at their first use. A decode that
     /// throws, or gives another size, is logged and the texture shows the placeholder's chequer instead.
     /// </summary>
-    public static Texture2D FromSource(int width, int height, Func<Image> decode, bool mipMaps = true, string name = "")
+    public static Texture2D FromSource(int width, int height, Func<Image> decode, bool mipMaps = true, string name = "") =>
+        FromSource(width, height, decode, null, mipMaps, name);
+
+    /// <summary>
+    /// As <see cref="FromSource(int, int, Func{Image}, bool, string)"/>, with <paramref name="decodeRegion"/> (x, y,
+    /// width, height, top-left origin) decoding one block of the source alone, which <see cref="Region"/> uses.
+    /// </summary>
+    public static Texture2D FromSource(int width, int height, Func<Image> decode, Func<int, int, int, int, Image>? decodeRegion, bool mipMaps = true, string name = "")
     {
         ArgumentNullException.ThrowIfNull(decode);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}");
@@ -84,6 +94,7 @@ public sealed class Texture2D : Texture
         texture._width = width;
         texture._height = height;
         texture._source = decode;
+        texture._sourceRegion = decodeRegion;
         return texture;
     }
 
@@ -115,6 +126,7 @@ public sealed class Texture2D : Texture
             ApplyPending(decoded);
             _image = decoded;
             _source = null;
+            _sourceRegion = null;
             return decoded;
         }
     }
@@ -205,16 +217,24 @@ public sealed class Texture2D : Texture
 
     /// <summary>
     /// A texture of its own holding one block of this one. A texture still waiting for its first use stays so: the
-    /// block's pixels are cut out at the new texture's own first use, from a decode of the source that is not kept,
-    /// so drawing one small picture never holds (or uploads) the whole atlas it came from.
+    /// block's pixels are cut out at the new texture's own first use, from a decode of the source that is not kept
+    /// (of the block alone where the source can do that), so drawing one small picture never holds (or uploads) the
+    /// whole atlas it came from.
     /// </summary>
     public Texture2D Region(int x, int y, int width, int height, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height}");
         Func<Image>? source;
-        lock (_sourceLock) source = _image == null ? _source : null;
+        Func<int, int, int, int, Image>? sourceRegion;
+        lock (_sourceLock)
+        {
+            source = _image == null ? _source : null;
+            sourceRegion = _image == null ? _sourceRegion : null;
+        }
         Texture2D region;
-        if (source != null)
+        if (sourceRegion != null)
+            region = FromSource(width, height, () => sourceRegion(x, y, width, height), MipMaps, name);
+        else if (source != null)
             region = FromSource(width, height, () => Crop(source(), x, y, width, height), MipMaps, name);
         else
             region = new Texture2D(CopyRegion(x, y, width, height), MipMaps, name);

@@ -19,6 +19,28 @@ public class ImageTests
     }
 
     [Theory]
+    [InlineData(5, 7, 9, 4)]     // inside
+    [InlineData(0, 0, 40, 30)]   // the whole picture
+    [InlineData(32, 25, 12, 9)]  // over the right and bottom edges
+    [InlineData(-3, -2, 6, 5)]   // over the left and top edges
+    [InlineData(50, 40, 4, 4)]   // wholly outside
+    public void A_block_decoded_row_by_row_is_the_block_of_the_whole_decode(int x, int y, int width, int height)
+    {
+        var img = new Image(40, 30, Color32.Clear);
+        for (int py = 0; py < 30; py++)
+            for (int px = 0; px < 40; px++)
+                img.SetPixel(px, py, new Color32((byte)(px * 6), (byte)(py * 8), (byte)(px ^ py), (byte)(255 - px - py)));
+        var png = img.EncodePng();
+        var expected = new Image(width, height, Color32.Clear);
+        Image.DecodePng(png).CopyTo(x, y, width, height, expected, 0, 0);
+
+        var block = PngCodec.DecodeRegion(png, x, y, width, height);
+
+        Assert.Equal((width, height), (block.Width, block.Height));
+        Assert.Equal(expected.Pixels, block.Pixels);
+    }
+
+    [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 })] // a signature and nothing more

@@ -37,6 +37,29 @@ public class SpriteOwnTextureTests
     }
 
     [Fact]
+    public void An_atlas_that_can_decode_a_block_alone_is_never_decoded_whole_for_a_sprite_of_its_own()
+    {
+        int whole = 0;
+        var blocks = new List<(int, int, int, int)>();
+        var atlas = Texture2D.FromSource(64, 32, () => { whole++; return Atlas(); }, (x, y, w, h) =>
+        {
+            blocks.Add((x, y, w, h));
+            var block = new Image(w, h, Color32.Clear);
+            Atlas().CopyTo(x, y, w, h, block, 0, 0);
+            return block;
+        }, name: "Shop");
+        var own = new Sprite(atlas, new Rect(40, 8, 16, 16), new Vector2(0.5f, 0.5f), 100f, Vector4.Zero, "no_ads").OnOwnTexture();
+
+        var pixels = ((Texture2D)own.Texture!).Image;
+
+        Assert.Equal(0, whole);
+        Assert.Equal([(40, 8, 16, 16)], blocks);
+        Assert.Equal(new Color32(40, 8, 200, 255), pixels.GetPixel(0, 0));
+        Assert.Equal(new Color32(55, 23, 200, 255), pixels.GetPixel(15, 15));
+        Assert.True(atlas.IsDeferred);
+    }
+
+    [Fact]
     public void A_sprite_that_is_its_whole_texture_stays_as_it_is()
     {
         var texture = new Texture2D(Atlas(), false, "whole");

@@ -31,7 +31,7 @@ internal sealed class GlyphAtlas : IDisposable
         public bool Empty;
     }
 
-    public const int PageSize = 1024;
+    public const int PageSize = 512;
     private const int Padding = 2;
 
     private static readonly int[] Buckets = { 8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256 };

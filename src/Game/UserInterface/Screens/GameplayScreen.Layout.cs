@@ -127,8 +127,9 @@ public sealed partial class GameplayScreen
 
     private static void BuildOffers(GameplayScreen page, Transform root)
     {
-        // The button opens the no-ads offer: its face is the crossed-out ad of that offer, not a video to watch.
-        var noAds = ShopUi.Find("shop_no_ads");
+        // The button opens the no-ads offer: its face is the crossed-out ad of that offer, not a video to watch. Nothing
+        // else of the shop's atlas is drawn in play, so the icon is cut out onto a texture of its own.
+        var noAds = ShopUi.Find("shop_no_ads")?.OnOwnTexture();
         var noAdsOfferButton = Ui.RoundButton(root, "NoAdsOfferButton", UiSkin.Pink, noAds ?? Skin.Icon("icon_ad"), "AD", OfferButtonSize);
         noAdsOfferButton.RectTransform.Place(new Vector2(1, 1), new Vector2(OfferButtonSize, OfferButtonSize), StripPosition(0));
         if (noAds != null && noAdsOfferButton.Transform.Find("Icon") is RectTransform icon)
