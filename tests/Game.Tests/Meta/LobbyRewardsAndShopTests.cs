@@ -239,6 +239,18 @@ public class LobbyRewardsAndShopTests : LobbyGameTest
     // ---- the top bar ----------------------------------------------------------------------------
 
     [Fact]
+    public void A_full_banks_tag_in_the_lobby_stays_on_screen_above_the_bar()
+    {
+        LaunchIntoLobby(() => PlayerPrefs.SetInt(_Pelmora.Systems.PiggyBank.StarsCollectedKey, 35));
+        var bank = UI.LobbyScreen.PiggyBankPanel;
+        _host!.Step(10);
+        Assert.True(bank.ClaimText.ActiveInHierarchy);
+        var screen = ((RectTransform)UI.LobbyScreen.Transform).WorldRect;
+        var tag = ((RectTransform)bank.ClaimText.Transform).WorldRect;
+        Assert.True(screen.Contains(tag.Min) && screen.Contains(tag.Max), $"the \"Full!\" tag {tag} leaves the screen {screen}");
+    }
+
+    [Fact]
     public void The_top_bar_carries_the_real_wheel_and_bank_which_open_their_pages_and_the_store_puts_them_away()
     {
         LaunchIntoLobby(() => PlayerPrefs.SetInt(PrefsKeys.TotalPlacedStickers, 25));

@@ -74,15 +74,17 @@ public sealed partial class PiggyBankPanel
         var timer = Ui.OneLine(Ui.Label(track.RectTransform, "Timer", null, s * 0.27f, Color.White, bold: true, fallback: "00:00:00"));
         timer.RectTransform.Fill(6, inset * 0.6f + line, 6, 1);
 
-        var claim = Ui.Image(badge, "ClaimText", skin.Pill, UiSkin.Pink, sliced: true);
-        claim.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(s * 1.3f, s * 0.36f), new Vector2(0, s * 0.1f));
-        Ui.Label(claim.RectTransform, "Text", "piggy-bank.claim", s * 0.27f, Color.White, bold: true, fallback: "").RectTransform.Fill(6, 2, 6, 2);
-        claim.GameObject.SetActive(false);
-
         var badgeSprite = skin.Find("badge");
         var dot = Ui.Image(badge, "NotifyDot", badgeSprite ?? skin.Disc, badgeSprite != null ? Color.White : Color.FromHex("#FF4D5E"));
         dot.RectTransform.Place(new Vector2(1, 1), new Vector2(s * 0.3f, s * 0.3f), new Vector2(-s * 0.08f, -s * 0.08f));
         dot.GameObject.SetActive(false);
+
+        var claim = Ui.Image(badge, "ClaimText", skin.Pill, UiSkin.Pink, sliced: true);
+        // Its top is the badge's: the lobby's badge sits at the top of the screen, where a tag above it was cut off.
+        // Drawn over the red dot, which peeks out at its corner rather than hiding its last letter.
+        claim.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(s * 1.3f, s * 0.36f), Vector2.Zero, new Vector2(0.5f, 1));
+        Ui.Label(claim.RectTransform, "Text", "piggy-bank.claim", s * 0.27f, Color.White, bold: true, fallback: "").RectTransform.Fill(6, 2, 6, 2);
+        claim.GameObject.SetActive(false);
 
         var checkSprite = skin.Icon("icon_check");
         var done = Ui.Image(badge, "CompleteIcon", checkSprite ?? skin.Disc, checkSprite != null ? Color.White : UiSkin.Green);
