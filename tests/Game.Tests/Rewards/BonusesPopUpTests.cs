@@ -88,6 +88,14 @@ public class BonusesPopUpTests : RewardsTest
         Assert.Equal(3, Wheel.GetAdSpinsCount());
         Assert.Equal(50, Player.Stars);
         Assert.Equal("binocular_1", Wheel.WinSection!.Name);
+        // The wheel stands alone: the pop-up's card (its title, its close button) steps aside until it is put away.
+        Assert.True(Bonuses.IsVisible);
+        Assert.Equal((0f, false), (Bonuses.Window!.Alpha, Bonuses.Window.BlocksRaycasts));
+        for (int i = 0; i < 60 && (Wheel.Spinning || WheelPage.PrizePanel.GameObject.ActiveSelf); i++) Seconds(0.5f);
+        WheelPage.OnCloseClicked();
+        Assert.False(WheelPage.IsVisible);
+        Seconds(0.3f);
+        Assert.Equal((1f, true), (Bonuses.Window.Alpha, Bonuses.Window.BlocksRaycasts));
     }
 
     [Fact]

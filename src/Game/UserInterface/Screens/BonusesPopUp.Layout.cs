@@ -19,6 +19,7 @@ public sealed partial class BonusesPopUp
         var root = page.Transform;
         Ui.Scrim(root);
         var card = Ui.Card(root, "Window", new Vector2(960, 1100), new Vector2(0, -20));
+        var window = card.GameObject.AddComponent<CanvasGroup>();
         RewardUi.Ribbon(card, "bonuses.title");
         var close = RewardUi.CloseButton(card);
 
@@ -63,7 +64,8 @@ public sealed partial class BonusesPopUp
             PostViewScreen: toast,
             StarIcon: RewardArt.StarIcon,
             BinocularVFX: burst,
-            CloseButton: close));
+            CloseButton: close,
+            Window: window));
         page.CloseControl = close;
         return page;
     }

@@ -39,6 +39,7 @@ public sealed partial class BonusesPopUp : Page
     internal Sprite _starIcon = null!;
     internal UIParticleBurst _binocularVFX = null!;
     internal Engine.UI.Button _closeButton = null!;
+    internal Engine.UI.CanvasGroup? _window;
     private RemoteConfigContainer _remoteConfigContainer = null!;
     private int _adSpinsMax = 1;
     private AdvertisingSystem _advertisingSystem = null!;
@@ -51,7 +52,8 @@ public sealed partial class BonusesPopUp : Page
 
     /// <summary>The pieces its layout builds for it, handed over once through <see cref="Take"/>.</summary>
     internal sealed record Parts(BonusItem SpinBonusItem, BonusItem StarsBonusItem, BonusItem BinocularBonusItem,
-        PostViewScreen PostViewScreen, Sprite StarIcon, UIParticleBurst BinocularVFX, Engine.UI.Button CloseButton);
+        PostViewScreen PostViewScreen, Sprite StarIcon, UIParticleBurst BinocularVFX, Engine.UI.Button CloseButton,
+        Engine.UI.CanvasGroup? Window = null);
 
     internal void Take(Parts parts)
     {
@@ -62,7 +64,11 @@ public sealed partial class BonusesPopUp : Page
         _starIcon = parts.StarIcon;
         _binocularVFX = parts.BinocularVFX;
         _closeButton = parts.CloseButton;
+        _window = parts.Window;
     }
+
+    /// <summary>The pop-up's card, which steps aside while the wheel it opened is up.</summary>
+    public Engine.UI.CanvasGroup? Window => _window;
 
     public BonusItem SpinRow => _spinBonusItem;
     public BonusItem StarsRow => _starsBonusItem;
@@ -131,6 +137,13 @@ public sealed partial class BonusesPopUp : Page
         _vip = _entitlements?.IsVip ?? false;
         UpdateData();
         UpdateUI();
+        // The wheel stands alone while it turns: the card's title and close button would show around it.
+        if (_window != null)
+        {
+            bool wheelUp = UISystem.Get<FortuneWheelScreen>()?.IsVisible == true;
+            _window.Alpha = wheelUp ? 0f : 1f;
+            _window.BlocksRaycasts = !wheelUp;
+        }
     }
 
     // ---- renewals -------------------------------------------------------------------------------
