@@ -69,10 +69,12 @@ public sealed class CustomStickerScript : Behaviour
     private IEnumerator Run()
     {
         yield return OpenPicture();
+        if (Done) yield break;
         var art = _levelsLoader!.CurrentLevel;
         if (art == null) { Finish(); yield break; }
         var sticker = art.NotPlacedStickers.FirstOrDefault(s => s.Type == StickerType.Custom && IsWanted(s.MinigameLevelId));
         if (sticker == null) { Fail($"\"{art.Id}\" has no custom sticker left to place"); yield break; }
+        yield return SettleView();
         // The stickers before it in the play order go first, as the tray (and a first-play tutorial) offers them.
         for (int guard = 0; guard < 20 && art.NotPlacedStickers.Count > 0 && art.NotPlacedStickers[0] != sticker; guard++)
         {
@@ -129,11 +131,16 @@ public sealed class CustomStickerScript : Behaviour
         var page = _uiSystem.GameplayScreen;
         yield return new WaitUntil(() => _machine!.CurrentState is GameplayState && page.IsVisible && _levelsLoader!.CurrentLevel?.Id == level.LevelId
                                          || Time.RealtimeSinceStartup > until);
-        if (_levelsLoader!.CurrentLevel?.Id != level.LevelId) { Fail($"tapping the tile of \"{level.LevelId}\" did not open it"); yield break; }
+        if (_levelsLoader!.CurrentLevel?.Id != level.LevelId) Fail($"tapping the tile of \"{level.LevelId}\" did not open it");
+    }
+
+    /// <summary>Once the picture's opening has played out (the curtain, its first framing), the whole picture in view.</summary>
+    private IEnumerator SettleView()
+    {
         yield return new WaitForSecondsRealtime(3f);
         yield return new WaitUntil(() => !_gameArea!.IsFocusing);
         var camera = _gameArea!.Camera;
-        var centre = ScreenOf(camera, _levelsLoader.CurrentLevel!.WholeArtBounds.Center);
+        var centre = ScreenOf(camera, _levelsLoader!.CurrentLevel!.WholeArtBounds.Center);
         yield return ScriptMouse.ZoomOut(centre);
     }
 
