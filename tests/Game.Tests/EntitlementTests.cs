@@ -120,10 +120,20 @@ public class EntitlementTests : GameTest
         }
         finally { File.Delete(path); }
     }
+    // The two large files are made by the test itself: as rows they would be copied into every test runner's list
+    // of cases (24 MB), and finding the tests would take seconds.
+    private const string TenThousandLevelsDeep = "10,000 levels of nesting";
+    private const string TwoMillionProducts = "2,000,000 products";
+
+    private static string Text(string json) => json switch
+    {
+        TenThousandLevelsDeep => "{ \"outcome\": \"Fail\", \"x\": " + new string('[', 10_000) + new string(']', 10_000) + " }",
+        TwoMillionProducts => "{ \"outcome\": \"Fail\", \"products\": [" + string.Join(",", Enumerable.Repeat("{\"id\":\"p\"}", 2_000_000)) + "] }",
+        _ => json,
+    };
+
     public static TheoryData<string, string, bool> BadOverrides()
     {
-        var deep = "{ \"outcome\": \"Fail\", \"x\": " + new string('[', 10_000) + new string(']', 10_000) + " }";
-        var huge = "{ \"outcome\": \"Fail\", \"products\": [" + string.Join(",", Enumerable.Repeat("{\"id\":\"p\"}", 2_000_000)) + "] }";
         return new TheoryData<string, string, bool>
         {
             // A member of the wrong kind costs only itself: the outcome still counts.
@@ -133,8 +143,8 @@ public class EntitlementTests : GameTest
             { "{ \"outcome\": \"Sometimes\", \"delaySeconds\": 0 }", "outcome", true },
             // A product with a bad grant is left out whole, so nothing is sold without what it grants.
             { "{ \"products\": [ { \"id\": \"no_ads_offer\", \"grants\": [ \"NoAds\", \"Everything\" ] } ] }", "products.0", false },
-            { deep, "cannot be read", true },
-            { huge, "bytes", true },
+            { TenThousandLevelsDeep, "cannot be read", true },
+            { TwoMillionProducts, "bytes", true },
         };
     }
 
@@ -151,7 +161,7 @@ public class EntitlementTests : GameTest
                 Products = new[] { new PurchaseSettings.Product { Id = "no_ads_offer", Grants = new[] { Entitlement.NoAds }, Price = "$2.99" } },
             };
             var standIn = new PurchaseStandIn(shipped, _entitlements, new SDK.StandIns.JsonLinesRecorder("purchases", null, keepInMemory: true), path);
-            File.WriteAllText(path, json);
+            File.WriteAllText(path, Text(json));
             var answers = new List<bool>();
             standIn.Purchase("no_ads_offer", answers.Add);
             Host.Step(3);
