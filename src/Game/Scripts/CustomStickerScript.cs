@@ -154,7 +154,7 @@ public sealed class CustomStickerScript : Behaviour
             if (MathF.Abs(off) < Screen.Height * 0.25f) yield break;
             float step = Math.Clamp(off, -Screen.Height * 0.3f, Screen.Height * 0.3f);
             yield return ScriptMouse.Drag(centre, centre + new Vector2(0, step));
-            yield return new WaitForSecondsRealtime(1f);
+            yield return ScriptMouse.UntilStill(tile, 1f);
         }
     }
 

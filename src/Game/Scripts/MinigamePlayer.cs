@@ -71,10 +71,10 @@ public sealed class MinigamePlayer
         }
         while (Picture is { CurrentStep: Picture.Step.Sticker })
         {
-            yield return Frames(60);
+            yield return Frames(20);
             yield return DropSticker();
             if (Succeeded == false) yield break;
-            yield return Frames(30);
+            yield return Frames(15);
         }
         Report("Laminating");
         yield return Laminate();
@@ -118,7 +118,8 @@ public sealed class MinigamePlayer
             }
             yield return Stroke(points, 8);
             yield return Until(() => drawer == null || (!drawer.IsBakeRequested && !drawer.IsPaintSpreading), "the paint to settle");
-            yield return Frames(20);
+            // The part counts its paint a moment after it settles: another stroke only once that moment has passed.
+            for (int f = 0; f < 61 && !part.IsCompleted; f++) yield return null;
         }
         if (!part.IsCompleted) Fail($"{part} was not painted after 30 strokes");
     }

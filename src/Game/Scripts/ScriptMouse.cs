@@ -48,6 +48,23 @@ public static class ScriptMouse
 
     private static float Ease(float t) => t * t * (3f - 2f * t);
 
+    /// <summary>
+    /// Waits until <paramref name="rect"/> has stood still for a few frames (a dragged list has come to rest), at most
+    /// <paramref name="seconds"/>.
+    /// </summary>
+    public static IEnumerator UntilStill(RectTransform rect, float seconds)
+    {
+        float until = Time.RealtimeSinceStartup + seconds;
+        var last = rect.WorldRect.Center;
+        for (int still = 0; still < 4 && Time.RealtimeSinceStartup < until;)
+        {
+            yield return null;
+            var now = rect.WorldRect.Center;
+            still = Vector2.DistanceSquared(now, last) < 0.01f ? still + 1 : 0;
+            last = now;
+        }
+    }
+
     /// <summary>Turns the wheel towards the player at <paramref name="at"/>, enough to see a whole picture.</summary>
     public static IEnumerator ZoomOut(Vector2 at)
     {
