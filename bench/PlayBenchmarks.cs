@@ -187,3 +187,27 @@ public class PlayDragBenchmarks : PlayBenchmarkBase
         _host.Step();
     }
 }
+
+/// <summary>
+/// A capture of the whole screen in play at a large phone's size (1080 x 1920), drawn in software as the headless
+/// host's screenshots and the tests' screen walks are: the 60-sticker picture with its outlines, the sticker tray,
+/// the top bar and their texts.
+/// </summary>
+[MemoryDiagnoser]
+public class ScreenCaptureBenchmarks : PlayBenchmarkBase
+{
+    [GlobalSetup]
+    public void SetupCapture()
+    {
+        Boot();
+        _host.ScreenSize = new Vector2(1080, 1920);
+        Open();
+        Machine.SwitchState<Gameplay>();
+        _host.Step(200);
+        if (_host.CaptureScreen() is not { Width: 1080, Height: 1920 } shot || shot.IsUniform())
+            throw new InvalidOperationException("the picture in play should fill a 1080 x 1920 capture");
+    }
+
+    [Benchmark(Description = "capture the screen in play at 1080 x 1920, drawn in software")]
+    public int Capture1080x1920() => _host.CaptureScreen()!.Width;
+}

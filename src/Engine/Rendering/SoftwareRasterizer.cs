@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Imaging;
 
 namespace Engine;
@@ -8,7 +9,7 @@ namespace Engine;
 /// without a GPU. Sprite masks and stencil materials use a stencil byte per pixel; the engine's shaders run through
 /// their C# twins (<see cref="SoftwareShaders"/>).
 /// </summary>
-public sealed class SoftwareRasterizer
+public sealed partial class SoftwareRasterizer
 {
     private readonly Stack<Rect> _clips = new();
     private Image? _target;
@@ -106,16 +107,18 @@ public sealed class SoftwareRasterizer
         int x0 = Math.Max(0, (int)MathF.Round(r.XMin)), x1 = Math.Min(img.Width, (int)MathF.Round(r.XMax));
         int y0 = Math.Max(0, (int)MathF.Round(r.YMin)), y1 = Math.Min(img.Height, (int)MathF.Round(r.YMax));
         if (x1 <= x0 || y1 <= y0) return;
+        var pixels = img.Pixels;
+        int width = img.Width, height = img.Height, runBytes = (x1 - x0) * 4;
+        // A clear gives every pixel the same four bytes.
+        Span<byte> four = stackalloc byte[] { ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A) };
+        uint solid = MemoryMarshal.Read<uint>(four);
         void Rows(int from, int to)
         {
             for (int y = from; y < to; y++)
             {
-                int row = img.Height - 1 - y;
-                for (int x = x0; x < x1; x++)
-                {
-                    if (blend) Blend(img, x, row, color);
-                    else Put(img, x, row, color);
-                }
+                int start = ((height - 1 - y) * width + x0) * 4;
+                if (!blend) { MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(start, runBytes)).Fill(solid); continue; }
+                for (int i = start, end = start + runBytes; i < end; i += 4) BlendAt(pixels, i, color.R, color.G, color.B, color.A);
             }
         }
         // Rows are apart in the image: a screen-sized clear is filled in bands at once.
@@ -316,7 +319,7 @@ public sealed class SoftwareRasterizer
         if (MathF.Abs(a1) < 1e-9f && MathF.Abs(a2) < 1e-9f) return;
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(img.Width - 1, (int)MathF.Ceiling(maxX));
         int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(img.Height - 1, (int)MathF.Ceiling(maxY));
-        var quad = new QuadFill(img, _clip, p0, p1, p2, p3, t0, t1, t2, t3, a1, a2, front, tint, stencil, mask, shading, x0, x1);
+        var quad = new QuadFill(img, _clip, p0, p1, p2, p3, t0, t1, t2, t3, a1, a2, front, tint, stencil, mask, shading, x0, x1, FastPaths);
         // Each row is its own pixels and stencil bytes, and the shaders only read: a large quad (a screen-sized
         // capture) is filled in bands of rows at once with the same result. One that reads its own target is not.
         long pixels = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
@@ -330,44 +333,6 @@ public sealed class SoftwareRasterizer
     private const int RowsPerBand = 16;
 
     private static bool ReadsItsTarget(in Shading sh, Image target) => sh.Main == target || sh.Extra1 == target || sh.Extra2 == target;
-
-    /// <summary>One quad's fill over a band of rows; what it reads is fixed for the quad.</summary>
-    private readonly struct QuadFill(Image img, Rect clip, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3,
-        float a1, float a2, bool front, Color tint, StencilState stencil, byte[] mask, Shading shading, int x0, int x1)
-    {
-        public void Rows(int yFrom, int yTo)
-        {
-            bool tests = stencil.Tests, writes = stencil.Writes, color = stencil.WriteColor;
-            var sh = shading;
-            for (int y = yFrom; y < yTo; y++)
-            {
-                float py = y + 0.5f;
-                if (py < clip.YMin || py >= clip.YMax) continue;
-                int row = img.Height - 1 - y;
-                for (int x = x0; x <= x1; x++)
-                {
-                    float px = x + 0.5f;
-                    if (px < clip.XMin || px >= clip.XMax) continue;
-                    var p = new Vector2(px, py);
-                    if (!Inside(p0, p1, p) || !Inside(p1, p2, p) || !Inside(p2, p3, p) || !Inside(p3, p0, p)) continue;
-                    int si = row * img.Width + x;
-                    if (tests && !stencil.Passes(mask[si])) continue;
-                    // Texture coordinates from the triangle of the quad the point lies in.
-                    Vector2 uv;
-                    if (Edge(p0, p2, p) <= 0 && a1 > 1e-9f)
-                        uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
-                    else if (a2 > 1e-9f)
-                        uv = (t0 * Edge(p2, p3, p) + t2 * Edge(p3, p0, p) + t3 * Edge(p0, p2, p)) / a2;
-                    else
-                        uv = (t0 * Edge(p1, p2, p) + t1 * Edge(p2, p0, p) + t2 * Edge(p0, p1, p)) / a1;
-                    var s = Shade(ref sh, uv, tint, front);
-                    if (s.A <= 0) continue;
-                    if (writes) mask[si] = stencil.Apply(mask[si]);
-                    if (color) Blend(img, x, row, s);
-                }
-            }
-        }
-    }
 
     /// <summary>
     /// Left of (or on a top or left edge of) the directed edge a→b, for counter-clockwise shapes with y up. A collapsed
@@ -416,25 +381,26 @@ public sealed class SoftwareRasterizer
         return new Color(p[i] * k, p[i + 1] * k, p[i + 2] * k, p[i + 3] * k);
     }
 
-    private static void Put(Image img, int x, int row, Color c)
-    {
-        int i = (row * img.Width + x) * 4;
-        var p = img.Pixels;
-        p[i] = ToByte(c.R); p[i + 1] = ToByte(c.G); p[i + 2] = ToByte(c.B); p[i + 3] = ToByte(c.A);
-    }
+    private static void Blend(Image img, int x, int row, Color s) => BlendAt(img.Pixels, (row * img.Width + x) * 4, s.R, s.G, s.B, s.A);
 
-    private static void Blend(Image img, int x, int row, Color s)
+    /// <summary>Straight-alpha "over" of a colour onto the pixel whose red byte is at <paramref name="i"/>.</summary>
+    private static void BlendAt(byte[] p, int i, float sr, float sg, float sb, float alpha)
     {
-        int i = (row * img.Width + x) * 4;
-        var p = img.Pixels;
         const float k = 1f / 255f;
-        float sa = Math.Clamp(s.A, 0f, 1f);
+        float sa = Math.Clamp(alpha, 0f, 1f);
+        if (sa == 1f)
+        {
+            // What the sums below come to for an opaque colour, bit for bit: the destination's share is a finite
+            // byte's fraction times 0, so oa is 1 and each channel is its own value plus 0, divided by 1.
+            p[i] = ToByte(sr); p[i + 1] = ToByte(sg); p[i + 2] = ToByte(sb); p[i + 3] = 255;
+            return;
+        }
         float da = p[i + 3] * k;
         float oa = sa + da * (1 - sa);
         if (oa <= 0) { p[i] = p[i + 1] = p[i + 2] = p[i + 3] = 0; return; }
-        float r = (s.R * sa + p[i] * k * da * (1 - sa)) / oa;
-        float g = (s.G * sa + p[i + 1] * k * da * (1 - sa)) / oa;
-        float b = (s.B * sa + p[i + 2] * k * da * (1 - sa)) / oa;
+        float r = (sr * sa + p[i] * k * da * (1 - sa)) / oa;
+        float g = (sg * sa + p[i + 1] * k * da * (1 - sa)) / oa;
+        float b = (sb * sa + p[i + 2] * k * da * (1 - sa)) / oa;
         p[i] = ToByte(r); p[i + 1] = ToByte(g); p[i + 2] = ToByte(b); p[i + 3] = ToByte(oa);
     }
 
