@@ -228,4 +228,42 @@ public class RichTextTests
         byChars.Value = "12:05:10";
         Assert.Equal("12:05:10", byChars.Characters.ToString());
     }
+
+    [Fact]
+    public void A_label_given_the_characters_it_already_shows_takes_its_next_change_without_garbage()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.CreateCanvas();
+        var label = UiKit.ScreenBox("count", canvas.Transform, 10, 10, 200, 60).With<Text>();
+        label.Value = "X1";
+        Span<char> buffer = stackalloc char[8];
+        "X1".AsSpan().CopyTo(buffer);
+        label.SetCharacters(buffer[..2]);
+        host.Step();
+        Assert.Equal("X1", label.Value);
+
+        buffer[1] = '2';
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetCharacters(buffer[..2]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("X2", label.Characters.ToString());
+    }
+
+    [Fact]
+    public void The_first_digit_asked_of_a_size_brings_the_other_nine_so_a_counting_label_rasterises_nothing_later()
+    {
+        using var atlas = new GlyphAtlas();
+        var font = Font.Default;
+        var three = atlas.Get(font, '3', 24, bold: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var digits = Enumerable.Range('0', 10).Select(d => atlas.Get(font, d, 24, bold: false)).ToArray();
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(digits, d => Assert.False(d.Empty));
+        Assert.Same(three.Page, digits[3].Page);
+        Assert.Equal(three.Uv, digits[3].Uv);
+        // Only the array of this check: no glyph was rasterised for it.
+        Assert.True(spent < 1024, $"asking for the ten digits again allocated {spent} B");
+        // Another size is a set of its own.
+        Assert.NotEqual(three.Uv, atlas.Get(font, '3', 32, bold: false).Uv);
+    }
 }
