@@ -255,14 +255,15 @@ public class RichTextTests
         using var atlas = new GlyphAtlas();
         var font = Font.Default;
         var three = atlas.Get(font, '3', 24, bold: false);
+        var digits = new GlyphAtlas.GlyphEntry[10];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var digits = Enumerable.Range('0', 10).Select(d => atlas.Get(font, d, 24, bold: false)).ToArray();
+        for (int d = 0; d < 10; d++) digits[d] = atlas.Get(font, '0' + d, 24, bold: false);
         long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        // No glyph was rasterised for the other nine.
+        Assert.Equal(0, spent);
         Assert.All(digits, d => Assert.False(d.Empty));
         Assert.Same(three.Page, digits[3].Page);
         Assert.Equal(three.Uv, digits[3].Uv);
-        // Only the array of this check: no glyph was rasterised for it.
-        Assert.True(spent < 1024, $"asking for the ten digits again allocated {spent} B");
         // Another size is a set of its own.
         Assert.NotEqual(three.Uv, atlas.Get(font, '3', 32, bold: false).Uv);
     }
