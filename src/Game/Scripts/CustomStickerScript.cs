@@ -97,7 +97,7 @@ public sealed class CustomStickerScript : Behaviour
         var manager = _bridge!.GameManager;
         if (manager == null || Time.RealtimeSinceStartup > until) { Fail($"dropping sticker {sticker.ID} did not open the minigame"); yield break; }
         Log.Info($"[Script] Sticker {sticker.ID} opened the minigame on \"{manager.CurrentLevelId}\"");
-        yield return new WaitForSecondsRealtime(1f);
+        yield return new WaitForSecondsRealtime(0.5f);
 
         var player = new MinigamePlayer(manager);
         yield return player.Play();
@@ -137,7 +137,9 @@ public sealed class CustomStickerScript : Behaviour
     /// <summary>Once the picture's opening has played out (the curtain, its first framing), the whole picture in view.</summary>
     private IEnumerator SettleView()
     {
-        yield return new WaitForSecondsRealtime(3f);
+        // The curtain gone and the first framing over, then a moment for the page's own entrance.
+        yield return new WaitUntil(() => !_references!.LevelLoaderScreen.IsVisible && !_gameArea!.IsFocusing);
+        yield return new WaitForSecondsRealtime(0.25f);
         yield return new WaitUntil(() => !_gameArea!.IsFocusing);
         var camera = _gameArea!.Camera;
         var centre = ScreenOf(camera, _levelsLoader!.CurrentLevel!.WholeArtBounds.Center);

@@ -82,7 +82,8 @@ public static class ScriptMouse
         var levels = ui.LevelsScreen;
         yield return new WaitUntil(() => machine.CurrentState is LobbyState && levels.IsVisible && !levels.IsGenerating
                                          && !references.LevelLoaderScreen.IsVisible);
-        yield return new WaitForSecondsRealtime(1.5f);
+        // What the lobby opens over the list (the calendar, a due offer) comes in its first frames.
+        yield return new WaitForSecondsRealtime(1f);
     }
 
     /// <summary>

@@ -167,7 +167,9 @@ public sealed class PreferenceStoreFaultTests : IDisposable
             Assert.False(store.Flush(TimeSpan.FromSeconds(5)));
             Assert.NotNull(store.SaveProblem);
             Assert.Equal(good, File.ReadAllText(path));
-            Assert.False(File.Exists(path + ".tmp"));
+            // The writer keeps trying in the background, each try through a temporary file it removes when the try
+            // fails: none is left lying between two tries.
+            Assert.True(SpinWait.SpinUntil(() => !File.Exists(path + ".tmp"), TimeSpan.FromSeconds(5)));
             Assert.Equal(1, PrefsErrors(log, path));
 
             File.Delete(filler);

@@ -228,4 +228,43 @@ public class RichTextTests
         byChars.Value = "12:05:10";
         Assert.Equal("12:05:10", byChars.Characters.ToString());
     }
+
+    [Fact]
+    public void A_label_given_the_characters_it_already_shows_takes_its_next_change_without_garbage()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.CreateCanvas();
+        var label = UiKit.ScreenBox("count", canvas.Transform, 10, 10, 200, 60).With<Text>();
+        label.Value = "X1";
+        Span<char> buffer = stackalloc char[8];
+        "X1".AsSpan().CopyTo(buffer);
+        label.SetCharacters(buffer[..2]);
+        host.Step();
+        Assert.Equal("X1", label.Value);
+
+        buffer[1] = '2';
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetCharacters(buffer[..2]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("X2", label.Characters.ToString());
+    }
+
+    [Fact]
+    public void The_first_digit_asked_of_a_size_brings_the_other_nine_so_a_counting_label_rasterises_nothing_later()
+    {
+        using var atlas = new GlyphAtlas();
+        var font = Font.Default;
+        var three = atlas.Get(font, '3', 24, bold: false);
+        var digits = new GlyphAtlas.GlyphEntry[10];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int d = 0; d < 10; d++) digits[d] = atlas.Get(font, '0' + d, 24, bold: false);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        // No glyph was rasterised for the other nine.
+        Assert.Equal(0, spent);
+        Assert.All(digits, d => Assert.False(d.Empty));
+        Assert.Same(three.Page, digits[3].Page);
+        Assert.Equal(three.Uv, digits[3].Uv);
+        // Another size is a set of its own.
+        Assert.NotEqual(three.Uv, atlas.Get(font, '3', 32, bold: false).Uv);
+    }
 }

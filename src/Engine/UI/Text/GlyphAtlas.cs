@@ -57,6 +57,17 @@ internal sealed class GlyphAtlas : IDisposable
         bool embolden = bold && font.FakeBold;
         var key = new GlyphKey(face.FaceId, codepoint, pixelSize, embolden);
         if (_entries.TryGetValue(key, out var e)) return e;
+        if (codepoint is >= '0' and <= '9')
+        {
+            // A text that counts (a countdown, a price, a score) soon shows every digit: the ten come as a set the
+            // first time one is asked for, so a later frame showing another digit rasterises (and allocates) nothing.
+            for (int digit = '0'; digit <= '9'; digit++)
+            {
+                var digitKey = new GlyphKey(face.FaceId, digit, pixelSize, embolden);
+                if (!_entries.ContainsKey(digitKey)) _entries[digitKey] = Rasterise(face, digit, pixelSize, embolden);
+            }
+            return _entries[key];
+        }
         e = Rasterise(face, codepoint, pixelSize, embolden);
         _entries[key] = e;
         return e;

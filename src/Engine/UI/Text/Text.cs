@@ -68,8 +68,11 @@ public class Text : Graphic, ILayoutElement
     /// </summary>
     public void SetCharacters(ReadOnlySpan<char> characters)
     {
-        if (Characters.SequenceEqual(characters)) return;
-        if (_chars.Length < characters.Length) _chars = new char[Math.Max(16, characters.Length)];
+        bool same = Characters.SequenceEqual(characters);
+        // The buffer is made at the first call, even one that changes nothing (a label laid out with the characters
+        // it is then given), so that the next change costs nothing. An empty buffer holds nothing to keep.
+        if (_chars.Length < characters.Length || _chars.Length == 0) _chars = new char[Math.Max(16, characters.Length)];
+        if (same) return;
         characters.CopyTo(_chars);
         _charCount = characters.Length;
         _text = null;
