@@ -33,6 +33,9 @@ public sealed class RunnerTests : IDisposable
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>A failed run's exit code with what it wrote to standard error, which may be nothing.</summary>
+    private static string Exited(int code, string err) => $"exit code {code}; standard error: {(err.Length == 0 ? "(empty)" : err)}";
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
@@ -78,7 +81,7 @@ public sealed class RunnerTests : IDisposable
         var shot = Path.Combine(_dir, "overlay.png");
         var data = Path.Combine(_dir, "data-overlay");
         var (code, _, err) = Run($"--headless --dev-overlay --frames 240 --screenshot \"{shot}\" --data-dir \"{data}\"");
-        Assert.True(code == 0, err);
+        Assert.True(code == 0, Exited(code, err));
         var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
         Assert.Contains("ShowDebugUITrue", log);
         Assert.Contains("UI Initialize 540:960 Portrait _9x16", log);
@@ -98,7 +101,7 @@ public sealed class RunnerTests : IDisposable
         var shot = Path.Combine(_dir, demo.Replace(':', '_') + ".png");
         var data = Path.Combine(_dir, "data-" + demo.Replace(':', '_'));
         var (code, _, err) = Run($"--headless --demo {demo} --frames 20 --screenshot \"{shot}\" --data-dir \"{data}\"");
-        Assert.True(code == 0, err);
+        Assert.True(code == 0, Exited(code, err));
         Assert.DoesNotContain("ERROR", File.ReadAllText(Path.Combine(data, "pelmora.log")));
         Assert.False(Image.LoadPng(shot).IsUniform());
     }
@@ -109,7 +112,7 @@ public sealed class RunnerTests : IDisposable
         var shot = Path.Combine(_dir, "headless.png");
         var data = Path.Combine(_dir, "data");
         var (code, _, err) = Run($"--headless --frames 30 --screenshot \"{shot}\" --data-dir \"{data}\"");
-        Assert.True(code == 0, err);
+        Assert.True(code == 0, Exited(code, err));
         Assert.True(File.Exists(Path.Combine(data, "prefs.txt")));
         Assert.Contains("[Boot] Pelmora starting", File.ReadAllText(Path.Combine(data, "pelmora.log")));
         var img = Image.LoadPng(shot);
@@ -125,7 +128,7 @@ public sealed class RunnerTests : IDisposable
         var shot = Path.Combine(_dir, "paced.png");
         var data = Path.Combine(_dir, "paced");
         var (code, output, err) = Run($"--headless --frames 900 --screenshot \"{shot}\" --data-dir \"{data}\"");
-        Assert.True(code == 0, err);
+        Assert.True(code == 0, Exited(code, err));
         Assert.Contains("[Boot] Game loaded and initialized!", output);
         Assert.Contains("launched with difficulty", output);
         Assert.False(Image.LoadPng(shot).IsUniform());
@@ -137,7 +140,7 @@ public sealed class RunnerTests : IDisposable
         var shot = Path.Combine(_dir, "finished.png");
         var data = Path.Combine(_dir, "finished");
         var (code, output, err) = Run($"--headless --script finish-picture --screenshot \"{shot}\" --data-dir \"{data}\"", timeoutSeconds: 150);
-        Assert.True(code == 0, err);
+        Assert.True(code == 0, Exited(code, err));
         Assert.Contains("[Script] The win page is up after 12 stickers", output);
         Assert.DoesNotContain("sent back", output);
         // The tutorial's report of the binocular reached the analytics, where the run's records keep it.
@@ -154,7 +157,7 @@ public sealed class RunnerTests : IDisposable
         var display = screen.Name;
         var shot = Path.Combine(_dir, "window.png");
         var (code, _, err) = Run($"--frames 60 --screenshot \"{shot}\" --data-dir \"{Path.Combine(_dir, "wdata")}\"", display);
-        Assert.True(code == 0, err);
+        Assert.True(code == 0, Exited(code, err));
         var img = Image.LoadPng(shot);
         Assert.True(img.Height > img.Width, "the game area is portrait");
         Assert.False(img.IsUniform());
@@ -228,7 +231,7 @@ public sealed class RunnerTests : IDisposable
         var display = screen.Name;
         var data = Path.Combine(_dir, "console");
         var (code, output, err) = Run($"--frames 60 --data-dir \"{data}\"", display);
-        Assert.True(code == 0, err);
+        Assert.True(code == 0, Exited(code, err));
         var log = File.ReadAllText(Path.Combine(data, "pelmora.log"));
         var printed = (output + "\n" + err).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToList();
         Assert.NotEmpty(printed);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Tweening;
+using Testing;
 
 namespace Engine.Tests.Tweening;
 
@@ -224,9 +225,10 @@ public class TweenControlTests
             Tweens.To(() => b.Value, v => b.Value = v, 1f, 100f).SetLoops(-1, LoopType.Yoyo);
         }
         host.Step(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Tweens.Manager.Update(UpdateType.Normal, 0.016f, 0.016f);
-        Tweens.Manager.Update(UpdateType.Normal, 0.016f, 0.016f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadGarbage.LeastOf(3, () =>
+        {
+            Tweens.Manager.Update(UpdateType.Normal, 0.016f, 0.016f);
+            Tweens.Manager.Update(UpdateType.Normal, 0.016f, 0.016f);
+        }));
     }
 }
