@@ -73,7 +73,10 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         Assert.False(store.Flush(TimeSpan.FromSeconds(5)));
         Assert.Contains("No space left", store.SaveProblem);
         Assert.Equal(good, File.ReadAllText(StorePath));
-        Assert.False(File.Exists(StorePath + ".tmp"), "no half-written temporary file stays behind");
+        // The writer is still retrying in the background, and a try in flight holds its half-written temporary
+        // file until that try fails: what must not happen is one left lying between two tries.
+        Assert.True(SpinWait.SpinUntil(() => !File.Exists(StorePath + ".tmp"), TimeSpan.FromSeconds(5)),
+            "no half-written temporary file stays behind");
         Assert.Equal(1, PrefsErrors(log, StorePath));
 
         files.Full = false;
